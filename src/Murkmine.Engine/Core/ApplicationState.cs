@@ -1,0 +1,22 @@
+namespace Murkmine.Engine;
+
+/// <summary>What the application asks of its host: frame rate, screen sleep, quitting, links.</summary>
+public sealed class ApplicationState
+{
+    /// <summary>Frames per second the host aims for; 0 or less means uncapped.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    public bool KeepScreenAwake { get; set; }
+
+    public bool IsPaused { get; internal set; }
+
+    public bool HasQuit { get; internal set; }
+
+    /// <summary>Set by game code to ask the host to close.</summary>
+    public bool QuitRequested { get; set; }
+
+    /// <summary>Opens an address in the system browser; the host sets it. Hosts without one ignore links.</summary>
+    public Action<Uri>? OpenUrl { get; set; }
+
+    public bool IsFocused { get; set; } = true;
+}

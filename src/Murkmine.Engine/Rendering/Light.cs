@@ -1,0 +1,11 @@
+namespace Murkmine.Engine;
+
+/// <summary>A point light with colour, intensity and range; the lit shader fades it to nothing at its range.</summary>
+public sealed class Light : Behaviour
+{
+    public Color Color { get; set; } = Color.White;
+    public float Intensity { get; set; } = 1f;
+    public float Range { get; set; } = 10f;
+
+    internal override void OnLifecycleChanged() => SceneObject.World.Presentation.Lights.Sync(this, IsActiveAndEnabled);
+}

@@ -1,0 +1,30 @@
+namespace Murkmine.Engine;
+
+/// <summary>Scene-wide look: linear distance fog and the ambient light.</summary>
+public sealed class RenderSettings
+{
+    public bool Fog { get; set; } = true;
+    public Color FogColor { get; set; } = Color.Black;
+
+    /// <summary>Distance in metres where fog begins.</summary>
+    public float FogStart { get; set; } = 0f;
+
+    /// <summary>Distance where fog is complete; equal to the start, everything past it is hidden.</summary>
+    public float FogEnd { get; set; } = 30f;
+
+    public Color Ambient { get; set; } = new(0.03f, 0.03f, 0.035f);
+
+    /// <summary>Strength of the screen-space comfort vignette, 0 to 1.</summary>
+    public float Vignette { get; set; }
+
+    /// <summary>A full-screen colour drawn over everything (faders, blood); alpha 0 draws nothing.</summary>
+    public Color ScreenOverlay { get; set; } = Color.Clear;
+
+    /// <summary>Fog factor of a point at a distance: 0 clear, 1 fully fogged.</summary>
+    public float FogFactorAt(float distance)
+    {
+        if (!Fog) return 0f;
+        if (FogEnd <= FogStart) return distance >= FogStart ? 1f : 0f;
+        return Mathx.Clamp01((distance - FogStart) / (FogEnd - FogStart));
+    }
+}

@@ -1,0 +1,82 @@
+using System.Globalization;
+
+namespace Murkmine.App;
+
+/// <summary>The options the game was started with.</summary>
+public sealed record CommandLine
+{
+    public bool Help { get; init; }
+    public bool Headless { get; init; }
+    public bool Bench { get; init; }
+    public int? Seed { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string? DataDir { get; init; }
+    public string? ConfigDir { get; init; }
+
+    public const string Usage = """
+        Usage: Murkmine [options]
+          --help              show this help and exit
+          --headless          run without a window or sound (fixed 1/90 s frames)
+          --frames N          stop after N frames
+          --seed N            seed the shared random generator
+          --screenshot FILE   save a PNG of the window after the frame count (default 180), then exit
+          --bench             run without the frame-rate cap and print frame-time figures
+          --data-dir DIR      keep saved progress in DIR
+          --config-dir DIR    read settings.json from DIR
+        """;
+
+    /// <summary>Parses the arguments; on a mistake gives null and one line that says what was wrong.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var result = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--help" or "-h": result = result with { Help = true }; break;
+                case "--headless": result = result with { Headless = true }; break;
+                case "--bench": result = result with { Bench = true }; break;
+                case "--seed":
+                    if (!TryInt(Value(), int.MinValue, out int seed)) { error = "--seed needs an integer"; return null; }
+                    result = result with { Seed = seed };
+                    break;
+                case "--frames":
+                    if (!TryInt(Value(), 1, out int frames)) { error = "--frames needs a whole number of at least 1"; return null; }
+                    result = result with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    string? file = Value();
+                    if (string.IsNullOrWhiteSpace(file)) { error = "--screenshot needs a file name"; return null; }
+                    if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = $"--screenshot file must end in .png: {file}"; return null; }
+                    result = result with { Screenshot = file };
+                    break;
+                case "--data-dir":
+                    string? data = Value();
+                    if (string.IsNullOrWhiteSpace(data)) { error = "--data-dir needs a folder"; return null; }
+                    result = result with { DataDir = Path.GetFullPath(data) };
+                    break;
+                case "--config-dir":
+                    string? config = Value();
+                    if (string.IsNullOrWhiteSpace(config)) { error = "--config-dir needs a folder"; return null; }
+                    result = result with { ConfigDir = Path.GetFullPath(config) };
+                    break;
+                default:
+                    error = $"unknown option: {arg}";
+                    return null;
+            }
+        }
+        if (result.Headless && result.Screenshot != null) { error = "--screenshot needs a window; drop --headless"; return null; }
+        return result;
+    }
+
+    private static bool TryInt(string? text, int min, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= min;
+}

@@ -1,0 +1,54 @@
+using Murkmine.Engine;
+using Murkmine.Scenes;
+
+namespace Murkmine.App;
+
+/// <summary>Everything a run needs before the first frame: settings, store, world and scenes.</summary>
+public sealed class GameStartup
+{
+    private GameStartup(CommandLine options, GamePaths paths, Settings settings, World world)
+    {
+        Options = options;
+        Paths = paths;
+        Settings = settings;
+        World = world;
+    }
+
+    public CommandLine Options { get; }
+    public GamePaths Paths { get; }
+    public Settings Settings { get; }
+    public World World { get; }
+
+    /// <summary>The scene the program opens with.</summary>
+    public int FirstScene => SceneCatalog.Mine;
+
+    public static GameStartup Prepare(CommandLine options)
+    {
+        var paths = GamePaths.Resolve(options.ConfigDir, options.DataDir);
+        var world = new World(options.Seed ?? Environment.TickCount);
+        var settings = SettingsFile.Load(paths.SettingsFile, world.Logger.Line);
+        world.Preferences = PreferenceStore.Open(paths.PrefsFile, world.Logger.Line);
+        world.Presentation.Mixer.SetFloat("volume", settings.MasterVolume <= 0f ? -80f : 20f * MathF.Log10(settings.MasterVolume));
+        SceneCatalog.Register(world);
+        return new GameStartup(options, paths, settings, world);
+    }
+
+    /// <summary>Runs without a window: a fixed frame time, no drawing, no sound.</summary>
+    public int RunHeadless()
+    {
+        var host = new HeadlessHost(World);
+        World.Director.LoadNow(FirstScene);
+        int frames = Options.Frames ?? 900;
+        var stats = Options.Bench ? new FrameStats(frames) : null;
+        var watch = new System.Diagnostics.Stopwatch();
+        for (int i = 0; i < frames && !World.App.QuitRequested; i++)
+        {
+            watch.Restart();
+            host.Step();
+            stats?.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        World.Quit();
+        if (stats != null) Console.WriteLine(stats.Summary("headless " + World.Director.Active.Name));
+        return 0;
+    }
+}

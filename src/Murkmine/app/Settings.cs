@@ -1,0 +1,35 @@
+namespace Murkmine.App;
+
+/// <summary>The player's and maintainer's choices read from settings.json; every field has a default.</summary>
+public sealed class Settings
+{
+    public int WindowWidth { get; set; } = 1280;
+    public int WindowHeight { get; set; } = 720;
+    public bool Fullscreen { get; set; }
+
+    /// <summary>0 silent to 1 full.</summary>
+    public float MasterVolume { get; set; } = 0.8f;
+
+    public float MouseSensitivity { get; set; } = 1f;
+    public bool InvertLook { get; set; }
+
+    /// <summary>"oculus" or "openvr".</summary>
+    public string VrBackend { get; set; } = "oculus";
+
+    /// <summary>Shows the scare test panel.</summary>
+    public bool DevelopmentBuild { get; set; }
+
+    public string StoreUrl { get; set; } = "https://murkmine.example/store";
+    public string PrivacyUrl { get; set; } = "https://murkmine.example/privacy";
+    public string TweetUrl { get; set; } = "https://twitter.example/intent/tweet";
+    public string DiscordUrl { get; set; } = "https://discord.example/murkmine";
+    public string InstagramUrl { get; set; } = "https://instagram.example/murkmine";
+    public string TwitterUrl { get; set; } = "https://twitter.example/murkmine";
+    public string YoutubeUrl { get; set; } = "https://youtube.example/murkmine";
+
+    /// <summary>Base64 of the 32-byte key of the saved-progress cipher; changing it makes old saves unreadable.</summary>
+    public string StoreKey { get; set; } = "TXVya21pbmUtc2F2ZXMta2V5LW9mLTMyLWJ5dGVzISE=";
+
+    /// <summary>Base64 of the 16-byte initialisation vector of the saved-progress cipher.</summary>
+    public string StoreIv { get; set; } = "TXVya21pbmUtaXYtMTZieQ==";
+}

@@ -1,0 +1,16 @@
+using Murkmine.Engine;
+
+namespace Murkmine.Scenes;
+
+/// <summary>The game's scenes by build index.</summary>
+public static class SceneCatalog
+{
+    public const int Loader = 0;
+    public const int Menu = 1;
+    public const int Mine = 2;
+
+    public static void Register(World world)
+    {
+        world.Director.Register(Mine, "Mine", MineScene.Build);
+    }
+}
