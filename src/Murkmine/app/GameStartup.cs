@@ -34,7 +34,6 @@ public sealed class GameStartup
         SceneCatalog.Register(world);
         // Progress and the life cycle exist before any scene, and outlive every scene load.
         PreferencesObject.Create();
-        QuitSignals.Listen(world.App);
         return new GameStartup(options, paths, settings, world);
     }
 
