@@ -8,7 +8,6 @@ public sealed class ScalePulseUIObject : Behaviour
 {
     private Vector3 _originalScale;
     private bool _hasOriginalScale;
-    private float _t;
     private float _p;
 
     public Vector3 scaleMin = Vector3.One;
@@ -33,14 +32,13 @@ public sealed class ScalePulseUIObject : Behaviour
     {
         // Switched off before its first frame there is no resting scale yet to go back to.
         if (_hasOriginalScale) Transform.LocalScale = _originalScale;
-        _t = 0f;
         _p = 0f;
     }
 
     protected override void Update()
     {
-        _t = Mathx.PingPong(_p, pulseDuration) / pulseDuration;
+        float t = Mathx.PingPong(_p, pulseDuration) / pulseDuration;
         _p += Time.DeltaTime;
-        Transform.LocalScale = Vector3.Lerp(scaleMin * minScaleFactor, scaleMax * maxScaleFactor, _t);
+        Transform.LocalScale = Vector3.Lerp(scaleMin * minScaleFactor, scaleMax * maxScaleFactor, t);
     }
 }
