@@ -1,6 +1,7 @@
 using System.Numerics;
 using Murkmine.Core;
 using Murkmine.Engine;
+using Murkmine.UI;
 using Murkmine.VR;
 
 namespace Murkmine.Tests;
@@ -249,5 +250,33 @@ public class HeadsetFacadeTests
         Assert.NotEqual(rest, model.LocalPosition);
         _host.StepSeconds(0.5f);
         Assert.Equal(rest, model.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(HeadsetButton.PrimaryIndexTrigger, false, true)]
+    [InlineData(HeadsetButton.SecondaryIndexTrigger, false, true)]
+    [InlineData(HeadsetButton.PrimaryHandTrigger, false, false)]
+    [InlineData(HeadsetButton.SecondaryHandTrigger, true, true)]
+    public void A_canvas_button_under_the_ray_fills_and_fires_from_the_headsets_triggers(
+        HeadsetButton trigger, bool gripPickup, bool fires)
+    {
+        Build();
+        var panel = new SceneObject("Panel");
+        panel.Transform.Position = new Vector3(0f, 1.3f, 2f);
+        panel.Transform.LocalScale = new Vector3(0.001f);
+        panel.AddComponent<Canvas>();
+        var button = ButtonFactory.Create(panel.Transform, "Continue", "CONTINUE", new Vector2(300, 80));
+        button.GripPickup = gripPickup;
+        int clicks = 0;
+        button.OnClicked += () => clicks++;
+        // The primary trigger hands the pointer to the left hand, so both hands point at the button.
+        _headset.AimAt(HeadsetHand.Left, panel.Transform.Position);
+        _headset.AimAt(HeadsetHand.Right, panel.Transform.Position);
+        _host.Step();
+        Assert.True(button.IsHovering);
+
+        _headset.Hold(trigger);
+        _host.StepSeconds(button.FillDuration + 0.1f);
+        Assert.Equal(fires ? 1 : 0, clicks);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Murkmine.Engine;
+using Murkmine.UI;
 
 namespace Murkmine.VR;
 
@@ -8,7 +9,7 @@ public static class VRRig
 {
     private static readonly Color LaserColor = new(1f, 0.25f, 0.15f);
 
-    /// <summary>Builds the rig in the scene being built; the pointer starts on the right hand.</summary>
+    /// <summary>Builds the rig in the scene being built; the pointer starts on the right hand and canvas buttons read its triggers.</summary>
     public static BasicVRHelper Build()
     {
         var rig = HeadsetRig.Create();
@@ -53,7 +54,9 @@ public static class VRRig
         helpers.AddComponent<OculusHaptics>().clip = PulseSound();
         var facade = helpers.AddComponent<BasicVRHelper>();
 
-        World.Current.Headset.RayOrigin = rig.RightHandAnchor;
+        var world = World.Current;
+        world.Headset.RayOrigin = rig.RightHandAnchor;
+        ButtonTriggers.Connect(world, new HeadsetTriggers(world));
         return facade;
     }
 
