@@ -31,6 +31,7 @@ public sealed class DesktopHeadset : HeadsetRuntime
     private readonly float[] _roll = new float[2];
     private HeadsetHand? _mouseHand;
     private HeadsetHand? _tabHand;
+    // Where the pointing hand aims, 0 to 1 across the view (0, 0 bottom left).
     private Vector2 _cursor = new(0.5f, 0.5f);
     private Vector2 _lastMouse;
     private bool _mouseSeen;
@@ -55,9 +56,6 @@ public sealed class DesktopHeadset : HeadsetRuntime
 
     /// <summary>Head tilt in degrees, positive looking down, within the pitch limit.</summary>
     public float Pitch { get; private set; }
-
-    /// <summary>Where the pointing hand aims, 0 to 1 across the view (0, 0 bottom left).</summary>
-    public Vector2 Cursor => _cursor;
 
     protected override void Poll(float dt)
     {

@@ -27,7 +27,7 @@ public sealed class HapticChannel
         if (n > _queued) _queued = n;
     }
 
-    public void Clear()
+    private void Clear()
     {
         _queued = 0;
         _carry = 0f;

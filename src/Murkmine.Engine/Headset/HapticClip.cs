@@ -10,8 +10,6 @@ public sealed class HapticClip
 
     public byte[] Samples { get; }
 
-    public float Length => Samples.Length / (float)SampleRate;
-
     /// <summary>The loudest magnitude of each 1/320 s window of the sound, as a byte.</summary>
     public static HapticClip FromAudio(AudioClip clip)
     {

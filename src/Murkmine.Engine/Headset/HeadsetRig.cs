@@ -9,7 +9,7 @@ public sealed class HeadsetRig : Behaviour
     public const float EyeHeight = 1.6f;
 
     /// <summary>Where the right hand rests relative to the head, turned with the head's yaw; the left one is mirrored.</summary>
-    public static readonly Vector3 RightHandOffset = new(0.18f, -0.3f, 0.35f);
+    private static readonly Vector3 RightHandOffset = new(0.18f, -0.3f, 0.35f);
 
     /// <summary>The parent of the head and hands; tracked poses are local to it.</summary>
     public SceneObject TrackingSpace { get; private set; } = null!;

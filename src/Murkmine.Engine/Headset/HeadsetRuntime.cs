@@ -6,7 +6,7 @@ public abstract class HeadsetRuntime
     /// <summary>A direct vibration that is not renewed stops after this long.</summary>
     public const float VibrationTimeout = 2f;
 
-    private static readonly int ButtonCount = Enum.GetValues<HeadsetButton>().Length;
+    protected static readonly int ButtonCount = Enum.GetValues<HeadsetButton>().Length;
 
     private readonly bool[] _held = new bool[ButtonCount];
     private readonly bool[] _previous = new bool[ButtonCount];

@@ -5,8 +5,6 @@ namespace Murkmine.Engine;
 /// <summary>A headset that tests and tools drive frame by frame; buttons, mounting and focus change at the next input step.</summary>
 public sealed class ScriptedHeadset(World world) : HeadsetRuntime(world)
 {
-    private static readonly int ButtonCount = Enum.GetValues<HeadsetButton>().Length;
-
     private readonly bool[] _wanted = new bool[ButtonCount];
     private readonly bool[] _tapped = new bool[ButtonCount];
     private bool _mounted = true;
