@@ -12,7 +12,7 @@ namespace Murkmine.Scenes;
 internal static class VentRoomBuilder
 {
     /// <summary>Where the start button's cap rests; pressing pushes it towards -z, away from the player.</summary>
-    public static readonly Vector3 StartButtonAt = MineLayout.VentRoom + new Vector3(0f, 1.15f, -1.02f);
+    public static readonly Vector3 StartButtonAt = MineLayout.VentRoom + new Vector3(-0.55f, 1.2f, -1.15f);
 
     private static readonly Vector3[] FanAt =
     [
@@ -47,11 +47,11 @@ internal static class VentRoomBuilder
         shaft.Transform.Position = v + new Vector3(0.3f, 4.3f, -2.7f);
         var light = shaft.AddComponent<Light>();
         light.Color = new Color(0.5f, 0.6f, 0.75f);
-        light.Range = 7.5f;
+        light.Range = 8.5f;
         light.Intensity = 0f;
         // Barely moving: daylight through a long shaft, a little unsteady as air stirs in it.
         var flicker = shaft.AddComponent<LightFlicker>();
-        flicker.originalIntensity = 1.1f;
+        flicker.originalIntensity = 1.5f;
         flicker.amplitude = 0.04f;
         flicker.baseValue = 0.96f;
         flicker.frequency = 0.3f;
@@ -93,7 +93,7 @@ internal static class VentRoomBuilder
 
         // The button's post, with its face plate and the guard round the cap.
         var b = StartButtonAt;
-        g[Surface.Timber].AddBox(new Vector3(b.X, 0.55f, b.Z - 0.14f), new Vector3(0.14f, 1.1f, 0.14f));
+        g[Surface.Timber].AddBox(new Vector3(b.X, (b.Y - 0.1f) * 0.5f, b.Z - 0.14f), new Vector3(0.14f, b.Y - 0.1f, 0.14f));
         metal.AddBox(b + new Vector3(0f, 0f, -0.12f), new Vector3(0.36f, 0.3f, 0.16f), Quaternion.Identity);
         metal.AddCylinder(b + new Vector3(0f, 0f, -0.04f), b + new Vector3(0f, 0f, 0.02f), 0.1f, 14, caps: false);
         g[Surface.Cable].AddCylinder(b + new Vector3(0.1f, -0.1f, -0.2f), new Vector3(b.X + 0.15f, 0.03f, b.Z - 0.5f), 0.015f, 5);
