@@ -15,12 +15,10 @@ public sealed class CaveShape
     public float Roughness { get; init; } = 0.22f;
 
     /// <summary>Noise features per metre on the walls.</summary>
-    public float Grain { get; init; } = 0.55f;
+    private const float Grain = 0.55f;
 
     /// <summary>Width of the blend where two pieces meet.</summary>
-    public float Blend { get; init; } = 0.6f;
-
-    public float FloorHeight { get; init; }
+    private const float Blend = 0.6f;
 
     /// <summary>A passage from <paramref name="a"/> to <paramref name="b"/> with rounded ends and an oval section.</summary>
     public void AddTube(Vector3 a, Vector3 b, float halfWidth, float halfHeight) =>
@@ -66,7 +64,7 @@ public sealed class CaveShape
         // Only walls near the surface need the noise; far rock keeps its rough distance.
         if (MathF.Abs(rough) < Roughness * 2f + 1f) rough += Roughness * Noise.Fbm(p * Grain, 2);
         float air = MathF.Min(rough, smooth);
-        float floor = FloorHeight + 0.03f * Noise.Gradient(p.X * 0.9f, 0.5f, p.Z * 0.9f) - p.Y;
+        float floor = 0.03f * Noise.Gradient(p.X * 0.9f, 0.5f, p.Z * 0.9f) - p.Y;
         return MathF.Max(air, floor);
     }
 

@@ -43,14 +43,6 @@ public sealed class MeshBuilder
         _indices.Add(c);
     }
 
-    /// <summary>A triangle kept exactly as wound.</summary>
-    public void AddTriangle(int a, int b, int c)
-    {
-        _indices.Add(a);
-        _indices.Add(b);
-        _indices.Add(c);
-    }
-
     /// <summary>A flat quad through four corners in order around its edge, facing <paramref name="normal"/>; uvs in metres.</summary>
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color color)
     {
@@ -64,8 +56,6 @@ public sealed class MeshBuilder
         AddTriangle(ia, ib, ic, normal);
         AddTriangle(ia, ic, id, normal);
     }
-
-    public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal) => AddQuad(a, b, c, d, normal, Color.White);
 
     private static Vector2 Uv(Vector3 offset, Vector3 u, Vector3 v) => new(Vector3.Dot(offset, u), Vector3.Dot(offset, v));
 
@@ -200,7 +190,7 @@ public sealed class MeshBuilder
     }
 
     /// <summary>Recomputes the normals of a run of vertices from the triangles in a run of indices, averaging shared corners.</summary>
-    public void SmoothNormals(int firstVertex, int endVertex, int firstIndex, int endIndex)
+    private void SmoothNormals(int firstVertex, int endVertex, int firstIndex, int endIndex)
     {
         for (int v = firstVertex; v < endVertex; v++) _normals[v] = Vector3.Zero;
         for (int i = firstIndex; i < endIndex; i += 3)

@@ -93,15 +93,6 @@ public static class Noise
         return sum / norm;
     }
 
-    /// <summary>A repeatable value from 0 to 1 for a lattice point.</summary>
-    public static float Hash(int x, int y, int z)
-    {
-        uint h = (uint)x * 374761393u + (uint)y * 668265263u + (uint)z * 2147483647u;
-        h = (h ^ (h >> 13)) * 1274126177u;
-        h ^= h >> 16;
-        return (h & 0xFFFFFFu) / (float)0xFFFFFF;
-    }
-
     private static int Wrap(int i, int period)
     {
         int r = i % period;

@@ -26,8 +26,6 @@ public sealed class LightFlicker : Behaviour
     private Light _light = null!;
     private SceneObject? _game;
 
-    public Light Light => _light;
-
     protected override void Awake() => _light = GetComponent<Light>() ?? throw new InvalidOperationException($"'{Name}' has no light to flicker.");
 
     protected override void Start() => _game = SceneObject.World.FindWithTag("GameController");

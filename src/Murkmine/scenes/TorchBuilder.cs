@@ -11,7 +11,7 @@ namespace Murkmine.Scenes;
 /// </summary>
 internal static class TorchBuilder
 {
-    public static readonly Color FireColor = new(1f, 0.56f, 0.26f);
+    private static readonly Color FireColor = new(1f, 0.56f, 0.26f);
 
     private static readonly Vector3 FlameBase = new(0f, 0.37f, 0.21f);
 
