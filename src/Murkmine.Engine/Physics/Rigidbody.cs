@@ -232,6 +232,8 @@ public sealed class Rigidbody : Behaviour
     internal void Reshaped()
     {
         _body!.SetMassInertia(_mass);
+        // Saved contact points belong to the old size and would keep holding the body where it was.
+        _body.ClearContactCache();
         _body.SetActivationState(true);
     }
 
