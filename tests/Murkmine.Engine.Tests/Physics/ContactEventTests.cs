@@ -28,6 +28,27 @@ public class ContactEventTests
         Assert.InRange(body.Transform.Position.Y, 0.45f, 0.55f);
     }
 
+    [Fact]
+    public void A_swung_head_strikes_with_the_speed_of_its_contact_point()
+    {
+        var f = new PhysicsFixture();
+        f.World.Physics.Gravity = Vector3.Zero;
+        var ceiling = f.StaticBox("Block", new Vector3(0.8f, 0.6f, 0f), new Vector3(0.4f, 0.2f, 1f));
+        var rod = f.Body("Rod", Vector3.Zero, gravity: false);
+        rod.GetComponent<BoxCollider>()!.Size = new Vector3(2f, 0.2f, 0.2f);
+        rod.AngularDrag = 0f;
+        // Spinning about its middle, the rod's centre stands still while its end sweeps up at about 10 m/s.
+        rod.AngularVelocity = new Vector3(0f, 0f, 10f);
+        var log = ceiling.SceneObject.AddComponent<ContactLog>();
+
+        f.Step(20);
+
+        var strike = log.Calls.First();
+        Assert.Equal("collision enter", strike.Kind);
+        Assert.InRange(strike.RelativeVelocity.Length(), 6f, 11f);
+        Assert.True(strike.RelativeVelocity.Y > 0f);
+    }
+
     public static TheoryData<string> Movers => new() { "kinematic", "static", "dynamic" };
 
     [Theory]

@@ -27,7 +27,8 @@ public class JointTests
     public void A_joint_holds_a_body_near_its_moving_kinematic_anchor()
     {
         var (f, holder, pickaxe, joint) = Hanging();
-        f.StepSeconds(1f);
+        // Long enough for the still pickaxe to fall asleep: the moving holder must wake it.
+        f.StepSeconds(2f);
         Assert.True(joint.IsConnected);
         Assert.True(Vector3.Distance(pickaxe.Position, holder.Position) < 0.05f, $"at {pickaxe.Position}");
 
