@@ -11,8 +11,4 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
 
     /// <summary>Half the size.</summary>
     public Vector3 Extents => (Max - Min) * 0.5f;
-
-    public bool Contains(Vector3 point) =>
-        point.X >= Min.X && point.Y >= Min.Y && point.Z >= Min.Z &&
-        point.X <= Max.X && point.Y <= Max.Y && point.Z <= Max.Z;
 }

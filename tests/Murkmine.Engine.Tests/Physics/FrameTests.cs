@@ -21,6 +21,8 @@ public class FrameTests
         Assert.Equal(5f - 0.5f - 2f, hit.Distance, 1e-3f);
         Assert.True(f.World.Physics.Raycast(new Ray(new Vector3(-5f, 0f, 4.5f), Rotation.Right), out hit));
         Assert.Equal(5f - 0.5f, hit.Distance, 1e-3f);
+        Assert.True(Vector3.Distance(new Vector3(1f, 1f, 4f), wall.Bounds.Size) < 1e-3f, $"size {wall.Bounds.Size}");
+        Assert.True(Vector3.Distance(new Vector3(0f, 0f, 4.5f), wall.Bounds.Center) < 1e-3f, $"centre {wall.Bounds.Center}");
     }
 
     [Fact]
