@@ -17,6 +17,8 @@ public sealed class World
         Director = new SceneDirector(this);
         Presentation = new Presentation();
         Physics = new PhysicsWorld(this);
+        Pointer = new PointerModule(this);
+        Headset = new ScriptedHeadset(this);
         MakeCurrent();
     }
 
@@ -35,6 +37,14 @@ public sealed class World
     public ApplicationState App { get; } = new();
     public PreferenceStore Preferences { get; set; } = PreferenceStore.InMemory();
 
+    /// <summary>The headset runtime; a scripted one until a host sets its own, before the first scene loads.</summary>
+    public HeadsetRuntime Headset { get; set; }
+
+    /// <summary>The UI pointer of the headset's ray; hosts dispatch it at their pointer step.</summary>
+    public PointerModule Pointer { get; }
+
+    internal ComponentSet<HeadsetRig> Rigs { get; } = new();
+
     internal Lifecycle Lifecycle { get; }
     internal CoroutineScheduler Coroutines { get; }
 
@@ -52,6 +62,7 @@ public sealed class World
         Clock.Advance(unscaledDeltaTime);
         Input.BeginFrame();
         hooks?.PollInput(this);
+        Headset.Update(Clock.UnscaledDeltaTime);
         Director.RunPendingActivation();
         Lifecycle.RunStarts();
         RunFixedSteps();

@@ -1,5 +1,5 @@
-using System.Numerics;
 using Murkmine.Engine;
+using Murkmine.VR;
 
 namespace Murkmine.Scenes;
 
@@ -11,10 +11,6 @@ public static class MineScene
         var render = World.Current.Presentation.Render;
         render.FogStart = 2f;
         render.FogEnd = 18f;
-        var rig = new SceneObject("CameraRig");
-        var eye = new SceneObject("CenterEyeAnchor", rig.Transform);
-        eye.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
-        eye.AddComponent<Camera>();
-        eye.AddComponent<AudioListener>();
+        VRRig.Build();
     }
 }
