@@ -16,5 +16,6 @@ public static class MineScene
         eye.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
         eye.AddComponent<Camera>();
         eye.AddComponent<AudioListener>();
+        MineGameWiring.Add();
     }
 }
