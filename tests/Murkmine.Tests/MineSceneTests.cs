@@ -25,12 +25,14 @@ public sealed class MineSceneTests
     {
         var (world, _) = LoadMine();
 
-        var eye = world.Find("CameraRig/TrackingSpace/CenterEyeAnchor")!;
+        // The opening holds the rig at its pivot, so it is found by what it is, not by where it hangs.
+        var rig = world.Headset.Rig!.Transform;
+        var eye = rig.Find("TrackingSpace/CenterEyeAnchor")!.SceneObject;
         Assert.NotNull(eye.GetComponent<Camera>());
         Assert.NotNull(eye.GetComponent<AudioListener>());
         Assert.Equal(1.6f, eye.Transform.LocalPosition.Y, 2);
-        Assert.NotNull(world.Find("CameraRig/TrackingSpace/LeftHandAnchor"));
-        Assert.NotNull(world.Find("CameraRig/TrackingSpace/RightHandAnchor"));
+        Assert.NotNull(rig.Find("TrackingSpace/LeftHandAnchor"));
+        Assert.NotNull(rig.Find("TrackingSpace/RightHandAnchor"));
         Assert.Same(eye.GetComponent<Camera>(), world.Presentation.MainCamera);
 
         foreach (var name in RoomViewpoints.Append("dig").Append("leftHandDigPivot").Append("rightHandDigPivot"))
@@ -50,7 +52,8 @@ public sealed class MineSceneTests
         var render = world.Presentation.Render;
         Assert.True(render.Fog);
         Assert.Equal(Color.Black, render.FogColor);
-        Assert.True(render.FogStart < render.FogEnd && render.FogEnd <= 20f);
+        // The night opens in closed fog; the opening lifts it later.
+        Assert.True(render.FogStart <= render.FogEnd && render.FogEnd <= 20f);
     }
 
     [Fact]
