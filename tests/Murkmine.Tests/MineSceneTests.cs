@@ -1,6 +1,7 @@
 using System.Numerics;
 using Murkmine.Engine;
 using Murkmine.Lighting;
+using Murkmine.Progress;
 using Murkmine.Scenes;
 
 namespace Murkmine.Tests;
@@ -13,6 +14,8 @@ public sealed class MineSceneTests
     {
         var world = new World(7);
         world.Logger.Sink = null;
+        // The night takes its record from the player's preferences, which the game creates at start-up.
+        PreferencesObject.Create();
         SceneCatalog.Register(world);
         world.Director.LoadNow(SceneCatalog.Mine);
         var host = new HeadlessHost(world);

@@ -42,6 +42,11 @@ public sealed class ParticleSystem : Behaviour
 
     public bool PlayOnAwake { get; set; }
 
+    /// <summary>Emits until stopped; otherwise only for <see cref="Duration"/> seconds, after which Play starts it afresh.</summary>
+    public bool Looping { get; set; } = true;
+
+    public float Duration { get; set; } = 5f;
+
     public bool IsPlaying { get; private set; }
 
     /// <summary>Particles per second while playing.</summary>
@@ -181,6 +186,7 @@ public sealed class ParticleSystem : Behaviour
                 _emitDebt -= 1f;
                 if (_count < _particles.Length) Spawn();
             }
+            if (!Looping && _playTime >= Duration) IsPlaying = false;
         }
         var fall = new Vector3(0f, -Gravity, 0f);
         float keep = MathF.Max(0f, 1f - Drag * dt);

@@ -63,6 +63,7 @@ public sealed partial class Game
         HidePrevious();
         yield return new WaitForSeconds(0.5f);
         int won = playerPrefs.CurrentNight;
+        TurnOffTorches();
         if (won < PlayerPreferences.NightCount)
         {
             escapeNumber.Content = won.ToString();

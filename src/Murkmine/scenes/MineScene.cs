@@ -26,5 +26,6 @@ public static class MineScene
         // The night opens a few steps back from the hub's viewpoint; the opening glide carries the rig in.
         CameraRigBuilder.Build(MineLayout.Hub + new Vector3(0f, 0f, 2.5f), MineLayout.FacingBack);
         MineGameWiring.Add();
+        LightAndFuelWiring.Add(materials);
     }
 }
