@@ -67,13 +67,14 @@ public sealed class Gascan : SceneSingleton<Gascan>, IPointerHandler
     public void SetActive(bool state, int torchIndex)
     {
         if (isDisabled) return;
-        _torchIndex = torchIndex;
         SetVisibility(state);
         if (!state)
         {
+            // Dropped where it was taken, so the tunnel left loses its drop prompt and the can its place there.
             Drop();
             return;
         }
+        _torchIndex = torchIndex;
         var position = _torchPositions[_torchIndex].Transform;
         _cachedTransform.SetParent(position, false);
         Functions.Reset(_cachedTransform, true, true, true);
