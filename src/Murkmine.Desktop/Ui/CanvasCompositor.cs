@@ -62,33 +62,44 @@ internal sealed class CanvasCompositor(CanvasSurfaces surfaces)
         topLeft = Vector3.Transform(new Vector3(-h.X, h.Y, 0f), m);
     }
 
-    /// <summary>Draws the world canvases; call inside the 3D view with depth writes and culling off.</summary>
+    /// <summary>Draws the painted part of each world canvas; call inside the 3D view with depth writes and culling off.</summary>
     public void DrawWorld()
     {
         if (_world.Count == 0) return;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (var shown in _world)
         {
-            Corners(shown.Canvas, out var a, out var b, out var c, out var d);
-            // The canvas's top was painted at the target's top row, which is v = 1 on the texture.
-            Rlgl.SetTexture(shown.Surface.Target.Texture.Id);
+            var s = shown.Surface;
+            var c = s.Content;
+            if (c.Width <= 0f) continue;
+            var m = shown.Canvas.Transform.LocalToWorld;
+            var half = shown.Canvas.Size * 0.5f;
+            float x0 = c.X / s.PixelsPerUnit - half.X, x1 = (c.X + c.Width) / s.PixelsPerUnit - half.X;
+            float y0 = half.Y - (c.Y + c.Height) / s.PixelsPerUnit, y1 = half.Y - c.Y / s.PixelsPerUnit;
+            // Painted rows run down from the top; on the texture the top row is v = 1.
+            float u0 = c.X / s.Width, u1 = (c.X + c.Width) / s.Width;
+            float v0 = 1f - (c.Y + c.Height) / s.Height, v1 = 1f - c.Y / s.Height;
+            Rlgl.SetTexture(s.Target.Texture.Id);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(255, 255, 255, 255);
-            Rlgl.TexCoord2f(0f, 0f);
-            Rlgl.Vertex3f(a.X, a.Y, a.Z);
-            Rlgl.TexCoord2f(1f, 0f);
-            Rlgl.Vertex3f(b.X, b.Y, b.Z);
-            Rlgl.TexCoord2f(1f, 1f);
-            Rlgl.Vertex3f(c.X, c.Y, c.Z);
-            Rlgl.TexCoord2f(0f, 1f);
-            Rlgl.Vertex3f(d.X, d.Y, d.Z);
+            Corner(m, x0, y0, u0, v0);
+            Corner(m, x1, y0, u1, v0);
+            Corner(m, x1, y1, u1, v1);
+            Corner(m, x0, y1, u0, v1);
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
         Raylib.EndBlendMode();
     }
 
-    /// <summary>Draws the screen canvases centred over the window.</summary>
+    private static void Corner(in Matrix4x4 m, float x, float y, float u, float v)
+    {
+        var p = Vector3.Transform(new Vector3(x, y, 0f), m);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>Draws the painted part of each screen canvas, the canvas centred over the window.</summary>
     public void DrawScreen(Vector2 screen)
     {
         if (_screen.Count == 0) return;
@@ -96,8 +107,13 @@ internal sealed class CanvasCompositor(CanvasSurfaces surfaces)
         foreach (var shown in _screen)
         {
             var s = shown.Surface;
-            var at = new Vector2(MathF.Round((screen.X - s.Width) * 0.5f), MathF.Round((screen.Y - s.Height) * 0.5f));
-            Raylib.DrawTextureRec(s.Target.Texture, new Rectangle(0f, 0f, s.Width, -s.Height), at, Raylib_cs.Color.White);
+            var c = s.Content;
+            if (c.Width <= 0f) continue;
+            var origin = new Vector2(MathF.Round((screen.X - s.Width) * 0.5f), MathF.Round((screen.Y - s.Height) * 0.5f));
+            // The target is stored bottom row first; a negative height reads it the right way up.
+            var source = new Rectangle(c.X, s.Height - c.Y - c.Height, c.Width, -c.Height);
+            var dest = new Rectangle(origin.X + c.X, origin.Y + c.Y, c.Width, c.Height);
+            Raylib.DrawTexturePro(s.Target.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
         Raylib.EndBlendMode();
     }

@@ -12,10 +12,15 @@ internal sealed class CanvasPainter(UiFont font, TextureCache textures)
     private readonly TextLine[] _lines = new TextLine[64];
     private readonly Vector2[] _fan = new Vector2[7];
 
-    /// <summary>Paints with <paramref name="pixelsPerUnit"/> target pixels per canvas unit; the target's top left is the canvas's.</summary>
-    public void Paint(Canvas canvas, float pixelsPerUnit, int frame)
+    /// <summary>
+    /// Paints with <paramref name="pixelsPerUnit"/> target pixels per canvas unit, the target's top left being the
+    /// canvas's; gives the box of target pixels that received paint (empty when min exceeds max).
+    /// </summary>
+    public (Vector2 Min, Vector2 Max) Paint(Canvas canvas, float pixelsPerUnit, int frame)
     {
         var size = canvas.Size;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
         var elements = canvas.Elements;
         for (int i = 0; i < elements.Count; i++)
         {
@@ -25,15 +30,31 @@ internal sealed class CanvasPainter(UiFont font, TextureCache textures)
             var (centre, rect, angle) = e.CanvasRect(canvas);
             var px = rect * pixelsPerUnit;
             if (px.X <= 0f || px.Y <= 0f) continue;
+            var at = new Vector2((centre.X + size.X * 0.5f) * pixelsPerUnit, (size.Y * 0.5f - centre.Y) * pixelsPerUnit);
             Rlgl.PushMatrix();
-            Rlgl.Translatef((centre.X + size.X * 0.5f) * pixelsPerUnit, (size.Y * 0.5f - centre.Y) * pixelsPerUnit, 0f);
+            Rlgl.Translatef(at.X, at.Y, 0f);
             // Canvas y points up and the target's down, so a turn the canvas sees as anticlockwise is negative here.
             if (angle != 0f) Rlgl.Rotatef(-angle, 0f, 0f, 1f);
             var tint = Tint(e.Color, opacity);
+            var extent = (Min: px * -0.5f, Max: px * 0.5f);
             if (e is UIImage image) PaintImage(image, px, tint, frame);
             else if (e is UIText text && text.Content.Length > 0)
-                font.DrawBlock(text.Content, px, text.FontSize * pixelsPerUnit, text.Align, tint, _lines);
+                extent = font.DrawBlock(text.Content, px, text.FontSize * pixelsPerUnit, text.Align, tint, _lines);
             Rlgl.PopMatrix();
+            if (extent.Min.X <= extent.Max.X) Include(ref min, ref max, extent.Min, extent.Max, at, -angle);
+        }
+        return (min, max);
+    }
+
+    private static void Include(ref Vector2 min, ref Vector2 max, Vector2 localMin, Vector2 localMax, Vector2 at, float degrees)
+    {
+        var turn = Matrix3x2.CreateRotation(degrees * Mathx.Deg2Rad) * Matrix3x2.CreateTranslation(at);
+        for (int k = 0; k < 4; k++)
+        {
+            var corner = new Vector2((k & 1) == 0 ? localMin.X : localMax.X, (k & 2) == 0 ? localMin.Y : localMax.Y);
+            var p = Vector2.Transform(corner, turn);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
         }
     }
 

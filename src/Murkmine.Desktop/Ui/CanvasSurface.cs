@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Murkmine.Desktop.Ui;
@@ -9,6 +10,12 @@ internal sealed class CanvasSurface : IDisposable
     private bool _painted;
 
     public RenderTexture2D Target { get; private set; }
+
+    /// <summary>Target pixels per canvas unit of the last painting.</summary>
+    public float PixelsPerUnit { get; private set; }
+
+    /// <summary>The painted part of the target in pixels from its top left; nothing was painted when it is empty.</summary>
+    public Rectangle Content { get; private set; }
     public int Width { get; private set; }
     public int Height { get; private set; }
     public int LastUsed { get; set; }
@@ -16,10 +23,14 @@ internal sealed class CanvasSurface : IDisposable
     /// <summary>True when the content or the wanted size differs from the last painting.</summary>
     public bool NeedsPaint(long stamp, int width, int height) => !_painted || stamp != _stamp || width != Width || height != Height;
 
-    public void MarkPainted(long stamp)
+    public void MarkPainted(long stamp, float pixelsPerUnit, Vector2 min, Vector2 max)
     {
         _stamp = stamp;
         _painted = true;
+        PixelsPerUnit = pixelsPerUnit;
+        min = Vector2.Max(new Vector2(MathF.Floor(min.X), MathF.Floor(min.Y)), Vector2.Zero);
+        max = Vector2.Min(new Vector2(MathF.Ceiling(max.X), MathF.Ceiling(max.Y)), new Vector2(Width, Height));
+        Content = max.X > min.X && max.Y > min.Y ? new Rectangle(min, max - min) : default;
     }
 
     /// <summary>Makes the render target the given size, dropping the old one when it differs.</summary>

@@ -34,11 +34,11 @@ internal sealed class CanvasSurfaces(CanvasPainter painter) : IDisposable
         // Colour goes in premultiplied and coverage adds up, so the picture blends correctly when shown.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        painter.Paint(canvas, ppu, frame);
+        var (min, max) = painter.Paint(canvas, ppu, frame);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Rlgl.EnableBackfaceCulling();
-        surface.MarkPainted(stamp);
+        surface.MarkPainted(stamp, ppu, min, max);
         return surface;
     }
 

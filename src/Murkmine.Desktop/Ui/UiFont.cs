@@ -74,10 +74,12 @@ internal sealed unsafe class UiFont : IGlyphAdvances, IDisposable
         }
     }
 
-    /// <summary>Draws wrapped text in a box centred on the origin, centred vertically and aligned as asked.</summary>
-    public void DrawBlock(string text, Vector2 box, float size, TextAlign align, Color tint, Span<TextLine> scratch)
+    /// <summary>Draws wrapped text in a box centred on the origin, centred vertically and aligned as asked; gives the extent drawn.</summary>
+    public (Vector2 Min, Vector2 Max) DrawBlock(string text, Vector2 box, float size, TextAlign align, Color tint, Span<TextLine> scratch)
     {
-        if (size <= 0f) return;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        if (size <= 0f) return (min, max);
         float scale = size / _font.BaseSize;
         int n = TextLayout.Break(text, box.X / scale, this, scratch);
         float y = -n * size * 0.5f;
@@ -92,7 +94,10 @@ internal sealed unsafe class UiFont : IGlyphAdvances, IDisposable
                 _ => -w * 0.5f,
             };
             DrawRun(text, line.Start, line.Length, new Vector2(x, y), size, tint);
+            min = Vector2.Min(min, new Vector2(x, y));
+            max = Vector2.Max(max, new Vector2(x + w, y + size));
         }
+        return (min, max);
     }
 
     public void Dispose()
