@@ -62,16 +62,7 @@ public abstract class UIElement : Behaviour
     }
 
     /// <summary>Whether every panel group above lets the pointer in.</summary>
-    public bool IsInteractable()
-    {
-        for (var t = Transform; t != null; t = t.Parent)
-        {
-            var g = t.SceneObject.GetComponent<PanelGroup>();
-            if (g != null && g.Enabled && (!g.Interactable || !g.BlocksPointer)) return false;
-            if (t.SceneObject.GetComponent<Canvas>() != null) break;
-        }
-        return true;
-    }
+    public bool IsInteractable() => PanelGroup.LetsPointerIn(Transform);
 
     internal override void OnLifecycleChanged() => SceneObject.World.Presentation.UiStructureVersion++;
 }

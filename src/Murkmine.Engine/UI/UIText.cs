@@ -4,7 +4,7 @@ namespace Murkmine.Engine;
 public enum TextAlign { Left, Center, Right }
 
 /// <summary>A line or block of text on a canvas.</summary>
-public sealed class UIText : UIElement
+public class UIText : UIElement
 {
     private string _content = "";
     private float _fontSize = 32f;

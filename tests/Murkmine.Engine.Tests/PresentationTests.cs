@@ -1,0 +1,118 @@
+using System.Numerics;
+using Murkmine.Engine;
+
+namespace Murkmine.Engine.Tests;
+
+public class PresentationTests
+{
+    private readonly World _world = new();
+    private readonly HeadlessHost _host;
+
+    public PresentationTests()
+    {
+        _world.Logger.Sink = null;
+        _host = new HeadlessHost(_world, 0.1f);
+    }
+
+    [Fact]
+    public void Audio_sources_keep_their_playback_clock_without_a_sound_device()
+    {
+        var clip = new AudioClip("tone", new float[1000], 1000); // one second
+        var once = new SceneObject("once").AddComponent<AudioSource>();
+        once.Clip = clip;
+        var loop = new SceneObject("loop").AddComponent<AudioSource>();
+        loop.Clip = clip;
+        loop.Loop = true;
+        once.Play();
+        loop.Play();
+        _world.Clock.TimeScale = 0f; // a paused night does not stop sounds by itself
+        _host.Step(5);
+        Assert.Equal(0.5f, once.Time, 3);
+
+        once.Pause();
+        _host.Step(3);
+        Assert.Equal(0.5f, once.Time, 3);
+        once.UnPause();
+        _host.Step(6);
+        Assert.False(once.IsPlaying);
+        Assert.True(loop.IsPlaying);
+        Assert.Equal(0.4f, loop.Time, 3);
+
+        once.Time = 5f;
+        Assert.Equal(1f, once.Time);
+        loop.SceneObject.SetActive(false);
+        Assert.False(loop.IsPlaying);
+    }
+
+    [Fact]
+    public void Delayed_play_waits_and_one_shots_end_by_themselves()
+    {
+        var clip = new AudioClip("tick", new float[100], 1000); // 0.1 s
+        var source = new SceneObject("s").AddComponent<AudioSource>();
+        source.Clip = new AudioClip("long", new float[1000], 1000);
+        source.PlayDelayed(0.25f);
+        source.PlayOneShot(clip, 0.5f);
+        _host.Step(2);
+        Assert.Equal(0f, source.Time);
+        Assert.Null(source.OneShots[0].Clip);
+        _host.Step(3);
+        Assert.True(source.Time > 0f);
+    }
+
+    [Fact]
+    public void A_canvas_stamp_changes_with_its_content_and_not_otherwise()
+    {
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        canvas.Size = new Vector2(400, 200);
+        var panel = new SceneObject("Panel", canvas.Transform);
+        var group = panel.AddComponent<PanelGroup>();
+        var text = new SceneObject("Text", panel.Transform).AddComponent<UIText>();
+        text.Content = "ESCAPE 1";
+
+        long a = canvas.ContentStamp();
+        Assert.Equal(a, canvas.ContentStamp());
+        text.Content = "ESCAPE 2";
+        long b = canvas.ContentStamp();
+        Assert.NotEqual(a, b);
+        group.Alpha = 0.5f;
+        long c = canvas.ContentStamp();
+        Assert.NotEqual(b, c);
+        Assert.Equal(0.5f, text.Opacity(), 3);
+        panel.SetActive(false);
+        Assert.Empty(canvas.Elements);
+        Assert.NotEqual(c, canvas.ContentStamp());
+    }
+
+    [Fact]
+    public void Canvas_rays_hit_from_the_front_within_its_size()
+    {
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        canvas.Size = new Vector2(400, 200);
+        canvas.Transform.Position = new Vector3(0, 1, 2);
+        canvas.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        var button = new SceneObject("Button", canvas.Transform).AddComponent<UIImage>();
+        button.Size = new Vector2(100, 50);
+        button.Transform.LocalPosition = new Vector3(100, 0, 0);
+
+        Assert.True(canvas.Raycast(new Ray(new Vector3(1, 1, 0), Vector3.UnitZ), out var point, out float distance));
+        Assert.Equal(2f, distance, 3);
+        Assert.Equal(100f, point.X, 2);
+        Assert.True(button.Contains(canvas, point));
+        Assert.False(canvas.Raycast(new Ray(new Vector3(3, 1, 0), Vector3.UnitZ), out _, out _));
+        Assert.False(canvas.Raycast(new Ray(new Vector3(0, 1, 3), Vector3.UnitZ), out _, out _));
+    }
+
+    [Fact]
+    public void Fog_is_linear_between_start_and_end_and_closed_when_they_meet()
+    {
+        var fog = _world.Presentation.Render;
+        fog.FogStart = 2f;
+        fog.FogEnd = 10f;
+        Assert.Equal(0f, fog.FogFactorAt(1f));
+        Assert.Equal(0.5f, fog.FogFactorAt(6f));
+        Assert.Equal(1f, fog.FogFactorAt(20f));
+        fog.FogEnd = 2f;
+        Assert.Equal(1f, fog.FogFactorAt(2.5f));
+        Assert.Equal(0f, fog.FogFactorAt(1f));
+    }
+}

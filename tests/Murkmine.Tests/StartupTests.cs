@@ -1,0 +1,92 @@
+using Murkmine.App;
+
+namespace Murkmine.Tests;
+
+public sealed class StartupTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("murkmine-startup-").FullName;
+    private readonly List<string> _reports = new();
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Theory]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--frames ten", "--frames")]
+    [InlineData("--seed", "--seed")]
+    [InlineData("--wat", "--wat")]
+    [InlineData("--screenshot shot.jpg", ".png")]
+    [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--headless --screenshot a.png", "--headless")]
+    public void Wrong_options_are_refused_with_a_line_naming_them(string args, string named)
+    {
+        Assert.Null(CommandLine.Parse(args.Split(' '), out string? error));
+        Assert.Contains(named, error);
+    }
+
+    [Fact]
+    public void Options_are_read()
+    {
+        var o = CommandLine.Parse("--headless --frames 5 --seed -3 --bench --data-dir d --config-dir c".Split(' '), out string? error)!;
+        Assert.Null(error);
+        Assert.True(o.Headless && o.Bench);
+        Assert.Equal(5, o.Frames);
+        Assert.Equal(-3, o.Seed);
+        Assert.Equal(Path.GetFullPath("d"), o.DataDir);
+        Assert.Equal(Path.GetFullPath("c"), o.ConfigDir);
+    }
+
+    [Fact]
+    public void Settings_are_created_with_defaults_on_first_run()
+    {
+        string path = Path.Combine(_dir, "cfg", "settings.json");
+        var s = SettingsFile.Load(path, _reports.Add);
+        Assert.True(File.Exists(path));
+        Assert.Empty(_reports);
+        Assert.Contains("\"storeKey\"", File.ReadAllText(path));
+        Assert.Equal(1280, s.WindowWidth);
+        Assert.Equal(s.StoreKey, SettingsFile.Load(path, _reports.Add).StoreKey);
+    }
+
+    [Fact]
+    public void Bad_values_are_named_in_one_message_and_their_defaults_used()
+    {
+        string path = Path.Combine(_dir, "settings.json");
+        File.WriteAllText(path, """
+            { "windowWidth": 5, "masterVolume": "loud", "vrBackend": "oculus", "invertLook": true,
+              "storeUrl": "file:///etc/passwd", "storeIv": "c2hvcnQ=", "bogus": 1, "mouseSensitivity": 2.5 }
+            """);
+        var s = SettingsFile.Load(path, _reports.Add);
+
+        string report = Assert.Single(_reports);
+        foreach (var name in new[] { "windowWidth", "masterVolume", "storeUrl", "storeIv", "bogus" }) Assert.Contains(name, report);
+        Assert.DoesNotContain("invertLook", report);
+        var d = new Settings();
+        Assert.Equal(d.WindowWidth, s.WindowWidth);
+        Assert.Equal(d.MasterVolume, s.MasterVolume);
+        Assert.Equal(d.StoreUrl, s.StoreUrl);
+        Assert.Equal(d.StoreIv, s.StoreIv);
+        Assert.True(s.InvertLook);
+        Assert.Equal(2.5f, s.MouseSensitivity);
+    }
+
+    [Fact]
+    public void A_settings_file_that_is_not_json_gives_the_defaults_and_one_line()
+    {
+        string path = Path.Combine(_dir, "settings.json");
+        File.WriteAllText(path, "{ not json");
+        var s = SettingsFile.Load(path, _reports.Add);
+        Assert.Contains("could not be read", Assert.Single(_reports));
+        Assert.Equal(new Settings().WindowHeight, s.WindowHeight);
+        Assert.Equal("{ not json", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void Paths_follow_the_command_line_then_xdg()
+    {
+        var p = GamePaths.Resolve("/c", "/d");
+        Assert.Equal("/c/settings.json", p.SettingsFile);
+        Assert.Equal("/d/prefs.json", p.PrefsFile);
+        Assert.EndsWith("murkmine", GamePaths.Resolve(null, null).DataDir);
+    }
+}
