@@ -21,6 +21,7 @@ public sealed class StartupTests : IDisposable
     [InlineData("--night 0", "--night")]
     [InlineData("--night 6", "--night")]
     [InlineData("--night", "--night")]
+    [InlineData("--report", "--headless")]
     public void Wrong_options_are_refused_with_a_line_naming_them(string args, string named)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out string? error));

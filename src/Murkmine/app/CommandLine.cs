@@ -26,7 +26,7 @@ public sealed record CommandLine
           --frames N          stop after N frames
           --seed N            seed the shared random generator
           --night N           start the mine at night N (1 to 5)
-          --report            at the end print the night's state as one JSON line
+          --report            with --headless: end by printing the night's state as one JSON line
           --screenshot FILE   save a PNG of the window after the frame count (default 180), then exit
           --bench             run without the frame-rate cap and print frame-time figures
           --data-dir DIR      keep saved progress in DIR
@@ -86,6 +86,7 @@ public sealed record CommandLine
             }
         }
         if (result.Headless && result.Screenshot != null) { error = "--screenshot needs a window; drop --headless"; return null; }
+        if (result.Report && !result.Headless) { error = "--report needs --headless"; return null; }
         return result;
     }
 
