@@ -17,6 +17,8 @@ public sealed class World
         Director = new SceneDirector(this);
         Presentation = new Presentation();
         Physics = new PhysicsWorld(this);
+        Pointer = new PointerModule(this) { Colliders = CastPointerAtColliders };
+        Headset = new ScriptedHeadset(this);
         MakeCurrent();
     }
 
@@ -35,6 +37,14 @@ public sealed class World
     public ApplicationState App { get; } = new();
     public PreferenceStore Preferences { get; set; } = PreferenceStore.InMemory();
 
+    /// <summary>The headset runtime; a scripted one until a host sets its own, before the first scene loads.</summary>
+    public HeadsetRuntime Headset { get; set; }
+
+    /// <summary>The UI pointer of the headset's ray; hosts dispatch it at their pointer step.</summary>
+    public PointerModule Pointer { get; }
+
+    internal ComponentSet<HeadsetRig> Rigs { get; } = new();
+
     internal Lifecycle Lifecycle { get; }
     internal CoroutineScheduler Coroutines { get; }
 
@@ -45,6 +55,15 @@ public sealed class World
 
     public void MakeCurrent() => _current = this;
 
+    // Pointer targets may be triggers (a tool lying in reach), so they count here.
+    private bool CastPointerAtColliders(Ray ray, float maxDistance, out Collider collider, out float distance)
+    {
+        bool hit = Physics.Raycast(ray, maxDistance, ~Layers.Mask(Layers.IgnorePointer), out var h, includeTriggers: true);
+        collider = h.Collider;
+        distance = h.Distance;
+        return hit;
+    }
+
     /// <summary>Runs one frame in the engine's fixed order.</summary>
     public void Frame(float unscaledDeltaTime, IFrameHooks? hooks = null)
     {
@@ -52,6 +71,7 @@ public sealed class World
         Clock.Advance(unscaledDeltaTime);
         Input.BeginFrame();
         hooks?.PollInput(this);
+        Headset.Update(Clock.UnscaledDeltaTime);
         Director.RunPendingActivation();
         Lifecycle.RunStarts();
         RunFixedSteps();

@@ -17,7 +17,7 @@ public sealed class HeadlessHost : IFrameHooks
     /// <summary>Called at the input step of every frame; scripted input goes here.</summary>
     public Action<World>? Input { get; set; }
 
-    /// <summary>Called at the pointer step of every frame.</summary>
+    /// <summary>Called at the pointer step of every frame, after the pointer module has sent its events.</summary>
     public Action<World>? Pointer { get; set; }
 
     public void Step(int frames = 1)
@@ -40,7 +40,11 @@ public sealed class HeadlessHost : IFrameHooks
 
     void IFrameHooks.PollInput(World world) => Input?.Invoke(world);
 
-    void IFrameHooks.DispatchPointer(World world) => Pointer?.Invoke(world);
+    void IFrameHooks.DispatchPointer(World world)
+    {
+        world.Pointer.Dispatch();
+        Pointer?.Invoke(world);
+    }
 
     void IFrameHooks.Render(World world) { }
 }

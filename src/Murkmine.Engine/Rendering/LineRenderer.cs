@@ -8,6 +8,9 @@ public sealed class LineRenderer : Behaviour
     private Vector3[] _points = [Vector3.Zero, Rotation.Forward];
 
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The look of the strip; none draws it unlit in <see cref="Color"/>.</summary>
+    public Material? Material { get; set; }
     public float Width { get; set; } = 0.01f;
 
     /// <summary>Points in world space when set, otherwise in the object's local space.</summary>

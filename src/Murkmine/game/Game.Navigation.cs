@@ -1,12 +1,22 @@
 using Murkmine.Core;
+using Murkmine.Engine;
+using Murkmine.VR;
 
 namespace Murkmine.GameCore;
 
-// The room buttons of the panels.
+// The room buttons of the panels, the controller buttons that pause, and taking the headset off.
 public sealed partial class Game
 {
-    /// <summary>Refused while paused and until the hide of the last room change has freed navigation.</summary>
-    private bool CanNavigate => !isPaused && !isOnTransition;
+    private static readonly HeadsetButton[] OverlayButtons =
+        [HeadsetButton.Back, HeadsetButton.A, HeadsetButton.B, HeadsetButton.X, HeadsetButton.Y, HeadsetButton.Start];
+
+    /// <summary>
+    /// Refused while paused, for a click that no held trigger made, and until the hide of the last room change
+    /// has freed navigation.
+    /// </summary>
+    private bool CanNavigate => !isPaused && IsValidNavigationInput() && !isOnTransition;
+
+    private static bool IsValidNavigationInput() => BasicVRHelper.Instance?.InputGetState() ?? false;
 
     public void OnClickButtonTunnelsRoom()
     {
@@ -34,5 +44,23 @@ public sealed partial class Game
     public void OnClickButtonDigRoom()
     {
         if (CanNavigate) SetGUI(isEnd ? GameRooms.none : GameRooms.dig, true);
+    }
+
+    /// <summary>The same buttons open the pause, close the help and resume.</summary>
+    private void TouchManager()
+    {
+        var headset = SceneObject.World.Headset;
+        bool pressed = false;
+        for (int i = 0; i < OverlayButtons.Length; i++) pressed |= headset.Pressed(OverlayButtons[i]);
+        if (!pressed) return;
+        if (!isPaused) OnClickButtonPause();
+        else if (extraRoom == GameRooms.help) OnClickButtonBackHelp();
+        else OnClickButtonResume();
+    }
+
+    /// <summary>The headset came off or the game lost focus; putting it back on leaves the night paused.</summary>
+    private void OnHeadsetOff()
+    {
+        if (isGame && !isEnd) OnClickButtonPause();
     }
 }

@@ -2,6 +2,7 @@ using Murkmine.Core;
 using Murkmine.Engine;
 using Murkmine.Progress;
 using Murkmine.UI;
+using Murkmine.VR;
 
 namespace Murkmine.GameCore;
 
@@ -68,9 +69,11 @@ public sealed partial class Game : SceneSingleton<Game>
     internal bool isWin;
     internal bool isPaused;
     internal bool isOnTransition;
+    internal bool introOvr;
     internal PlayerPreferences playerPrefs = null!;
     internal readonly List<AudioSource> audioSources = new();
     internal readonly List<float> audioSourcesTimes = new();
+    private HeadsetRuntime? _headset;
 
     /// <summary>The gas can's reserve left tonight.</summary>
     public float currentFuel;
@@ -144,6 +147,10 @@ public sealed partial class Game : SceneSingleton<Game>
 
     protected override void Start()
     {
+        _headset = SceneObject.World.Headset;
+        _headset.Unmounted += OnHeadsetOff;
+        _headset.InputFocusLost += OnHeadsetOff;
+        BasicVRHelper.SetControllerActive(false, ControllerType.both);
         SceneObject.World.Presentation.Render.Vignette = 0f;
         int night = playerPrefs.CurrentNight;
         intro.Content = "ESCAPE " + (night + 1);
@@ -165,7 +172,14 @@ public sealed partial class Game : SceneSingleton<Game>
 
     protected override void Update()
     {
+        if (isGame && !introOvr)
+        {
+            // The hands come back once play has begun; the rig does not glide in yet, so that is at once.
+            introOvr = true;
+            BasicVRHelper.SetControllerActive(true, ControllerType.both);
+        }
         if (!isPaused) FogCheck();
+        if (!isOnTransition) TouchManager();
         if (isEnd || isPaused) return;
         LifeSupportStep();
         UpdateOxygenBarEffect();
@@ -175,6 +189,11 @@ public sealed partial class Game : SceneSingleton<Game>
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        if (_headset != null)
+        {
+            _headset.Unmounted -= OnHeadsetOff;
+            _headset.InputFocusLost -= OnHeadsetOff;
+        }
         // Back to the white the bar starts from.
         oxygenSegmentMaterial?.SetColor(ColorProperty, SegmentWhite);
     }

@@ -39,6 +39,24 @@ internal sealed class MineNight
         return this;
     }
 
+    public ScriptedHeadset Headset => (ScriptedHeadset)World.Headset;
+
+    /// <summary>Presses a room button as the player does: with the trigger held at that moment.</summary>
+    public void Click(Action handler)
+    {
+        Headset.Hold(HeadsetButton.PrimaryIndexTrigger);
+        Frames(1);
+        handler();
+        Headset.Release(HeadsetButton.PrimaryIndexTrigger);
+    }
+
+    /// <summary>A controller button down for one frame.</summary>
+    public void Tap(HeadsetButton button)
+    {
+        Headset.Tap(button);
+        Frames(1);
+    }
+
     public void Seconds(float seconds) => Host.StepSeconds(seconds);
 
     public void Frames(int frames) => Host.Step(frames);

@@ -1,6 +1,4 @@
 using Murkmine.Engine;
-using Murkmine.Frontend;
-using Murkmine.Scenes;
 
 namespace Murkmine.Tests.Night;
 
@@ -14,7 +12,7 @@ public class OpeningTests
         var night = new MineNight(nightIndex);
         var game = night.Game;
         var render = night.World.Presentation.Render;
-        var rig = night.Find(IntroAnimation.CameraRigName);
+        var rig = night.Find("CameraRig");
         var pivot = night.Find("CameraStartPivot");
         Assert.Equal(render.FogStart, render.FogEnd);
 
@@ -36,7 +34,7 @@ public class OpeningTests
         night.Seconds(0.55f);
         Assert.True(game.IsGame);
         Assert.Null(rig.Transform.Parent);
-        Assert.Equal(MineOpening.PivotPlace, rig.Transform.Position);
+        Assert.Equal(pivot.Transform.Position, rig.Transform.Position);
         Assert.Equal(-1f, game.cameraTransitionFogTarget);
 
         night.Seconds(0.8f);

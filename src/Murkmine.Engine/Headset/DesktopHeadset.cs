@@ -1,0 +1,215 @@
+using System.Numerics;
+
+namespace Murkmine.Engine;
+
+/// <summary>The headset played with mouse, keyboard and gamepad: the cursor aims the pointing hand, drags and window edges turn the head.</summary>
+public sealed class DesktopHeadset : HeadsetRuntime
+{
+    private const float DragDegreesPerPixel = 0.15f;
+    private const float EdgeMarginPixels = 12f;
+    private const float EdgeTurnSpeed = 70f;
+    private const float StickLookSpeed = 120f;
+    private const float StickAimSpeed = 0.6f;
+    private const float StickDeadZone = 0.15f;
+    private const float TriggerThreshold = 0.5f;
+    private const float PitchLimit = 70f;
+    private const float WheelRollDegrees = 15f;
+    private const float KeyRollSpeed = 150f;
+    private const float RestPitch = 25f;
+    // With nothing under the cursor the hand aims at a point this far along the view ray.
+    private const float AimDistance = 8f;
+    // Mouse speed in window heights per second above which a move counts as a swing of the arm.
+    private const float FlickSpeed = 5f;
+    // A swing lifts the hand, chops it down faster than a wrist can turn in one physics step, then eases back.
+    private const float SwingRaise = 0.08f;
+    private const float SwingChop = 0.10f;
+    private const float SwingRecover = 0.25f;
+    private const float SwingHigh = -60f;
+    private const float SwingLow = 60f;
+    private const float SwingLunge = 0.25f;
+
+    private readonly float[] _roll = new float[2];
+    private HeadsetHand? _mouseHand;
+    private HeadsetHand? _tabHand;
+    // Where the pointing hand aims, 0 to 1 across the view (0, 0 bottom left).
+    private Vector2 _cursor = new(0.5f, 0.5f);
+    private Vector2 _lastMouse;
+    private bool _mouseSeen;
+    private float _swingTime = -1f;
+
+    public DesktopHeadset(World world, float mouseSensitivity, bool invertLook) : base(world)
+    {
+        MouseSensitivity = mouseSensitivity;
+        InvertLook = invertLook;
+        // Both virtual hands behave as the first standalone headset's touch controllers, so hand switching and haptics work.
+        Headset = HeadsetType.Quest;
+        DominantHand = HeadsetHand.Right;
+        ActiveController = HeadsetController.Touch;
+    }
+
+    public float MouseSensitivity { get; }
+
+    public bool InvertLook { get; }
+
+    /// <summary>Head turn in degrees about the rig's up axis.</summary>
+    public float Yaw { get; private set; }
+
+    /// <summary>Head tilt in degrees, positive looking down, within the pitch limit.</summary>
+    public float Pitch { get; private set; }
+
+    protected override void Poll(float dt)
+    {
+        var input = World.Input;
+        bool focused = World.App.IsFocused;
+        SetMounted(focused);
+        SetInputFocus(focused);
+        if (!focused)
+        {
+            ReleaseAll();
+            _mouseHand = null;
+            _tabHand = null;
+            return;
+        }
+        var pointing = RayHand ?? DominantHand;
+        ReadButtons(input, pointing);
+        // The hand that Tab hands the pointer to aims at once, so the pointer never casts from a resting hand.
+        var aiming = _tabHand ?? pointing;
+        var rig = Rig;
+        if (rig == null) return;
+        TurnHead(input, dt);
+        MoveCursor(input, dt);
+        Roll(input, aiming, dt);
+        Swing(input, dt);
+        PoseHands(rig, aiming);
+    }
+
+    private void ReadButtons(InputState input, HeadsetHand pointing)
+    {
+        // A mouse or Tab press keeps the hand it was made for until release, so a change of hands cannot bounce back.
+        if (input.Pressed(MouseButton.Left)) _mouseHand = pointing;
+        if (!input.Held(MouseButton.Left)) _mouseHand = null;
+        if (input.Pressed(Key.Tab)) _tabHand = pointing == HeadsetHand.Left ? HeadsetHand.Right : HeadsetHand.Left;
+        if (!input.Held(Key.Tab)) _tabHand = null;
+        bool pad = input.HasPad;
+        SetHeld(HeadsetButton.PrimaryIndexTrigger,
+            _mouseHand == HeadsetHand.Left || _tabHand == HeadsetHand.Left || (pad && input.LeftTrigger > TriggerThreshold));
+        SetHeld(HeadsetButton.SecondaryIndexTrigger,
+            _mouseHand == HeadsetHand.Right || _tabHand == HeadsetHand.Right || (pad && input.RightTrigger > TriggerThreshold));
+        SetHeld(HeadsetButton.PrimaryHandTrigger, pad && input.Held(PadButton.LeftBumper));
+        SetHeld(HeadsetButton.SecondaryHandTrigger, pad && input.Held(PadButton.RightBumper));
+        SetHeld(HeadsetButton.PrimaryTouchpad, pad && input.Held(PadButton.LeftStick));
+        SetHeld(HeadsetButton.A, pad && input.Held(PadButton.A));
+        SetHeld(HeadsetButton.B, pad && input.Held(PadButton.B));
+        SetHeld(HeadsetButton.X, pad && input.Held(PadButton.X));
+        SetHeld(HeadsetButton.Y, pad && input.Held(PadButton.Y));
+        SetHeld(HeadsetButton.Start, input.Held(Key.Escape) || (pad && input.Held(PadButton.Start)));
+        SetHeld(HeadsetButton.Back, input.Held(Key.Backspace) || (pad && input.Held(PadButton.Back)));
+    }
+
+    private void TurnHead(InputState input, float dt)
+    {
+        float vertical = InvertLook ? -1f : 1f;
+        var screen = input.ScreenSize;
+        var mouse = input.MousePosition;
+        if (input.Held(MouseButton.Right))
+        {
+            Yaw += input.MouseDelta.X * DragDegreesPerPixel * MouseSensitivity;
+            Pitch += vertical * input.MouseDelta.Y * DragDegreesPerPixel * MouseSensitivity;
+        }
+        else if (_mouseSeen && mouse.X >= 0f && mouse.Y >= 0f && mouse.X <= screen.X && mouse.Y <= screen.Y)
+        {
+            Yaw += EdgeTurnSpeed * dt * (EdgePush(screen.X - mouse.X) - EdgePush(mouse.X));
+            Pitch += EdgeTurnSpeed * dt * (EdgePush(screen.Y - mouse.Y) - EdgePush(mouse.Y));
+        }
+        if (input.HasPad)
+        {
+            var look = DeadZone(input.RightStick);
+            Yaw += look.X * StickLookSpeed * dt;
+            Pitch += vertical * look.Y * StickLookSpeed * dt;
+        }
+        Yaw = Mathx.Repeat(Yaw, 360f);
+        Pitch = Mathx.Clamp(Pitch, -PitchLimit, PitchLimit);
+    }
+
+    /// <summary>0 away from the edge, rising to 1 at the window border.</summary>
+    private static float EdgePush(float distanceToEdge) => Mathx.Clamp01(1f - distanceToEdge / EdgeMarginPixels);
+
+    private void MoveCursor(InputState input, float dt)
+    {
+        var screen = input.ScreenSize;
+        var mouse = input.MousePosition;
+        if (mouse != _lastMouse || input.MouseDelta != Vector2.Zero)
+        {
+            _lastMouse = mouse;
+            _mouseSeen = true;
+            if (screen.X > 0f && screen.Y > 0f) _cursor = new Vector2(mouse.X / screen.X, 1f - mouse.Y / screen.Y);
+        }
+        if (input.HasPad)
+        {
+            var aim = DeadZone(input.LeftStick);
+            // Pad sticks report down as positive.
+            _cursor += new Vector2(aim.X, -aim.Y) * StickAimSpeed * dt;
+        }
+        _cursor = Vector2.Clamp(_cursor, Vector2.Zero, Vector2.One);
+    }
+
+    private void Roll(InputState input, HeadsetHand hand, float dt)
+    {
+        float roll = _roll[(int)hand] + input.Wheel * WheelRollDegrees;
+        if (input.Held(Key.Q)) roll += KeyRollSpeed * dt;
+        if (input.Held(Key.E)) roll -= KeyRollSpeed * dt;
+        _roll[(int)hand] = Mathx.DeltaAngle(0f, roll);
+    }
+
+    private void Swing(InputState input, float dt)
+    {
+        if (_swingTime >= 0f)
+        {
+            _swingTime += dt;
+            if (_swingTime > SwingRaise + SwingChop + SwingRecover) _swingTime = -1f;
+        }
+        float height = MathF.Max(input.ScreenSize.Y, 1f);
+        if (_swingTime < 0f && dt > 0f && !input.Held(MouseButton.Right) &&
+            input.MouseDelta.Length() / height / dt > FlickSpeed)
+            _swingTime = 0f;
+    }
+
+    private float SwingPitch()
+    {
+        float t = _swingTime;
+        if (t < 0f) return 0f;
+        if (t < SwingRaise) return Mathx.Lerp(0f, SwingHigh, t / SwingRaise);
+        t -= SwingRaise;
+        if (t < SwingChop) return Mathx.Lerp(SwingHigh, SwingLow, t / SwingChop);
+        return Mathx.SmoothStep(SwingLow, 0f, (t - SwingChop) / SwingRecover);
+    }
+
+    private float SwingReach() =>
+        _swingTime < 0f ? 0f : SwingLunge * MathF.Sin(MathF.PI * _swingTime / (SwingRaise + SwingChop + SwingRecover));
+
+    private void PoseHands(HeadsetRig rig, HeadsetHand aiming)
+    {
+        var eye = rig.CenterEyeAnchor.Transform;
+        eye.LocalRotation = Rotation.Euler(Pitch, Yaw, 0f);
+        var body = Rotation.Euler(0f, Yaw, 0f);
+        for (int h = 0; h < 2; h++)
+        {
+            var hand = (HeadsetHand)h;
+            var anchor = rig.HandAnchor(hand).Transform;
+            var local = eye.LocalPosition + Rotation.Rotate(body, HeadsetRig.HandOffset(hand));
+            if (hand != aiming)
+            {
+                anchor.LocalPosition = local;
+                anchor.LocalRotation = body * Rotation.Euler(RestPitch, 0f, _roll[h]);
+                continue;
+            }
+            anchor.LocalPosition = local + Rotation.Rotate(body, Rotation.Forward) * SwingReach();
+            var ray = rig.Eye.ViewportPointToRay(_cursor);
+            var target = World.Pointer.Raycast(ray, out var hit) ? hit.Point : ray.GetPoint(AimDistance);
+            var look = Rotation.LookRotation(target - anchor.Position, rig.TrackingSpace.Transform.Up);
+            anchor.Rotation = look * Rotation.Euler(SwingPitch(), 0f, _roll[h]);
+        }
+    }
+
+    private static Vector2 DeadZone(Vector2 stick) => stick.Length() < StickDeadZone ? Vector2.Zero : stick;
+}

@@ -1,0 +1,113 @@
+namespace Murkmine.Engine;
+
+/// <summary>The headset and its hand controllers as the game reads them: buttons, rig, pointer origin, focus and haptics.</summary>
+public abstract class HeadsetRuntime
+{
+    /// <summary>A direct vibration that is not renewed stops after this long.</summary>
+    public const float VibrationTimeout = 2f;
+
+    protected static readonly int ButtonCount = Enum.GetValues<HeadsetButton>().Length;
+
+    private readonly bool[] _held = new bool[ButtonCount];
+    private readonly bool[] _previous = new bool[ButtonCount];
+    private readonly HapticChannel[] _channels = [new(), new()];
+    private readonly float[] _vibration = new float[2];
+    private readonly float[] _vibrationLeft = new float[2];
+    private SceneObject? _rayOrigin;
+
+    protected HeadsetRuntime(World world) => World = world;
+
+    public World World { get; }
+
+    public HeadsetType Headset { get; protected set; } = HeadsetType.Quest;
+
+    /// <summary>The hand the system's settings name as dominant.</summary>
+    public HeadsetHand DominantHand { get; protected set; } = HeadsetHand.Right;
+
+    public HeadsetController ActiveController { get; protected set; } = HeadsetController.Touch;
+
+    /// <summary>The newest live rig of the loaded scenes.</summary>
+    public HeadsetRig? Rig => World.Rigs.Count == 0 ? null : World.Rigs[World.Rigs.Count - 1];
+
+    /// <summary>The object whose position and forward make the UI pointer's ray; normally a hand anchor.</summary>
+    public SceneObject? RayOrigin
+    {
+        get => _rayOrigin is { IsDestroyed: false } ? _rayOrigin : null;
+        set => _rayOrigin = value;
+    }
+
+    /// <summary>The hand that holds the pointer ray, when its origin is a hand anchor of the rig.</summary>
+    public HeadsetHand? RayHand => Rig?.HandOf(RayOrigin);
+
+    public bool IsMounted { get; private set; } = true;
+
+    public bool HasInputFocus { get; private set; } = true;
+
+    public event Action? Mounted;
+    public event Action? Unmounted;
+    public event Action? InputFocusAcquired;
+    public event Action? InputFocusLost;
+
+    /// <summary>Kept for the renderer to read; the desktop draws at window resolution whatever it says.</summary>
+    public float EyeTextureResolutionScale { get; set; } = 1f;
+
+    /// <summary>Held down at this frame's input step.</summary>
+    public bool Held(HeadsetButton button) => _held[(int)button];
+
+    /// <summary>Went down at this frame's input step.</summary>
+    public bool Pressed(HeadsetButton button) => _held[(int)button] && !_previous[(int)button];
+
+    public HapticChannel Channel(HeadsetHand hand) => _channels[(int)hand];
+
+    /// <summary>Shakes the hands of that controller at an amplitude of 0 to 1 until set to 0 or for <see cref="VibrationTimeout"/>.</summary>
+    public void Vibrate(float amplitude, HeadsetController controller)
+    {
+        amplitude = Mathx.Clamp01(amplitude);
+        if (controller == HeadsetController.None) return;
+        if (controller != HeadsetController.RightTouch) SetVibration(HeadsetHand.Left, amplitude);
+        if (controller != HeadsetController.LeftTouch) SetVibration(HeadsetHand.Right, amplitude);
+    }
+
+    private void SetVibration(HeadsetHand hand, float amplitude)
+    {
+        _vibration[(int)hand] = amplitude;
+        _vibrationLeft[(int)hand] = amplitude > 0f ? VibrationTimeout : 0f;
+    }
+
+    /// <summary>How strongly a hand shakes now from its haptic channel or a direct vibration, 0 to 1.</summary>
+    public float Rumble(HeadsetHand hand) =>
+        MathF.Max(_channels[(int)hand].Amplitude, _vibrationLeft[(int)hand] > 0f ? _vibration[(int)hand] : 0f);
+
+    /// <summary>Runs at the input step of every frame, after the host has written the raw input.</summary>
+    internal void Update(float unscaledDeltaTime)
+    {
+        Array.Copy(_held, _previous, _held.Length);
+        Poll(unscaledDeltaTime);
+        for (int h = 0; h < 2; h++)
+        {
+            _channels[h].Advance(unscaledDeltaTime);
+            if (_vibrationLeft[h] > 0f) _vibrationLeft[h] -= unscaledDeltaTime;
+        }
+    }
+
+    /// <summary>Reads the devices: button levels, poses, mount and focus changes.</summary>
+    protected abstract void Poll(float unscaledDeltaTime);
+
+    protected void SetHeld(HeadsetButton button, bool held) => _held[(int)button] = held;
+
+    protected void ReleaseAll() => Array.Clear(_held);
+
+    protected void SetMounted(bool mounted)
+    {
+        if (IsMounted == mounted) return;
+        IsMounted = mounted;
+        (mounted ? Mounted : Unmounted)?.Invoke();
+    }
+
+    protected void SetInputFocus(bool focus)
+    {
+        if (HasInputFocus == focus) return;
+        HasInputFocus = focus;
+        (focus ? InputFocusAcquired : InputFocusLost)?.Invoke();
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+
+namespace Murkmine.Engine;
+
+/// <summary>What the pointer's ray met: the point, how far, the hit object and the nearest pointer handler at or above it.</summary>
+public readonly record struct PointerHit(Vector3 Point, float Distance, SceneObject Target, SceneObject? Handler);
+
+/// <summary>A ray cast against colliders, nearest hit first, for the pointer.</summary>
+public delegate bool ColliderRaycast(Ray ray, float maxDistance, out Collider collider, out float distance);
+
+/// <summary>The UI input module: casts the headset's pointer ray into world canvases and colliders and sends enter, exit, down, up and click.</summary>
+public sealed class PointerModule
+{
+    /// <summary>Nothing farther than this is hit.</summary>
+    public const float MaxDistance = 100f;
+
+    private enum Kind { Enter, Exit, Down, Up, Click }
+
+    private readonly World _world;
+    private readonly PointerEvent _event = new();
+    private SceneObject? _pressed;
+    private bool _wasDown;
+
+    internal PointerModule(World world) => _world = world;
+
+    /// <summary>Collider hits; without it the pointer only meets canvases.</summary>
+    public ColliderRaycast? Colliders { get; set; }
+
+    /// <summary>The handler object under the pointer since the last dispatch.</summary>
+    public SceneObject? Hovered { get; private set; }
+
+    /// <summary>The nearest hit: an element that takes the pointer on a world canvas, or a collider; a canvas wins a tie.</summary>
+    public bool Raycast(Ray ray, out PointerHit hit)
+    {
+        hit = default;
+        float best = MaxDistance;
+        int bestOrder = int.MinValue;
+        bool found = false;
+        foreach (var canvas in _world.Presentation.Canvases)
+        {
+            if (!canvas.Raycast(ray, out var point, out float distance) || distance > best) continue;
+            if (found && distance == best && canvas.SortingOrder <= bestOrder) continue;
+            var element = TopElement(canvas, point);
+            if (element == null) continue;
+            hit = new PointerHit(ray.GetPoint(distance), distance, element.SceneObject, FindHandler(element.SceneObject));
+            best = distance;
+            bestOrder = canvas.SortingOrder;
+            found = true;
+        }
+        if (Colliders != null && Colliders(ray, best, out var collider, out float d) && d < best)
+        {
+            hit = new PointerHit(ray.GetPoint(d), d, collider.SceneObject, FindHandler(collider.SceneObject));
+            found = true;
+        }
+        return found;
+    }
+
+    /// <summary>Casts the headset's pointer ray and sends this frame's events; every host calls it at its pointer step.</summary>
+    public void Dispatch()
+    {
+        var headset = _world.Headset;
+        var origin = headset.RayOrigin;
+        SceneObject? target = null;
+        _event.WorldPosition = default;
+        if (origin != null && origin.ActiveInHierarchy &&
+            Raycast(new Ray(origin.Transform.Position, origin.Transform.Forward), out var hit))
+        {
+            target = hit.Handler;
+            _event.WorldPosition = hit.Point;
+        }
+        bool down = headset.Held(HeadsetButton.PrimaryIndexTrigger) || headset.Held(HeadsetButton.SecondaryIndexTrigger);
+        _event.Hand = (int)(headset.RayHand ?? headset.DominantHand);
+        _event.Pressed = down;
+
+        if (target != Hovered)
+        {
+            if (Hovered != null) Send(Hovered, Kind.Exit);
+            Hovered = target;
+            if (target != null) Send(target, Kind.Enter);
+        }
+        if (down && !_wasDown)
+        {
+            _pressed = target;
+            if (target != null) Send(target, Kind.Down);
+        }
+        else if (!down && _wasDown && _pressed != null)
+        {
+            var pressed = _pressed;
+            _pressed = null;
+            Send(pressed, Kind.Up);
+            if (pressed == target) Send(pressed, Kind.Click);
+        }
+        _wasDown = down;
+    }
+
+    private static UIElement? TopElement(Canvas canvas, Vector2 point)
+    {
+        var elements = canvas.Elements;
+        // Later elements draw over earlier ones, so the last one under the point is on top.
+        for (int i = elements.Count - 1; i >= 0; i--)
+        {
+            var e = elements[i];
+            if (e.RaycastTarget && e.IsInteractable() && e.Contains(canvas, point)) return e;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindHandler(SceneObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+            if (HasHandler(t.SceneObject)) return t.SceneObject;
+        return null;
+    }
+
+    private static bool HasHandler(SceneObject o)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IPointerHandler && Live(components[i])) return true;
+        return false;
+    }
+
+    private static bool Live(Component c) => c is Behaviour b ? b.IsActiveAndEnabled : !c.IsDestroyed;
+
+    private void Send(SceneObject o, Kind kind)
+    {
+        if (o.IsDestroyed) return;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not IPointerHandler h || !Live(components[i])) continue;
+            switch (kind)
+            {
+                case Kind.Enter: h.OnPointerEnter(_event); break;
+                case Kind.Exit: h.OnPointerExit(_event); break;
+                case Kind.Down: h.OnPointerDown(_event); break;
+                case Kind.Up: h.OnPointerUp(_event); break;
+                default: h.OnPointerClick(_event); break;
+            }
+        }
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+
+namespace Murkmine.Engine.Tests;
+
+public class DesktopHeadsetTests
+{
+    private readonly World _world = new();
+    private readonly HeadlessHost _host;
+    private readonly DesktopHeadset _headset;
+    private readonly HeadsetRig _rig;
+    private Action<InputState>? _input;
+
+    public DesktopHeadsetTests()
+    {
+        _world.Logger.Sink = null;
+        _host = new HeadlessHost(_world) { Input = w => _input?.Invoke(w.Input) };
+        _headset = new DesktopHeadset(_world, 1f, false);
+        _world.Headset = _headset;
+        _rig = HeadsetRig.Create();
+    }
+
+    private void Frame(Action<InputState> input)
+    {
+        _input = input;
+        _host.Step();
+        _input = null;
+    }
+
+    private static float DistanceToLine(Vector3 point, Vector3 origin, Vector3 direction) =>
+        Vector3.Cross(point - origin, direction).Length();
+
+    [Theory]
+    [InlineData(0.5f, 0.5f, true)]
+    [InlineData(0.5f, 0.5f, false)]
+    [InlineData(0.1f, 0.2f, true)]
+    [InlineData(0.9f, 0.75f, false)]
+    public void The_pointing_hand_aims_at_what_the_cursor_is_over(float x, float y, bool withPanel)
+    {
+        if (withPanel)
+        {
+            var panel = new SceneObject("Panel");
+            panel.Transform.Position = new Vector3(0f, 1.6f, 3f);
+            panel.Transform.LocalScale = new Vector3(0.01f);
+            panel.AddComponent<Canvas>();
+            new SceneObject("Wall", panel.Transform).AddComponent<UIImage>().Size = new Vector2(800, 600);
+        }
+        var size = _world.Input.ScreenSize;
+        Frame(i => i.MousePosition = new Vector2(x * size.X, y * size.Y));
+
+        var eye = _rig.Eye;
+        var ray = eye.ViewportPointToRay(new Vector2(x, 1f - y));
+        var target = _world.Pointer.Raycast(ray, out var hit) ? hit.Point : ray.GetPoint(8f);
+        Assert.Equal(withPanel, hit.Target != null);
+        var hand = _rig.RightHandAnchor.Transform;
+        Assert.True(DistanceToLine(target, hand.Position, hand.Forward) < 1e-3f);
+        if (x == 0.5f && y == 0.5f)
+            Assert.True(DistanceToLine(target, eye.Transform.Position, eye.Transform.Forward) < 1e-3f);
+    }
+
+    [Fact]
+    public void Tab_pulls_the_other_hands_trigger_and_keeps_it_while_held_even_after_the_hands_change()
+    {
+        _headset.RayOrigin = _rig.RightHandAnchor;
+        Frame(i => i.SetKey(Key.Tab, true));
+        Assert.True(_headset.Pressed(HeadsetButton.PrimaryIndexTrigger));
+        Assert.False(_headset.Held(HeadsetButton.SecondaryIndexTrigger));
+
+        // The game hands the pointer to the left; the held key must not now mean the right hand.
+        _headset.RayOrigin = _rig.LeftHandAnchor;
+        _host.Step(3);
+        Assert.True(_headset.Held(HeadsetButton.PrimaryIndexTrigger));
+        Assert.False(_headset.Held(HeadsetButton.SecondaryIndexTrigger));
+
+        Frame(i => i.SetKey(Key.Tab, false));
+        Frame(i => i.SetKey(Key.Tab, true));
+        Assert.True(_headset.Pressed(HeadsetButton.SecondaryIndexTrigger));
+        Assert.False(_headset.Held(HeadsetButton.PrimaryIndexTrigger));
+    }
+
+    [Fact]
+    public void The_left_mouse_button_is_the_pointing_hands_index_trigger()
+    {
+        _headset.RayOrigin = _rig.LeftHandAnchor;
+        Frame(i => i.SetMouse(MouseButton.Left, true));
+        Assert.True(_headset.Pressed(HeadsetButton.PrimaryIndexTrigger));
+        Assert.False(_headset.Held(HeadsetButton.SecondaryIndexTrigger));
+    }
+
+    [Fact]
+    public void Losing_window_focus_takes_the_headset_off_and_releases_every_button()
+    {
+        var events = new List<string>();
+        _headset.Mounted += () => events.Add("mounted");
+        _headset.Unmounted += () => events.Add("unmounted");
+        _headset.InputFocusAcquired += () => events.Add("focus");
+        _headset.InputFocusLost += () => events.Add("focus lost");
+        Frame(i => i.SetKey(Key.Escape, true));
+        Assert.True(_headset.Held(HeadsetButton.Start));
+
+        _world.App.IsFocused = false;
+        _host.Step(2);
+        Assert.False(_headset.HasInputFocus);
+        Assert.False(_headset.IsMounted);
+        Assert.False(_headset.Held(HeadsetButton.Start));
+
+        _world.App.IsFocused = true;
+        _host.Step();
+        Assert.True(_headset.HasInputFocus);
+        Assert.Equal(["unmounted", "focus lost", "mounted", "focus"], events);
+    }
+
+    [Theory]
+    [InlineData(false, 70f)]
+    [InlineData(true, -70f)]
+    public void A_right_drag_turns_the_head_and_pitch_stops_at_its_limit(bool invert, float pitch)
+    {
+        var headset = new DesktopHeadset(_world, 1f, invert);
+        _world.Headset = headset;
+        for (int k = 0; k < 10; k++)
+            Frame(i =>
+            {
+                i.SetMouse(MouseButton.Right, true);
+                i.MouseDelta = new Vector2(20f, 100f);
+                i.MousePosition += i.MouseDelta;
+            });
+
+        Assert.Equal(30f, headset.Yaw, 3);
+        Assert.Equal(pitch, headset.Pitch, 3);
+        var expected = Rotation.Rotate(Rotation.Euler(pitch, 30f, 0f), Rotation.Forward);
+        Assert.True(Vector3.Distance(expected, _rig.CenterEyeAnchor.Transform.Forward) < 1e-4f);
+    }
+
+    [Fact]
+    public void A_fast_flick_swings_the_hand_faster_than_a_wrist_turns_in_one_physics_step()
+    {
+        _world.Input.MousePosition = new Vector2(640, 360);
+        _host.Step();
+        Frame(i =>
+        {
+            i.MouseDelta = new Vector2(0f, 60f);
+            i.MousePosition += i.MouseDelta;
+        });
+        var hand = _rig.RightHandAnchor.Transform;
+        float fastest = 0f;
+        var last = hand.Rotation;
+        for (int k = 0; k < 40; k++)
+        {
+            _host.Step();
+            fastest = MathF.Max(fastest, Rotation.Angle(last, hand.Rotation));
+            last = hand.Rotation;
+        }
+        Assert.True(fastest > 6f, $"fastest turn per frame {fastest}");
+        // After the swing the hand aims at the cursor again.
+        Assert.True(Rotation.Angle(last, hand.Rotation) < 1e-3f);
+    }
+}
