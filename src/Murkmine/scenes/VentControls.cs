@@ -12,10 +12,11 @@ namespace Murkmine.Scenes;
 internal static class VentControls
 {
     private const int Segments = 10;
-    private static readonly Vector3 SegmentSize = new(0.1f, 0.045f, 0.02f);
+    private static readonly Vector3 SegmentSize = new(0.07f, 0.03f, 0.015f);
+    private const float SegmentPitch = 0.044f;
 
     /// <summary>The board's centre, to the right of the button as the player sees it.</summary>
-    private static readonly Vector3 BoardAt = VentRoomBuilder.StartButtonAt + new Vector3(-0.6f, 0.05f, -0.02f);
+    private static readonly Vector3 BoardAt = VentRoomBuilder.StartButtonAt + new Vector3(-0.42f, 0.12f, -0.05f);
 
     public static void Build(Game game)
     {
@@ -29,7 +30,7 @@ internal static class VentControls
         var board = new SceneObject("VentBoard", room.Transform);
         board.Transform.SetPositionAndRotation(BoardAt, Quaternion.Identity);
         var plate = new SceneObject("Plate", board.Transform).AddComponent<MeshRenderer>();
-        plate.Mesh = Box("VentBoard", new Vector3(0.46f, 0.9f, 0.03f));
+        plate.Mesh = Box("VentBoard", new Vector3(0.3f, 0.62f, 0.03f));
         plate.SharedMaterial = new Material("VentBoard") { Color = new Color(0.12f, 0.11f, 0.1f) };
         plate.IsStatic = true;
 
@@ -37,16 +38,16 @@ internal static class VentControls
         var oxygen = new Material("OxygenSegment", ShaderKind.Unlit);
         oxygen.SetColor("_Color", new Color(2f, 2f, 2f, 0f));
         var container = new SceneObject("OxygenSegments", board.Transform);
-        container.Transform.LocalPosition = new Vector3(0.11f, 0f, 0.025f);
+        container.Transform.LocalPosition = new Vector3(0.07f, 0f, 0.02f);
         Bar(container.Transform, "OxygenSegment", oxygen, game.oxygenSegments);
         game.oxygenSegmentsContainer = container;
-        Label(board.Transform, "OxygenLabel", "AIR", new Vector3(0.11f, -0.38f, 0.025f), PanelKit.Ink);
+        Label(board.Transform, "OxygenLabel", "AIR", new Vector3(0.07f, -0.26f, 0.02f), PanelKit.Ink);
 
         var power = new Material("PowerSegment", ShaderKind.Unlit) { Color = new Color(0.35f, 1.2f, 0.45f) };
         var powerBar = new SceneObject("PowerSegments", board.Transform);
-        powerBar.Transform.LocalPosition = new Vector3(-0.11f, 0f, 0.025f);
+        powerBar.Transform.LocalPosition = new Vector3(-0.07f, 0f, 0.02f);
         Bar(powerBar.Transform, "PowerSegment", power, game.powerSegments);
-        Label(board.Transform, "PowerLabel", "POWER", new Vector3(-0.11f, -0.38f, 0.025f), PanelKit.Ink);
+        Label(board.Transform, "PowerLabel", "POWER", new Vector3(-0.07f, -0.26f, 0.02f), PanelKit.Ink);
 
         var overloaded = Label(room.Transform, "VentOverloaded", "OVERLOAD", Vector3.Zero, new Color(1.4f, 0.15f, 0.1f));
         overloaded.Transform.Position = VentRoomBuilder.StartButtonAt + new Vector3(0f, 0.3f, 0f);
@@ -79,7 +80,7 @@ internal static class VentControls
         for (int i = 0; i < Segments; i++)
         {
             var segment = new SceneObject(name + (i + 1), parent);
-            segment.Transform.LocalPosition = new Vector3(0f, -0.3f + i * 0.065f, 0f);
+            segment.Transform.LocalPosition = new Vector3(0f, -0.2f + i * SegmentPitch, 0f);
             var renderer = segment.AddComponent<MeshRenderer>();
             renderer.Mesh = mesh;
             renderer.SharedMaterial = shared;
@@ -96,7 +97,7 @@ internal static class VentControls
         var mesh = o.AddComponent<TextMesh>();
         mesh.Text = text;
         mesh.Color = color;
-        mesh.CharacterSize = 0.04f;
+        mesh.CharacterSize = 0.025f;
         return o;
     }
 
