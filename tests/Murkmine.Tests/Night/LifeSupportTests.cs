@@ -274,4 +274,33 @@ public class LifeSupportTests
         night.Frames(10);
         Assert.Equal(oxygen, game.currentOxygen);
     }
+
+    [Fact]
+    public void The_pointer_held_on_the_start_button_runs_the_engine_and_letting_go_releases_it()
+    {
+        var (night, game) = Playing();
+        night.Click(game.OnClickButtonVentRoom);
+        night.Seconds(0.6f);
+        // The rig does not travel between rooms yet; stand it at the vent room's viewpoint.
+        var rig = night.Find("CameraRig").Transform;
+        var view = night.Find("Viewpoints/ventMachine").Transform;
+        rig.SetPositionAndRotation(view.Position, view.Rotation);
+        var material = game.ventButton.Material!;
+        // Whichever hand pulled a trigger last holds the pointer; aim both.
+        night.Headset.AimAt(HeadsetHand.Left, game.ventStartButton.Transform.Position);
+        night.Headset.AimAt(HeadsetHand.Right, game.ventStartButton.Transform.Position);
+        night.Frames(2);
+        Assert.Equal(2.5f, material.GetFloat("_Intensity"));
+
+        night.Headset.Hold(HeadsetButton.PrimaryIndexTrigger);
+        night.Frames(20);
+        Assert.True(game.isEngineRunning);
+        Assert.True(game.fanMachine.isFansRunning);
+
+        night.Headset.Release(HeadsetButton.PrimaryIndexTrigger);
+        night.Frames(2);
+        Assert.False(game.isStartingEngine);
+        Assert.Equal(0f, game.lastPowerStartDrain);
+        night.NoErrors();
+    }
 }

@@ -1,4 +1,5 @@
 using Murkmine.Core;
+using Murkmine.Engine;
 using Murkmine.GameCore;
 
 namespace Murkmine.Tests.Night;
@@ -53,6 +54,19 @@ public class RoomChangeTests
         night.Click(game.OnClickButtonTunnelsRoom);
         Assert.Equal(GameRooms.tunnels, game.CurrentRoom);
         Assert.Equal(room, game.lastRoom);
+        night.NoErrors();
+    }
+
+    [Fact]
+    public void Holding_the_trigger_on_a_room_button_until_it_fills_changes_the_room()
+    {
+        var night = new MineNight().Play();
+        var target = night.Game.tunnelsRoomGUI.Transform.Find("ButtonVENT")!.Position;
+        night.Headset.AimAt(HeadsetHand.Left, target);
+        night.Headset.AimAt(HeadsetHand.Right, target);
+        night.Frames(2);
+        night.Headset.Hold(HeadsetButton.PrimaryIndexTrigger);
+        Assert.True(night.Host.StepUntil(() => night.Game.CurrentRoom == GameRooms.vent, 90));
         night.NoErrors();
     }
 
