@@ -26,8 +26,14 @@ public class MineFrameBenchmark
         _game = _world.FindComponent<Game>()!;
         _host.StepUntil(() => _game.IsGame, 600);
         _host.Step(60);
+        // Room buttons answer only a held trigger.
+        var headset = (ScriptedHeadset)_world.Headset;
+        headset.Hold(HeadsetButton.PrimaryIndexTrigger);
+        _host.Step();
         _game.OnClickButtonVentRoom();
+        headset.Release(HeadsetButton.PrimaryIndexTrigger);
         _host.Step(60);
+        if (_game.CurrentRoom != Murkmine.Core.GameRooms.vent) throw new InvalidOperationException("The benchmark did not reach the vent room.");
         _game.OnPressStartEngineButton();
         _host.Step(30);
     }
