@@ -14,6 +14,7 @@ if (options.Help)
 }
 
 var startup = GameStartup.Prepare(options);
+QuitSignals.Listen(startup.World.App);
 if (options.Headless) return startup.RunHeadless();
 
 var s = startup.Settings;

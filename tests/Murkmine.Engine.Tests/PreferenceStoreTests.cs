@@ -46,15 +46,16 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"a\": 1, \"b\": ")]
-    [InlineData("[1, 2, 3]")]
-    [InlineData("\u0000\u0001garbage")]
-    public void A_damaged_file_is_kept_aside_and_reported_once(string content)
+    [InlineData("{\"a\": 1, \"b\": ", 1)]
+    [InlineData("{\"a\": 1, \"s\": \"x\"} trailing", 2)]
+    [InlineData("[1, 2, 3]", 0)]
+    [InlineData("\u0000\u0001garbage", 0)]
+    public void A_damaged_file_is_kept_aside_and_reported_once_with_what_came_before_the_damage(string content, int kept)
     {
         File.WriteAllText(FilePath, content);
         var store = Open();
 
-        Assert.Equal(0, store.Count);
+        Assert.Equal(kept, store.Count);
         var report = Assert.Single(_reports);
         Assert.Contains("kept as", report);
         var aside = Assert.Single(Directory.GetFiles(_dir, "prefs.json.damaged-*"));

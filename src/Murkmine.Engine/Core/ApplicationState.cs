@@ -12,8 +12,14 @@ public sealed class ApplicationState
 
     public bool HasQuit { get; internal set; }
 
-    /// <summary>Set by game code to ask the host to close.</summary>
-    public bool QuitRequested { get; set; }
+    private volatile bool _quitRequested;
+
+    /// <summary>Set by game code, or by a signal handler on another thread, to ask the host to close.</summary>
+    public bool QuitRequested
+    {
+        get => _quitRequested;
+        set => _quitRequested = value;
+    }
 
     /// <summary>Opens an address in the system browser; the host sets it. Hosts without one ignore links.</summary>
     public Action<Uri>? OpenUrl { get; set; }

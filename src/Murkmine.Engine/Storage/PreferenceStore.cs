@@ -18,6 +18,7 @@ public sealed class PreferenceStore
     public static PreferenceStore Open(string path, Action<string> report)
     {
         var store = new PreferenceStore(path);
+        RemoveStaleTemporaries(path);
         if (!File.Exists(path)) return store;
         byte[] bytes;
         try
@@ -32,10 +33,12 @@ public sealed class PreferenceStore
         int skipped = store.Parse(bytes, out string? failure);
         if (failure != null || skipped > 0)
         {
-            string aside = KeepAside(path, bytes);
-            report(failure != null
-                ? $"Saved preferences at {path} were damaged ({failure}); the file was kept as {aside} and the game starts fresh."
-                : $"Saved preferences at {path} had {skipped} unreadable entr{(skipped == 1 ? "y" : "ies")}; the file was kept as {aside} and the rest was loaded.");
+            string aside = KeepAside(path, bytes, "damaged") ?? "(nowhere: it could not be copied)";
+            report(failure == null
+                ? $"Saved preferences at {path} had {skipped} unreadable {Entries(skipped)}; the file was kept as {aside} and the rest was loaded."
+                : store.Count == 0
+                    ? $"Saved preferences at {path} were damaged ({failure}); the file was kept as {aside} and the game starts fresh."
+                    : $"Saved preferences at {path} were damaged ({failure}); the file was kept as {aside} and the {store.Count} {Entries(store.Count)} before the damage were loaded.");
         }
         return store;
     }
@@ -47,6 +50,18 @@ public sealed class PreferenceStore
     public int Count => _values.Count;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
+
+    /// <summary>The text stored under the key; false when there is none or the value is an integer.</summary>
+    public bool TryGetString(string key, out string value)
+    {
+        if (_values.TryGetValue(key, out var v) && v is string s)
+        {
+            value = s;
+            return true;
+        }
+        value = "";
+        return false;
+    }
 
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
@@ -77,10 +92,31 @@ public sealed class PreferenceStore
         File.Move(temp, _path, overwrite: true);
     }
 
+    /// <summary>Copies the file as it is on disk (or the entries, before the first save) beside it; gives the copy's path, or null when there is no file or it could not be written.</summary>
+    public string? KeepCopy(string label)
+    {
+        if (_path == null) return null;
+        byte[] bytes;
+        try
+        {
+            bytes = File.Exists(_path) ? File.ReadAllBytes(_path) : Serialize();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        return KeepAside(_path, bytes, label);
+    }
+
     internal byte[] Serialize()
     {
         using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions
+        {
+            Indented = true,
+            // The file is never embedded in a web page; plain "+" and "/" keep Base64 entries readable.
+            Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        }))
         {
             w.WriteStartObject();
             foreach (var (key, value) in _values)
@@ -93,55 +129,98 @@ public sealed class PreferenceStore
         return buffer.ToArray();
     }
 
-    /// <summary>Loads entries; returns how many were skipped, or sets <paramref name="failure"/> when the file is unusable.</summary>
+    /// <summary>Loads entries; returns how many were skipped, or sets <paramref name="failure"/> when the file is damaged.</summary>
+    /// <remarks>Entries before the damage are kept: a cut-off file still gives back everything written ahead of the cut.</remarks>
     private int Parse(byte[] bytes, out string? failure)
     {
         failure = null;
         int skipped = 0;
+        var reader = new Utf8JsonReader(bytes);
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
             {
                 failure = "not a JSON object";
                 return 0;
             }
-            foreach (var p in doc.RootElement.EnumerateObject())
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                switch (p.Value.ValueKind)
+                string name = reader.GetString()!;
+                reader.Read();
+                switch (reader.TokenType)
                 {
-                    case JsonValueKind.String:
-                        _values[p.Name] = p.Value.GetString()!;
+                    case JsonTokenType.String:
+                        _values[name] = reader.GetString()!;
                         break;
-                    case JsonValueKind.Number when p.Value.TryGetInt32(out int i):
-                        _values[p.Name] = i;
+                    case JsonTokenType.Number when reader.TryGetInt32(out int i):
+                        _values[name] = i;
                         break;
                     default:
+                        reader.Skip();
                         skipped++;
                         break;
                 }
             }
+            if (reader.TokenType != JsonTokenType.EndObject || reader.Read())
+                failure = "not valid JSON after the last entry";
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            _values.Clear();
+            // InvalidOperationException: a name or text holding an escape that is no valid UTF-16.
             failure = $"not valid JSON: {e.Message.Split('.')[0]}";
         }
         return skipped;
     }
 
-    private static string KeepAside(string path, byte[] bytes)
+    private static string Entries(int n) => n == 1 ? "entry" : "entries";
+
+    /// <summary>Removes temporaries left by saves that were killed mid-write; a live process may still be writing its own.</summary>
+    private static void RemoveStaleTemporaries(string path)
+    {
+        string? dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+        if (dir == null || !Directory.Exists(dir)) return;
+        string prefix = System.IO.Path.GetFileName(path) + ".";
+        try
+        {
+            foreach (var temp in Directory.EnumerateFiles(dir, prefix + "*.tmp"))
+            {
+                string pid = System.IO.Path.GetFileName(temp)[prefix.Length..^".tmp".Length];
+                if (int.TryParse(pid, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int id) && !IsRunning(id))
+                    File.Delete(temp);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Litter only; the store itself is unaffected.
+        }
+    }
+
+    private static bool IsRunning(int processId)
+    {
+        if (processId == Environment.ProcessId) return true;
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(processId);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static string? KeepAside(string path, byte[] bytes, string label)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string aside = $"{path}.damaged-{stamp}";
-        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
+        string aside = $"{path}.{label}-{stamp}";
+        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.{label}-{stamp}-{n}";
         try
         {
             File.WriteAllBytes(aside, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"(nowhere: {e.Message})";
+            return null;
         }
         return aside;
     }

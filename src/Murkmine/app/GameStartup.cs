@@ -1,4 +1,5 @@
 using Murkmine.Engine;
+using Murkmine.Progress;
 using Murkmine.Scenes;
 
 namespace Murkmine.App;
@@ -27,9 +28,12 @@ public sealed class GameStartup
         var paths = GamePaths.Resolve(options.ConfigDir, options.DataDir);
         var world = new World(options.Seed ?? Environment.TickCount);
         var settings = SettingsFile.Load(paths.SettingsFile, world.Logger.Line);
+        StoreKeys.Use(world, StoreKeys.FromSettings(settings));
         world.Preferences = PreferenceStore.Open(paths.PrefsFile, world.Logger.Line);
         world.Presentation.Mixer.SetFloat("volume", settings.MasterVolume <= 0f ? -80f : 20f * MathF.Log10(settings.MasterVolume));
         SceneCatalog.Register(world);
+        // Progress and the life cycle exist before any scene, and outlive every scene load.
+        PreferencesObject.Create();
         return new GameStartup(options, paths, settings, world);
     }
 

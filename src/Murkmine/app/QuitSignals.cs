@@ -1,0 +1,33 @@
+using System.Runtime.InteropServices;
+using Murkmine.Engine;
+
+namespace Murkmine.App;
+
+/// <summary>Turns SIGINT and SIGTERM into a clean quit that saves, like closing the window.</summary>
+/// <remarks>
+/// The handler runs on a thread of its own, while the world and the preferences belong to the main thread:
+/// it only raises <see cref="ApplicationState.QuitRequested"/>, and the main loop stops, quits the world and saves.
+/// A second signal is left to the default handling, which ends the process at once.
+/// </remarks>
+public static class QuitSignals
+{
+    // Held here so the registrations live as long as the process.
+    private static PosixSignalRegistration? _interrupt;
+    private static PosixSignalRegistration? _terminate;
+    private static volatile ApplicationState? _app;
+
+    public static void Listen(ApplicationState app)
+    {
+        _app = app;
+        _interrupt ??= PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        _terminate ??= PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+    }
+
+    private static void OnSignal(PosixSignalContext context)
+    {
+        var app = _app;
+        if (app == null || app.QuitRequested) return;
+        context.Cancel = true;
+        app.QuitRequested = true;
+    }
+}
