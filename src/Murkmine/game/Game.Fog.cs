@@ -2,41 +2,28 @@ using System.Collections;
 using Murkmine.Core;
 using Murkmine.Engine;
 
-namespace Murkmine.Night;
+namespace Murkmine.GameCore;
 
+// The fog is the mine's curtain: each frame it eases towards the strongest request, or the room's own distance.
 public sealed partial class Game
 {
-    private const float DefaultFogEnd = 20f;
-    private const float DefaultFogSpeed = 0.1f;
+    /// <summary>−1 means no request.</summary>
+    public float customFogTarget = -1f;
 
-    // Rooms 1 to 11 (tunnel1 .. none); the hub and anything else take the defaults.
-    private static readonly float[] RoomFogEnd = [10f, 10f, 10f, 10f, 20f, 20f, 20f, 35f, 20f, 20f, 35f];
-    private static readonly float[] RoomFogSpeed = [0.1f, 0.1f, 0.1f, 0.1f, 0.1f, 0.1f, 0.1f, 0.02f, 0.1f, 0.1f, 0.02f];
+    public float cameraTransitionFogTarget = -1f;
+    public float cameraTransitionFogStartTarget = -1f;
 
-    /// <summary>The vignette on the player's view; switched off on the game-over screen.</summary>
-    public ComfortVignette tunnelingEffect = null!;
+    /// <summary>Share of the way per frame; stays at the last value written until someone writes −1.</summary>
+    public float customFogTargetSpeed = -1f;
 
-    /// <summary>Eases the fog's start and end towards the strongest request, or the room's own fog when none is made.</summary>
     private void FogCheck()
     {
         var render = SceneObject.World.Presentation.Render;
         float start = cameraTransitionFogStartTarget > -1f ? cameraTransitionFogStartTarget : 0f;
-        float end;
-        float speed;
-        if (cameraTransitionFogTarget > -1f)
-        {
-            end = cameraTransitionFogTarget;
-            speed = DefaultFogSpeed;
-        }
-        else if (customFogTarget > -1f)
-        {
-            end = customFogTarget;
-            speed = DefaultFogSpeed;
-        }
-        else
-        {
-            RoomFog(currentRoom, out end, out speed);
-        }
+        float end, speed;
+        if (cameraTransitionFogTarget > -1f) (end, speed) = (cameraTransitionFogTarget, 0.1f);
+        else if (customFogTarget > -1f) (end, speed) = (customFogTarget, 0.1f);
+        else (end, speed) = RoomFog(currentRoom);
         if (customFogTargetSpeed > -1f) speed = customFogTargetSpeed;
 
         if (!Mathx.Approximately(render.FogStart, start)) render.FogStart = Mathx.Lerp(render.FogStart, start, speed);
@@ -47,13 +34,16 @@ public sealed partial class Game
         }
     }
 
-    private static void RoomFog(GameRooms room, out float end, out float speed)
+    /// <summary>How far each place lets the player see, and how fast its fog settles.</summary>
+    private static (float End, float Speed) RoomFog(GameRooms room) => room switch
     {
-        int i = (int)room - 1;
-        bool listed = i >= 0 && i < RoomFogEnd.Length;
-        end = listed ? RoomFogEnd[i] : DefaultFogEnd;
-        speed = listed ? RoomFogSpeed[i] : DefaultFogSpeed;
-    }
+        >= GameRooms.tunnel1 and <= GameRooms.tunnel4 => (10f, 0.1f),
+        GameRooms.victory or GameRooms.none => (35f, 0.02f),
+        _ => (20f, 0.1f),
+    };
+
+    /// <summary>The vignette on the player's view; switched off on the game-over screen.</summary>
+    public ComfortVignette tunnelingEffect = null!;
 
     /// <summary>Eases the vignette's global strength to <paramref name="targetValue"/> over <paramref name="duration"/> game seconds.</summary>
     public void LerpTunnellingEffect(float targetValue, float duration) => StartCoroutine(LerpTunnelling(targetValue, duration));

@@ -12,5 +12,6 @@ public static class MineScene
         render.FogStart = 2f;
         render.FogEnd = 18f;
         VRRig.Build();
+        MineGameWiring.Add();
     }
 }

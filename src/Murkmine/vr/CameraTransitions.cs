@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Murkmine.Core;
 using Murkmine.Engine;
-using Murkmine.Night;
+using Murkmine.GameCore;
 using Murkmine.Progress;
 
 namespace Murkmine.VR;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Murkmine.Engine;
-using Murkmine.Night;
+using Murkmine.GameCore;
 using Murkmine.Progress;
+using Murkmine.Scenes;
 using Murkmine.VR;
 
 namespace Murkmine.Tests.Night;
@@ -33,19 +34,20 @@ internal sealed class CameraFixture
         World.Input.ScreenSize = new Vector2(screenWidth, screenHeight);
         Host = new HeadlessHost(World, frameTime);
         Headset = (ScriptedHeadset)World.Headset;
-        var render = World.Presentation.Render;
-        render.FogStart = 0f;
-        render.FogEnd = 20f;
 
-        VRRig.Build();
+        PreferencesObject.Create();
+        SceneCatalog.Register(World);
+        World.Director.LoadNow(SceneCatalog.Mine);
+        // The opening would carry the rig off; these tests move it themselves.
+        World.Find("IntroAnimation")!.SetActive(false);
+        Render.FogStart = 0f;
+        Render.FogEnd = 20f;
         Rig = Headset.Rig!.Transform;
         Rig.SetPositionAndRotation(Hub + new Vector3(0f, 0f, 2.5f), FacingBack);
         Vignette = Headset.Rig.CenterEyeAnchor.AddComponent<ComfortVignette>();
         Vignette.MotionTarget = Rig.SceneObject;
 
-        new SceneObject("PlayerPreferences").AddComponent<PlayerPreferences>();
-        var night = new SceneObject("GameController") { Tag = "GameController" };
-        Game = night.AddComponent<Game>();
+        Game = Game.Instance!;
         Game.tunnelingEffect = Vignette;
 
         var cameraObject = new SceneObject("CameraTransitions");
