@@ -14,8 +14,6 @@ public class PointerModuleTests
         public void OnPointerClick(PointerEvent e) => Log.Add("click");
     }
 
-    private sealed class Box : Collider;
-
     private readonly World _world = new();
     private readonly HeadlessHost _host;
     private readonly ScriptedHeadset _headset;
@@ -101,7 +99,7 @@ public class PointerModuleTests
         var (_, button, _) = Panel(3f);
         var holder = new SceneObject("Holder");
         var holderHandler = holder.AddComponent<Recorder>();
-        var box = new SceneObject("Box", holder.Transform).AddComponent<Box>();
+        var box = new SceneObject("Box", holder.Transform).AddComponent<BoxCollider>();
         _world.Pointer.Colliders = (Ray ray, float max, out Collider collider, out float distance) =>
         {
             collider = box;

@@ -73,4 +73,38 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.HasKey("bad"));
         Assert.Contains("3 unreadable entries", Assert.Single(_reports));
     }
+
+    [Fact]
+    public void Temporaries_of_saves_that_died_are_removed_and_a_live_one_is_left()
+    {
+        string dead = FilePath + ".999999999.tmp";
+        string mine = $"{FilePath}.{Environment.ProcessId}.tmp";
+        File.WriteAllText(dead, "{\"half");
+        File.WriteAllText(mine, "{\"half");
+
+        Open();
+
+        Assert.False(File.Exists(dead));
+        Assert.True(File.Exists(mine));
+    }
+
+    [Fact]
+    public void Damaged_files_of_every_kind_open_without_an_exception()
+    {
+        var store = Open();
+        for (int i = 0; i < 20; i++) store.SetString($"entry{i}", $"value {i} \"ü\"");
+        store.SetInt("count", -3);
+        store.Save();
+        byte[] good = File.ReadAllBytes(FilePath);
+        var random = new Random(99);
+        for (int i = 0; i < 5000; i++)
+        {
+            byte[] bad = good[..random.Next(good.Length)];
+            for (int flips = random.Next(4); flips > 0 && bad.Length > 0; flips--) bad[random.Next(bad.Length)] = (byte)random.Next(256);
+            File.WriteAllBytes(FilePath, bad);
+            var damaged = Open();
+            Assert.InRange(damaged.Count, 0, 21);
+            foreach (var aside in Directory.GetFiles(_dir, "prefs.json.damaged-*")) File.Delete(aside);
+        }
+    }
 }

@@ -140,6 +140,7 @@ public sealed class SceneObject
         var parentScene = Transform.Parent?.SceneObject.Scene;
         if (parentScene != null && parentScene != Scene) MoveToScene(parentScene);
         RefreshActive();
+        World.Physics.OnHierarchyChanged(this);
     }
 
     internal void MoveToScene(Scene scene)

@@ -20,7 +20,7 @@ public sealed class BoxMeshes
         var half = size * 0.5f;
         foreach (var n in FaceNormals)
         {
-            // Two axes across the face, chosen so the corners wind the same way on every face.
+            // Two axes across the face, chosen so the corners wind counter-clockwise, seen from outside, on every face.
             var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.Cross(Vector3.UnitY, n);
             var v = Vector3.Cross(n, u);
             int first = _vertices.Count;
@@ -33,7 +33,7 @@ public sealed class BoxMeshes
                 _normals.Add(Vector3.Transform(n, rotation));
                 _uvs.Add(new Vector2((su + 1f) * 0.5f, (sv + 1f) * 0.5f));
             }
-            _indices.AddRange([first, first + 2, first + 1, first, first + 3, first + 2]);
+            _indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
         }
         return this;
     }

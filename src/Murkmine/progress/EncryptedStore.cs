@@ -122,7 +122,7 @@ public sealed class EncryptedStore
             return;
         }
         foreach (var name in foreign) _store.DeleteKey(name);
-        _log($"Saved progress in {_store.Path}: {what}; the file was kept as {aside} and what could not be read starts anew.");
+        _log($"Saved progress in {_store.Path}: {what}; the file was kept as {aside} (with the old key back, that copy restores them) and what could not be read starts anew.");
     }
 
     private void SetText(string stringKey, string text)

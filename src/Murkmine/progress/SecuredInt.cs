@@ -53,6 +53,4 @@ public struct SecuredInt
         lock (syncObj) draw = random.Next(0, 3000);
         return draw + 1000;
     }
-
-    public override readonly string ToString() => Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

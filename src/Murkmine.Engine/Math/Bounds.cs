@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace Murkmine.Engine;
+
+/// <summary>An axis-aligned box in world space, given by its lowest and highest corners.</summary>
+public readonly record struct Bounds(Vector3 Min, Vector3 Max)
+{
+    public Vector3 Center => (Min + Max) * 0.5f;
+
+    public Vector3 Size => Max - Min;
+
+    /// <summary>Half the size.</summary>
+    public Vector3 Extents => (Max - Min) * 0.5f;
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Murkmine.Engine;
+
+/// <summary>Converts between our vectors and the physics library's. Both use y up and the same quaternion product,
+/// so the left-handed engine frame maps one to one.</summary>
+internal static class JitterConvert
+{
+    public static JVector ToJitter(this Vector3 v) => new(v.X, v.Y, v.Z);
+
+    public static Vector3 ToNumerics(this JVector v) => new(v.X, v.Y, v.Z);
+
+    public static JQuaternion ToJitter(this Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    public static Quaternion ToNumerics(this JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Murkmine.Content;
+using Murkmine.Engine;
+
+namespace Murkmine.Scenes;
+
+/// <summary>
+/// The hub: a vaulted gallery whose far wall opens into the four tunnels, with side drifts towards the vent
+/// room and the dig, an old track ending at an abandoned cart. The tunnels share its rock.
+/// </summary>
+internal static class HubBuilder
+{
+    private static readonly Lazy<IReadOnlyList<(Surface Surface, Mesh Mesh)>> Geometry = new(BuildGeometry);
+
+    public static SceneObject Build(Transform viewpoints, MineMaterials materials)
+    {
+        var hub = new SceneObject("Hub");
+        StaticGeometry.Place(hub, Geometry.Value, materials);
+        StaticGeometry.Marker("tunnels", viewpoints, MineLayout.Hub, MineLayout.FacingBack);
+        var tunnels = new SceneObject("Tunnels");
+        for (int n = 1; n <= 4; n++) TunnelBuilder.Build(n, tunnels.Transform, viewpoints, materials);
+        return hub;
+    }
+
+    private static IReadOnlyList<(Surface, Mesh)> BuildGeometry()
+    {
+        var h = MineLayout.Hub;
+        var cave = new CaveShape { Roughness = 0.25f };
+        cave.AddBlob(h + new Vector3(0f, 1f, -1f), new Vector3(8f, 2.7f, 5.2f));
+        for (int n = 1; n <= 4; n++) TunnelBuilder.Carve(cave, n);
+        cave.AddTube(h + new Vector3(7.5f, 1f, -0.5f), h + new Vector3(13.5f, 1f, 1f), 1f, 1.3f);
+        cave.AddTube(h + new Vector3(-7.5f, 1f, -0.5f), h + new Vector3(-13.5f, 1f, -2f), 1f, 1.3f);
+
+        var g = new GeometrySet();
+        for (int n = 1; n <= 4; n++) TunnelBuilder.Furnish(g, n);
+        MineProps.TimberSet(g, h + new Vector3(8f, 0f, -0.3f), 78f, 2.1f, 2.2f, 101);
+        MineProps.TimberSet(g, h + new Vector3(-8f, 0f, -0.7f), 102f, 2.1f, 2.2f, 102);
+        MineProps.TimberSet(g, h + new Vector3(-10.8f, 0f, -1.2f), 98f, 2f, 2.1f, 103);
+        // A crib of timbers propping the vault where it sags.
+        g[Surface.Timber].AddBox(h + new Vector3(4.8f, 1.3f, 2.4f), new Vector3(0.26f, 2.6f, 0.26f), Rotation.Euler(0f, 12f, 3f));
+        g[Surface.Timber].AddBox(h + new Vector3(-5.2f, 1.25f, 2f), new Vector3(0.26f, 2.5f, 0.26f), Rotation.Euler(2f, -20f, -2f));
+        MineProps.Track(g, h + new Vector3(-13.5f, 0f, -2f), h + new Vector3(-3.2f, 0f, -0.9f), 104);
+        MineProps.Cart(g, h + new Vector3(-4.6f, 0f, -1f), 96f);
+        MineProps.Rubble(g, h + new Vector3(6.2f, 0f, 2.2f), 0.9f, 8, 105);
+        MineProps.Rubble(g, h + new Vector3(-5.8f, 0f, 2.6f), 0.8f, 7, 106);
+        MineProps.Rubble(g, h + new Vector3(3.2f, 0f, -5.6f), 0.4f, 6, 107);
+        MineProps.Rubble(g, h + new Vector3(-3.3f, 0f, -5.5f), 0.4f, 5, 108);
+        MineProps.Rubble(g, h + new Vector3(0.2f, 0f, -5.9f), 0.3f, 4, 109);
+        MineProps.Rubble(g, h + new Vector3(-6.9f, 0f, -3.2f), 0.6f, 6, 110);
+
+        var list = new List<(Surface, Mesh)> { (Surface.Rock, SurfaceNets.Build("HubCave", cave, 0.56f)) };
+        list.AddRange(g.Finish("Hub"));
+        return list;
+    }
+}

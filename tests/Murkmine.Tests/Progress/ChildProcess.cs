@@ -1,0 +1,27 @@
+using System.Diagnostics;
+
+namespace Murkmine.Tests.Progress;
+
+/// <summary>Starts one of the programs built beside the tests (the game, the save loop) as a child process.</summary>
+internal static class ChildProcess
+{
+    public static Process Start(string program, params string[] args)
+    {
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program + ".dll"));
+        foreach (var a in args) info.ArgumentList.Add(a);
+        return Process.Start(info) ?? throw new InvalidOperationException($"{program} did not start.");
+    }
+
+    /// <summary>Sends a signal the way a shell or a service manager would.</summary>
+    public static void Signal(Process process, string signal)
+    {
+        using var kill = Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!;
+        kill.WaitForExit();
+    }
+}
