@@ -144,7 +144,8 @@ public sealed partial class Game : SceneSingleton<Game>
 
     protected override void Start()
     {
-        SceneObject.World.Presentation.Render.Vignette = 0f;
+        StartNavigation();
+        ComfortVignette.GlobalStrength = 0f;
         int night = playerPrefs.CurrentNight;
         intro.Content = "ESCAPE " + (night + 1);
         if (introToGo != null) introToGo.Content = (PlayerPreferences.NightCount - night) + " TO GO...";
@@ -158,6 +159,7 @@ public sealed partial class Game : SceneSingleton<Game>
     public void StartGame()
     {
         isGame = true;
+        cameraTransitions.GoToTarget(GameRooms.tunnels, true);
         UpdateOxygenBarEffect();
         CrossFadeAlphaCanvasGroup(mainGUI, 0f, 1f, 0.5f, true, false, false);
         SetGUI(GameRooms.tunnels, true);
@@ -165,7 +167,10 @@ public sealed partial class Game : SceneSingleton<Game>
 
     protected override void Update()
     {
+        CheckForInputFocus();
+        ShowControllersAfterOpening();
         if (!isPaused) FogCheck();
+        if (!isOnTransition) TouchManager();
         if (isEnd || isPaused) return;
         LifeSupportStep();
         UpdateOxygenBarEffect();
@@ -175,6 +180,7 @@ public sealed partial class Game : SceneSingleton<Game>
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        StopNavigation();
         // Back to the white the bar starts from.
         oxygenSegmentMaterial?.SetColor(ColorProperty, SegmentWhite);
     }

@@ -12,6 +12,7 @@ public static class MineGameWiring
         var world = World.Current;
         var rig = world.Find(IntroAnimation.CameraRigName) ?? throw new InvalidOperationException("The mine has no camera rig.");
         var game = new SceneObject("GameController") { Tag = Game.Tag }.AddComponent<Game>();
+        MineCamera.Build(game);
         MinePanels.Build(rig.Transform, game);
         VentMachinery.Build(game);
         MineOpening.Build();

@@ -8,12 +8,13 @@ namespace Murkmine.Scenes;
 /// <summary>The night's opening: the pivot that holds the camera rig, the hands that sink away, the rumble.</summary>
 public static class MineOpening
 {
-    public static readonly Vector3 PivotPlace = new(0f, 0f, -1.2f);
+    /// <summary>A few steps back from the hub's viewpoint, facing the same way; the opening glide carries the rig in.</summary>
+    public static readonly Vector3 PivotPlace = MineLayout.Hub + new Vector3(0f, 0f, 2.5f);
 
     public static void Build()
     {
         var pivot = new SceneObject("CameraStartPivot");
-        pivot.Transform.Position = PivotPlace;
+        pivot.Transform.SetPositionAndRotation(PivotPlace, MineLayout.FacingBack);
 
         var hands = new SceneObject("IntroHands", pivot.Transform);
         hands.Transform.LocalPosition = new Vector3(0f, 1.2f, 0.42f);

@@ -32,8 +32,8 @@ public class CameraTransitionsTests
         Assert.True(f.Render.FogEnd - f.Render.FogStart < 0.01f);
 
         Assert.InRange(f.StepUntilStill(), 1, 3);
-        Near(CameraFixture.Tunnel1, f.Rig.Position);
-        Near(CameraFixture.FacingBack, f.Rig.Rotation);
+        Near(f.Tunnel1, f.Rig.Position);
+        Near(f.HubRotation, f.Rig.Rotation);
         Assert.Equal(-1f, f.Game.cameraTransitionFogTarget);
         Assert.Equal((GameRooms.tunnels, GameRooms.tunnel1), (f.Camera.GetLastRoom(), f.Camera.GetTargetRoom()));
     }
@@ -63,9 +63,9 @@ public class CameraTransitionsTests
 
         var viewpoint = room switch
         {
-            GameRooms.tunnels => CameraFixture.Hub,
-            GameRooms.tunnel1 => CameraFixture.Tunnel1,
-            _ => CameraFixture.Vent,
+            GameRooms.tunnels => f.Hub,
+            GameRooms.tunnel1 => f.Tunnel1,
+            _ => f.Vent,
         };
         Near(viewpoint + new Vector3(0f, 0f, share * (1.6f - 4f / 3f)), f.Rig.Position);
     }
@@ -83,8 +83,8 @@ public class CameraTransitionsTests
         f.StepUntilStill();
 
         Assert.Equal(pivotX, f.Camera.dig.Transform.LocalPosition.X);
-        var pointOne = new Vector3(pivotX, 0f, -1.3f);
-        Near(pointOne - f.Camera.resolutionOffsetTunnels, f.Rig.Position);
+        Near(f.DigPoint(1) - f.Camera.resolutionOffsetTunnels, f.Rig.Position);
+        Assert.Equal(pivotX, f.DigPoint(1).X, 4);
         Assert.True(f.Camera.resolutionOffsetTunnels.Z > 1f);
     }
 
@@ -118,7 +118,7 @@ public class CameraTransitionsTests
         Assert.Equal(before, f.Rig.Position);
 
         f.StepUntilStill();
-        Near(CameraFixture.Vent, f.Rig.Position);
+        Near(f.Vent, f.Rig.Position);
         Assert.Equal(["start", "start"], f.Events);
     }
 
@@ -140,7 +140,7 @@ public class CameraTransitionsTests
         if (byPause) f.Game.isPaused = false;
         else f.Camera.IsActive = true;
         Assert.InRange(f.StepUntilStill(), 14, 18);
-        Near(CameraFixture.Tunnel1, f.Rig.Position);
+        Near(f.Tunnel1, f.Rig.Position);
     }
 
     [Fact]
@@ -153,10 +153,10 @@ public class CameraTransitionsTests
         Assert.Equal(["start"], f.Events);
         Assert.Equal(-1f, f.Game.cameraTransitionFogTarget);
         f.Host.Step();
-        Near(Vector3.Lerp(start, CameraFixture.Hub, 0.1f), f.Rig.Position);
+        Near(Vector3.Lerp(start, f.Hub, 0.1f), f.Rig.Position);
 
         Assert.InRange(f.StepUntilStill(), 40, 120);
-        Assert.True(Vector3.Distance(CameraFixture.Hub, f.Rig.Position) < 0.01f);
+        Assert.True(Vector3.Distance(f.Hub, f.Rig.Position) < 0.01f);
         Assert.Equal(-1f, f.Game.customFogTargetSpeed);
     }
 
@@ -284,8 +284,9 @@ public class CameraTransitionsTests
         Near(first.Position, f.Rig.Position);
 
         f.Host.StepSeconds(0.5f + 2f);
-        Assert.InRange(f.Rig.Position.Z, 23.5f, 26.5f);
-        Assert.Equal(first.Position.X, f.Rig.Position.X);
+        float along = (f.Rig.Position.Z - first.Position.Z) / (last.Position.Z - first.Position.Z);
+        Assert.InRange(along, 0.45f, 0.55f);
+        Assert.Equal(first.Position.X, f.Rig.Position.X, 4);
         Near(first.Rotation, f.Rig.Rotation);
 
         f.Host.StepSeconds(2.1f);
