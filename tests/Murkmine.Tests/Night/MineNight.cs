@@ -36,6 +36,9 @@ internal sealed class MineNight
     {
         Assert.True(Host.StepUntil(() => Game.IsGame, 600), "the opening never started play");
         Assert.True(Host.StepUntil(() => !Game.isOnTransition, 90), "the first room change never ended");
+        // Room buttons count only while a trigger is held; the tests press them by calling their handlers.
+        ((ScriptedHeadset)World.Headset).Hold(HeadsetButton.SecondaryIndexTrigger);
+        Host.Step();
         return this;
     }
 

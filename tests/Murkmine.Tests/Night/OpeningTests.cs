@@ -1,6 +1,8 @@
+using System.Numerics;
 using Murkmine.Engine;
 using Murkmine.Frontend;
 using Murkmine.Scenes;
+using Murkmine.VR;
 
 namespace Murkmine.Tests.Night;
 
@@ -36,7 +38,10 @@ public class OpeningTests
         night.Seconds(0.55f);
         Assert.True(game.IsGame);
         Assert.Null(rig.Transform.Parent);
-        Assert.Equal(MineOpening.PivotPlace, rig.Transform.Position);
+        // Let go at the pivot, the rig glides on to the hub.
+        var hub = night.Find("Viewpoints/tunnels").Transform.Position;
+        Assert.True(CameraTransitions.Instance!.IsInTransition);
+        Assert.InRange(Vector3.Distance(hub, rig.Transform.Position), 0.01f, Vector3.Distance(hub, MineOpening.PivotPlace) - 0.1f);
         Assert.Equal(-1f, game.cameraTransitionFogTarget);
 
         night.Seconds(0.8f);
