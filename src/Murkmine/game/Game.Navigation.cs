@@ -9,8 +9,7 @@ public sealed partial class Game
 {
     public CameraTransitions cameraTransitions = null!;
 
-    /// <summary>The camera rig's root and its centre eye, from the headset.</summary>
-    internal SceneObject cameraRigTransform = null!;
+    /// <summary>The centre eye of the camera rig, from the headset.</summary>
     internal SceneObject mainCamera = null!;
 
     /// <summary>The controllers have been shown once, when the opening glide arrived.</summary>
@@ -19,11 +18,10 @@ public sealed partial class Game
     private bool _lastInputFocus;
     private BasicVRHelper _vrHelper = null!;
 
-    /// <summary>At scene start: the rig from the headset, the headset's events, and the hands hidden until play.</summary>
+    /// <summary>At scene start: the eye from the headset, the headset's events, and the hands hidden until play.</summary>
     private void StartNavigation()
     {
         _vrHelper = BasicVRHelper.Instance!;
-        cameraRigTransform = _vrHelper.GetCameraRig();
         mainCamera = _vrHelper.GetCameraAnchor();
         var headset = SceneObject.World.Headset;
         headset.Unmounted += HeadsetOff;

@@ -10,18 +10,6 @@ namespace Murkmine.VR;
 /// <summary>Carries the camera rig between the mine's viewpoints: cuts behind the fog, the opening glide, dig steps and the escape run.</summary>
 public sealed class CameraTransitions : SceneSingleton<CameraTransitions>
 {
-    /// <summary>The viewpoints; they line up with the rooms 0 to 6.</summary>
-    public enum CameraTargets
-    {
-        tunnels = 0,
-        tunnel1 = 1,
-        tunnel2 = 2,
-        tunnel3 = 3,
-        tunnel4 = 4,
-        ventMachine = 5,
-        dig = 6,
-    }
-
     private const float CutDuration = 0.5f;
     private const float AdvanceDuration = 1.5f;
     private const float GlideShare = 0.1f;
