@@ -3,6 +3,7 @@ using Murkmine.Core;
 using Murkmine.Engine;
 using Murkmine.Progress;
 using Murkmine.UI;
+using Murkmine.VR;
 
 namespace Murkmine.GameCore;
 
@@ -54,6 +55,7 @@ public sealed partial class Game
         // Only the screen is drawn over whatever the scare left behind.
         for (int i = 0; i < ovrCameras.Count; i++) ovrCameras[i].CullingMask = 1 << Layers.UI;
         Functions.SetActive(avalancheGround, false);
+        BasicVRHelper.SetUnlit(true);
         CrossFadeAlphaCanvasGroup(gameOverGUI, 0f, 1f, 0.35f, true, true, false);
         escape.Content += playerPrefs.CurrentNight + 1;
     }
@@ -63,6 +65,8 @@ public sealed partial class Game
     {
         HidePrevious();
         yield return new WaitForSeconds(0.5f);
+        BasicVRHelper.SetUnlit(true);
+        BasicVRHelper.SetControllerActive(true, ControllerType.both);
         int won = playerPrefs.CurrentNight;
         if (won < PlayerPreferences.NightCount)
         {

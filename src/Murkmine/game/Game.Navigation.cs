@@ -7,13 +7,13 @@ namespace Murkmine.GameCore;
 // Getting about the mine: the room buttons, the controller buttons that pause, the headset coming off.
 public sealed partial class Game
 {
+    private static readonly HeadsetButton[] OverlayButtons =
+        [HeadsetButton.Back, HeadsetButton.A, HeadsetButton.B, HeadsetButton.X, HeadsetButton.Y, HeadsetButton.Start];
+
     public CameraTransitions cameraTransitions = null!;
 
     /// <summary>The centre eye of the camera rig, from the headset.</summary>
     internal SceneObject mainCamera = null!;
-
-    /// <summary>The controllers have been shown once, when the opening glide arrived.</summary>
-    internal bool introOvr;
 
     private bool _lastInputFocus;
     private BasicVRHelper _vrHelper = null!;
@@ -24,16 +24,16 @@ public sealed partial class Game
         _vrHelper = BasicVRHelper.Instance!;
         mainCamera = _vrHelper.GetCameraAnchor();
         var headset = SceneObject.World.Headset;
-        headset.Unmounted += HeadsetOff;
-        headset.InputFocusLost += HeadsetOff;
+        headset.Unmounted += OnHeadsetOff;
+        headset.InputFocusLost += OnHeadsetOff;
         BasicVRHelper.SetControllerActive(false, ControllerType.both);
     }
 
     private void StopNavigation()
     {
         var headset = SceneObject.World.Headset;
-        headset.Unmounted -= HeadsetOff;
-        headset.InputFocusLost -= HeadsetOff;
+        headset.Unmounted -= OnHeadsetOff;
+        headset.InputFocusLost -= OnHeadsetOff;
     }
 
     /// <summary>A click counts only while a trigger or the mouse button is held, not from a pointer of another origin.</summary>
@@ -102,16 +102,16 @@ public sealed partial class Game
     private void TouchManager()
     {
         var headset = SceneObject.World.Headset;
-        if (!headset.Pressed(HeadsetButton.Back) && !headset.Pressed(HeadsetButton.A) && !headset.Pressed(HeadsetButton.B) &&
-            !headset.Pressed(HeadsetButton.X) && !headset.Pressed(HeadsetButton.Y) && !headset.Pressed(HeadsetButton.Start))
-            return;
+        bool pressed = false;
+        for (int i = 0; i < OverlayButtons.Length; i++) pressed |= headset.Pressed(OverlayButtons[i]);
+        if (!pressed) return;
         if (!isPaused) OnClickButtonPause();
         else if (extraRoom == GameRooms.help) OnClickButtonBackHelp();
         else OnClickButtonResume();
     }
 
     /// <summary>Taking the headset off, or the window losing focus, pauses a running night; putting it back on does not resume.</summary>
-    private void HeadsetOff()
+    private void OnHeadsetOff()
     {
         if (isGame && !isEnd) OnClickButtonPause();
     }

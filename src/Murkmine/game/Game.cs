@@ -2,6 +2,7 @@ using Murkmine.Core;
 using Murkmine.Engine;
 using Murkmine.Progress;
 using Murkmine.UI;
+using Murkmine.VR;
 
 namespace Murkmine.GameCore;
 
@@ -68,6 +69,7 @@ public sealed partial class Game : SceneSingleton<Game>
     internal bool isWin;
     internal bool isPaused;
     internal bool isOnTransition;
+    internal bool introOvr;
     internal PlayerPreferences playerPrefs = null!;
     internal readonly List<AudioSource> audioSources = new();
     internal readonly List<float> audioSourcesTimes = new();

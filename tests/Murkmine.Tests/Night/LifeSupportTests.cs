@@ -210,7 +210,7 @@ public class LifeSupportTests
         var (night, game) = Playing();
         var cap = game.ventStartButton.Transform;
         var rest = cap.Position;
-        game.OnClickButtonVentRoom();
+        night.Click(game.OnClickButtonVentRoom);
         game.OnPressStartEngineButton();
         Assert.Equal(rest.Z - 0.12f * 0.2f, cap.Position.Z, 5);
         Assert.False(game.isStartingEngine);

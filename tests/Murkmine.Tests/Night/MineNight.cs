@@ -36,10 +36,25 @@ internal sealed class MineNight
     {
         Assert.True(Host.StepUntil(() => Game.IsGame, 600), "the opening never started play");
         Assert.True(Host.StepUntil(() => !Game.isOnTransition, 90), "the first room change never ended");
-        // Room buttons count only while a trigger is held; the tests press them by calling their handlers.
-        ((ScriptedHeadset)World.Headset).Hold(HeadsetButton.SecondaryIndexTrigger);
-        Host.Step();
         return this;
+    }
+
+    public ScriptedHeadset Headset => (ScriptedHeadset)World.Headset;
+
+    /// <summary>Presses a room button as the player does: with the trigger held at that moment.</summary>
+    public void Click(Action handler)
+    {
+        Headset.Hold(HeadsetButton.PrimaryIndexTrigger);
+        Frames(1);
+        handler();
+        Headset.Release(HeadsetButton.PrimaryIndexTrigger);
+    }
+
+    /// <summary>A controller button down for one frame.</summary>
+    public void Tap(HeadsetButton button)
+    {
+        Headset.Tap(button);
+        Frames(1);
     }
 
     public void Seconds(float seconds) => Host.StepSeconds(seconds);

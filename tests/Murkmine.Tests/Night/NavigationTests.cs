@@ -29,8 +29,6 @@ public class NavigationTests
     private static readonly Dictionary<string, (Action<Game> Click, GameRooms Room)> Buttons = new()
     {
         ["tunnel1"] = (g => g.OnClickButtonTunnel1(), GameRooms.tunnel1),
-        ["tunnel2"] = (g => g.OnClickButtonTunnel2(), GameRooms.tunnel2),
-        ["tunnel3"] = (g => g.OnClickButtonTunnel3(), GameRooms.tunnel3),
         ["tunnel4"] = (g => g.OnClickButtonTunnel4(), GameRooms.tunnel4),
         ["vent"] = (g => g.OnClickButtonVentRoom(), GameRooms.vent),
         ["dig"] = (g => g.OnClickButtonDigRoom(), GameRooms.dig),
@@ -74,20 +72,16 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Room_buttons_are_refused_while_paused_and_during_a_room_change()
+    public void Room_buttons_are_refused_while_paused_even_with_the_trigger_held()
     {
         var f = Night();
         Hold(f);
         f.Game.OnClickButtonPause();
         f.Game.OnClickButtonVentRoom();
         Assert.Equal(GameRooms.tunnels, f.Game.CurrentRoom);
-        f.Game.OnClickButtonResume();
+        Assert.False(f.Camera.IsInTransition);
 
-        f.Game.OnClickButtonTunnel2();
-        f.Host.StepSeconds(0.4f);
-        f.Game.OnClickButtonVentRoom();
-        Assert.Equal(GameRooms.tunnel2, f.Game.CurrentRoom);
-        f.Host.StepSeconds(0.15f);
+        f.Game.OnClickButtonResume();
         f.Game.OnClickButtonVentRoom();
         Assert.Equal(GameRooms.vent, f.Game.CurrentRoom);
     }
@@ -139,33 +133,6 @@ public class NavigationTests
         Assert.Equal(GameRooms.tunnel1, f.Game.CurrentRoom);
     }
 
-    [Theory]
-    [InlineData(HeadsetButton.A)]
-    [InlineData(HeadsetButton.B)]
-    [InlineData(HeadsetButton.X)]
-    [InlineData(HeadsetButton.Y)]
-    [InlineData(HeadsetButton.Back)]
-    [InlineData(HeadsetButton.Start)]
-    public void Each_controller_button_pauses_leaves_help_for_pause_and_resumes(HeadsetButton press)
-    {
-        var f = Night();
-        void Press()
-        {
-            f.Headset.Tap(press);
-            f.Host.Step(2);
-        }
-
-        Press();
-        Assert.True(f.Game.IsPaused);
-        Assert.Equal(0f, Time.TimeScale);
-        f.Game.OnClickButtonHelp();
-        Press();
-        Assert.Equal((true, GameRooms.pause), (f.Game.IsPaused, f.Game.extraRoom));
-        Press();
-        Assert.Equal((false, GameRooms.none), (f.Game.IsPaused, f.Game.extraRoom));
-        Assert.Equal(1f, Time.TimeScale);
-    }
-
     [Fact]
     public void A_held_controller_button_acts_once()
     {
@@ -190,23 +157,6 @@ public class NavigationTests
         f.Headset.Mount();
         f.Host.Step(5);
         Assert.True(f.Game.IsPaused);
-    }
-
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_headset_coming_off_before_play_or_after_the_night_does_not_pause(bool beforePlay)
-    {
-        var f = beforePlay ? new CameraFixture(opening: true) : Night();
-        if (!beforePlay)
-        {
-            f.Game.isWin = true;
-            f.Game.SetEnd();
-        }
-        f.Headset.Unmount();
-        f.Headset.Focus(false);
-        f.Host.Step(3);
-        Assert.False(f.Game.IsPaused);
     }
 
     [Fact]

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Murkmine.Engine;
-using Murkmine.Frontend;
-using Murkmine.Scenes;
 using Murkmine.VR;
 
 namespace Murkmine.Tests.Night;
@@ -16,7 +14,7 @@ public class OpeningTests
         var night = new MineNight(nightIndex);
         var game = night.Game;
         var render = night.World.Presentation.Render;
-        var rig = night.Find(IntroAnimation.CameraRigName);
+        var rig = night.Find("CameraRig");
         var pivot = night.Find("CameraStartPivot");
         Assert.Equal(render.FogStart, render.FogEnd);
 
@@ -41,7 +39,7 @@ public class OpeningTests
         // Let go at the pivot, the rig glides on to the hub.
         var hub = night.Find("Viewpoints/tunnels").Transform.Position;
         Assert.True(CameraTransitions.Instance!.IsInTransition);
-        Assert.InRange(Vector3.Distance(hub, rig.Transform.Position), 0.01f, Vector3.Distance(hub, MineOpening.PivotPlace) - 0.1f);
+        Assert.InRange(Vector3.Distance(hub, rig.Transform.Position), 0.01f, Vector3.Distance(hub, pivot.Transform.Position) - 0.1f);
         Assert.Equal(-1f, game.cameraTransitionFogTarget);
 
         night.Seconds(0.8f);

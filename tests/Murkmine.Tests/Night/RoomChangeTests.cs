@@ -33,7 +33,7 @@ public class RoomChangeTests
         { nameof(Game.OnClickButtonDigRoom), GameRooms.dig },
     };
 
-    private static void Click(Game game, string handler) => typeof(Game).GetMethod(handler)!.Invoke(game, null);
+    private static Action Handler(Game game, string name) => () => typeof(Game).GetMethod(name)!.Invoke(game, null);
 
     [Theory]
     [MemberData(nameof(Rooms))]
@@ -42,18 +42,27 @@ public class RoomChangeTests
         var night = new MineNight().Play();
         var game = night.Game;
 
-        Click(game, handler);
+        night.Click(Handler(game, handler));
         Assert.Equal(room, game.CurrentRoom);
-        night.Seconds(0.45f);
-        game.OnClickButtonTunnelsRoom();
-        game.OnClickButtonTunnel1();
+        night.Seconds(0.44f);
+        night.Click(game.OnClickButtonTunnelsRoom);
+        night.Click(game.OnClickButtonTunnel1);
         Assert.Equal(room, game.CurrentRoom);
 
         night.Seconds(0.1f);
-        game.OnClickButtonTunnelsRoom();
+        night.Click(game.OnClickButtonTunnelsRoom);
         Assert.Equal(GameRooms.tunnels, game.CurrentRoom);
         Assert.Equal(room, game.lastRoom);
         night.NoErrors();
+    }
+
+    [Fact]
+    public void A_room_button_pressed_without_a_held_trigger_is_ignored()
+    {
+        var night = new MineNight().Play();
+        night.Game.OnClickButtonVentRoom();
+        Assert.Equal(GameRooms.tunnels, night.Game.CurrentRoom);
+        Assert.False(night.Game.isOnTransition);
     }
 
     [Fact]
@@ -62,7 +71,7 @@ public class RoomChangeTests
         var night = new MineNight().Play();
         var game = night.Game;
 
-        game.OnClickButtonVentRoom();
+        night.Click(game.OnClickButtonVentRoom);
         night.Seconds(0.2f);
         game.OnClickButtonPause();
         Assert.True(game.pauseGUI.SceneObject.ActiveSelf);
@@ -89,7 +98,7 @@ public class RoomChangeTests
         var night = new MineNight().Play();
         var game = night.Game;
 
-        game.OnClickButtonTunnel3();
+        night.Click(game.OnClickButtonTunnel3);
         night.Seconds(0.4f);
         Assert.False(game.tunnelRoomGUI.SceneObject.ActiveSelf);
         night.Seconds(0.15f);
@@ -97,7 +106,7 @@ public class RoomChangeTests
         Assert.False(game.tunnelsRoomGUI.SceneObject.ActiveSelf);
         Assert.True(game.IsInTunnels());
 
-        game.OnClickButtonTunnelsRoom();
+        night.Click(game.OnClickButtonTunnelsRoom);
         Assert.False(game.tunnelRoomGUI.SceneObject.ActiveSelf);
         night.Seconds(0.6f);
         Assert.True(game.tunnelsRoomGUI.SceneObject.ActiveSelf);
@@ -112,10 +121,10 @@ public class RoomChangeTests
         Assert.False(night.Game.ventButtonColliders.ActiveSelf);
         night.Play();
         var game = night.Game;
-        game.OnClickButtonVentRoom();
+        night.Click(game.OnClickButtonVentRoom);
         night.Seconds(0.55f);
         Assert.True(game.ventButtonColliders.ActiveSelf);
-        game.OnClickButtonTunnelsRoom();
+        night.Click(game.OnClickButtonTunnelsRoom);
         Assert.False(game.ventButtonColliders.ActiveSelf);
         Assert.False(game.ventRoomGUI.SceneObject.ActiveSelf);
     }
@@ -128,7 +137,7 @@ public class RoomChangeTests
         var night = new MineNight().Play();
         var game = night.Game;
 
-        game.OnClickButtonVentRoom();
+        night.Click(game.OnClickButtonVentRoom);
         night.Seconds(0.2f);
         game.isWin = won;
         game.SetEnd();

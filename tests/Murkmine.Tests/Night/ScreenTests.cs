@@ -77,6 +77,50 @@ public class ScreenTests
         Assert.Equal(1f, game.tunnelsRoomGUI.Alpha);
     }
 
+    [Fact]
+    public void One_controller_button_pauses_resumes_and_from_the_help_goes_back_to_the_pause_first()
+    {
+        var night = new MineNight().Play();
+        var game = night.Game;
+        night.Tap(HeadsetButton.A);
+        Assert.True(game.IsPaused);
+        night.Tap(HeadsetButton.Start);
+        Assert.False(game.IsPaused);
+
+        night.Tap(HeadsetButton.Back);
+        game.OnClickButtonHelp();
+        night.Tap(HeadsetButton.Y);
+        Assert.Equal(GameRooms.pause, game.extraRoom);
+        Assert.True(game.IsPaused);
+        night.Tap(HeadsetButton.X);
+        Assert.False(game.IsPaused);
+    }
+
+    [Fact]
+    public void Taking_the_headset_off_pauses_only_a_running_night_and_putting_it_on_leaves_it_paused()
+    {
+        var night = new MineNight();
+        night.Headset.Unmount();
+        night.Frames(2);
+        night.Headset.Mount();
+        night.Play();
+        var game = night.Game;
+        Assert.False(game.IsPaused);
+
+        night.Headset.Focus(false);
+        night.Frames(1);
+        Assert.True(game.IsPaused);
+        night.Headset.Focus(true);
+        night.Frames(1);
+        Assert.True(game.IsPaused);
+
+        game.OnClickButtonResume();
+        game.SetEnd();
+        night.Headset.Unmount();
+        night.Frames(1);
+        Assert.False(game.IsPaused);
+    }
+
     [Theory]
     [InlineData(5, SceneCatalog.Menu)]
     [InlineData(4, SceneCatalog.Mine)]
