@@ -49,6 +49,9 @@ public sealed class Presentation
     public ComponentSet<AudioSource> AudioSources { get; } = new();
     public ComponentSet<AudioListener> Listeners { get; } = new();
 
+    /// <summary>The comfort vignette's world-wide strength, which every vignette shows at least.</summary>
+    internal float VignetteGlobalStrength { get; set; }
+
     /// <summary>Bumped whenever a UI element or canvas appears, disappears or moves in the hierarchy.</summary>
     public int UiStructureVersion { get; internal set; }
 
