@@ -1,4 +1,8 @@
+using System.Diagnostics;
+using Murkmine.Desktop.Audio;
+using Murkmine.Desktop.Rendering;
 using Murkmine.Engine;
+using Raylib_cs;
 
 namespace Murkmine.Desktop;
 
@@ -6,15 +10,131 @@ namespace Murkmine.Desktop;
 public sealed record WindowOptions(int Width, int Height, bool Fullscreen, float MasterVolume, float MouseSensitivity, bool InvertLook, string Title = "Murkmine");
 
 /// <summary>Runs a world in a real window: one engine frame per drawn frame, input, sound when a device exists.</summary>
-public sealed class WindowHost(World world, WindowOptions options)
+public sealed class WindowHost : IFrameHooks
 {
-    public World World { get; } = world;
+    // Frames left out of the allocation figure while scenes, caches and the JIT settle.
+    private const int BenchWarmFrames = 120;
 
-    public WindowOptions Options { get; } = options;
+    private readonly InputPoller _input = new();
+    private GameWindow? _window;
+    private FrameRenderer? _renderer;
+    private AudioDevice? _audio;
+    private int _frame;
+    private int? _frameLimit;
+    private string? _screenshotPath;
+    private string? _screenshotError;
+    private bool _screenshotTaken;
+    private long _benchBytes = -1;
 
-    /// <summary>Runs until the window closes or <paramref name="frameLimit"/> frames have run; returns the exit code.</summary>
+    /// <summary>Takes the world over before its first scene loads: mouse, keyboard and pad play the headset.</summary>
+    public WindowHost(World world, WindowOptions options)
+    {
+        World = world;
+        Options = options;
+        world.Headset = new DesktopHeadset(world, options.MouseSensitivity, options.InvertLook);
+    }
+
+    public World World { get; }
+
+    public WindowOptions Options { get; }
+
+    /// <summary>
+    /// Runs until the window closes or <paramref name="frameLimit"/> frames have run; returns the exit code.
+    /// With a screenshot path the last frame is saved there as PNG. With stats every frame's time is recorded
+    /// and the frame rate is not capped.
+    /// </summary>
     public int Run(int? frameLimit, string? screenshotPath, FrameStats? stats)
     {
-        throw new NotImplementedException("The window host is being written.");
+        _window = GameWindow.Open(Options);
+        if (_window == null)
+        {
+            Console.Error.WriteLine("murkmine: could not open a window (is there a display?)");
+            return 1;
+        }
+        try
+        {
+            _renderer = new FrameRenderer();
+            _audio = AudioDevice.Open();
+            _frameLimit = frameLimit;
+            _screenshotPath = screenshotPath;
+            RunFrames(frameLimit, stats);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - _benchBytes;
+            World.Quit();
+            if (stats != null) ReportBench(allocated);
+            return Finish(screenshotPath);
+        }
+        finally
+        {
+            _audio?.Dispose();
+            _renderer?.Dispose();
+            _window.Dispose();
+        }
+    }
+
+    private void RunFrames(int? frameLimit, FrameStats? stats)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        float dt = 1f / 60f;
+        while (!GameWindow.CloseRequested && !World.App.QuitRequested && (frameLimit == null || _frame < frameLimit))
+        {
+            _window!.CapFrameRate(stats != null ? 0 : World.App.TargetFrameRate);
+            World.Frame(dt, this);
+            _frame++;
+            double now = clock.Elapsed.TotalSeconds;
+            dt = (float)(now - last);
+            stats?.Add((now - last) * 1000.0);
+            last = now;
+            if (stats != null && _frame == BenchWarmFrames) _benchBytes = GC.GetAllocatedBytesForCurrentThread();
+        }
+    }
+
+    private int Finish(string? screenshotPath)
+    {
+        if (screenshotPath == null) return 0;
+        if (!_screenshotTaken)
+        {
+            Console.Error.WriteLine($"murkmine: no screenshot: the window closed after {_frame} frames");
+            return 1;
+        }
+        if (_screenshotError == null) return 0;
+        Console.Error.WriteLine($"murkmine: could not save the screenshot to {screenshotPath}: {_screenshotError}");
+        return 1;
+    }
+
+    private void ReportBench(long allocated)
+    {
+        string bytes = _benchBytes < 0 || _frame <= BenchWarmFrames
+            ? "n/a"
+            : (allocated / (double)(_frame - BenchWarmFrames)).ToString("F1", System.Globalization.CultureInfo.InvariantCulture);
+        Console.WriteLine(FormattableString.Invariant(
+            $"window renderer: {_renderer!.DrawCalls} mesh draw calls, {_renderer.Triangles} triangles in the last frame; {bytes} managed bytes allocated per frame after frame {BenchWarmFrames}; font {(_renderer.HasSystemFont ? "system" : "built-in")}; sound {(_audio != null ? "device" : "none")}"));
+    }
+
+    void IFrameHooks.PollInput(World world)
+    {
+        var focus = _window!.FocusChange();
+        if (focus.HasValue)
+        {
+            world.App.IsFocused = focus.Value;
+            world.SetApplicationPaused(!focus.Value);
+        }
+        _input.Poll(world.Input);
+        if (world.Input.Pressed(Key.F11)) GameWindow.ToggleFullscreen();
+    }
+
+    void IFrameHooks.DispatchPointer(World world) => world.Pointer.Dispatch();
+
+    void IFrameHooks.Render(World world)
+    {
+        Raylib.BeginDrawing();
+        _renderer!.Render(world, _frame);
+        if (_screenshotPath != null && _frame + 1 == _frameLimit)
+        {
+            _screenshotError = Screenshotter.Save(_screenshotPath);
+            _screenshotTaken = true;
+        }
+        Raylib.EndDrawing();
+        _audio?.Mirror(world.Presentation, _frame);
     }
 }

@@ -14,9 +14,9 @@ public sealed class MineSceneTests
     {
         var world = new World(7);
         world.Logger.Sink = null;
-        // The night takes its record from the player's preferences, which the game creates at start-up.
-        PreferencesObject.Create();
         SceneCatalog.Register(world);
+        // A night is set up from the player's preferences.
+        PreferencesObject.Create();
         world.Director.LoadNow(SceneCatalog.Mine);
         var host = new HeadlessHost(world);
         host.Step(5);
@@ -28,8 +28,8 @@ public sealed class MineSceneTests
     {
         var (world, _) = LoadMine();
 
-        // The opening holds the rig at its pivot, so it is found by what it is, not by where it hangs.
-        var rig = world.Headset.Rig!.Transform;
+        // The night's opening holds the rig at a pivot, so it is no longer a root.
+        var rig = world.Find("CameraRig")!.Transform;
         var eye = rig.Find("TrackingSpace/CenterEyeAnchor")!.SceneObject;
         Assert.NotNull(eye.GetComponent<Camera>());
         Assert.NotNull(eye.GetComponent<AudioListener>());
@@ -55,8 +55,8 @@ public sealed class MineSceneTests
         var render = world.Presentation.Render;
         Assert.True(render.Fog);
         Assert.Equal(Color.Black, render.FogColor);
-        // The night opens in closed fog; the opening lifts it later.
-        Assert.True(render.FogStart <= render.FogEnd && render.FogEnd <= 20f);
+        // The night opens with the fog closed on the eye; its opening lifts it.
+        Assert.Equal(render.FogStart, render.FogEnd);
     }
 
     [Fact]

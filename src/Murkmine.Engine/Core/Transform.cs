@@ -28,22 +28,25 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or an ancestor; renderers use it to skip unchanged work.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Bumped only when this transform's own local pose or its parent changes, not when an ancestor moves.</summary>
+    public int LocalVersion { get; private set; }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; MarkLocalChanged(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Quaternion.Normalize(value); MarkLocalChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; MarkLocalChanged(); }
     }
 
     public Vector3 LocalEulerAngles
@@ -131,7 +134,7 @@ public sealed class Transform
             var ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
-        MarkDirty();
+        MarkLocalChanged();
         SceneObject.OnParentChanged();
     }
 
@@ -158,6 +161,12 @@ public sealed class Transform
         for (var t = this; t != null; t = t.Parent)
             if (t == other) return true;
         return false;
+    }
+
+    private void MarkLocalChanged()
+    {
+        LocalVersion++;
+        MarkDirty();
     }
 
     private void MarkDirty()

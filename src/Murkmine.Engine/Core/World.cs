@@ -17,7 +17,7 @@ public sealed class World
         Director = new SceneDirector(this);
         Presentation = new Presentation();
         Physics = new PhysicsWorld(this);
-        Pointer = new PointerModule(this);
+        Pointer = new PointerModule(this) { Colliders = CastPointerAtColliders };
         Headset = new ScriptedHeadset(this);
         MakeCurrent();
     }
@@ -54,6 +54,15 @@ public sealed class World
     public event Action<Scene>? SceneActivated;
 
     public void MakeCurrent() => _current = this;
+
+    // Pointer targets may be triggers (a tool lying in reach), so they count here.
+    private bool CastPointerAtColliders(Ray ray, float maxDistance, out Collider collider, out float distance)
+    {
+        bool hit = Physics.Raycast(ray, maxDistance, ~Layers.Mask(Layers.IgnorePointer), out var h, includeTriggers: true);
+        collider = h.Collider;
+        distance = h.Distance;
+        return hit;
+    }
 
     /// <summary>Runs one frame in the engine's fixed order.</summary>
     public void Frame(float unscaledDeltaTime, IFrameHooks? hooks = null)

@@ -40,6 +40,9 @@ public sealed class HeadsetRig : Behaviour
         var eye = new SceneObject("CenterEyeAnchor", space.Transform);
         eye.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
         var camera = eye.AddComponent<Camera>();
+        // Nothing past the deepest fog is ever seen.
+        camera.Far = 60f;
+        camera.Background = Color.Black;
         eye.AddComponent<AudioListener>();
         var left = new SceneObject("LeftHandAnchor", space.Transform);
         var right = new SceneObject("RightHandAnchor", space.Transform);

@@ -2,7 +2,8 @@ using System.Numerics;
 
 namespace Murkmine.Engine;
 
-/// <summary>Triangle geometry: positions, normals, texture coordinates, optional vertex colours and indices.</summary>
+/// <summary>Triangle geometry: positions, normals, texture coordinates, optional vertex colours and indices.
+/// A face is seen from the side where Cross(b - a, c - a) points: clockwise when looked at, in the engine's left-handed frame.</summary>
 public sealed class Mesh
 {
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, Color[]? colors = null)

@@ -51,12 +51,16 @@ public sealed class Canvas : Behaviour
         for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), into);
     }
 
-    /// <summary>Changes whenever anything drawn on this canvas changes.</summary>
+    /// <summary>Changes whenever anything drawn on this canvas changes; moving the canvas itself leaves it alone.</summary>
     public long ContentStamp()
     {
-        long stamp = Elements.Count * 7919L + Transform.Version;
+        var elements = Elements;
+        long stamp = SceneObject.World.Presentation.UiStructureVersion * 7919L + elements.Count;
         foreach (var e in _elements)
-            stamp = stamp * 31 + e.Version * 17 + e.Transform.Version + (long)(e.Opacity() * 1000f);
+        {
+            stamp = stamp * 31 + e.Version * 17 + (long)(e.Opacity() * 1000f);
+            for (var t = e.Transform; t != null && t != Transform; t = t.Parent) stamp = stamp * 31 + t.LocalVersion;
+        }
         return stamp;
     }
 

@@ -3,15 +3,13 @@ using System.Numerics;
 using Murkmine.Core;
 using Murkmine.Engine;
 using Murkmine.GameCore;
+using Murkmine.VR;
 
 namespace Murkmine.Frontend;
 
 /// <summary>The opening of every night: the rig held at a pivot, the night's title, then play and the hands sinking away.</summary>
 public sealed class IntroAnimation : Behaviour
 {
-    /// <summary>The camera rig's root, until the headset facade hands it out.</summary>
-    public const string CameraRigName = "CameraRig";
-
     private static readonly Vector3 HandsSink = new(0f, -2.4f, -1.5f);
 
     public SceneObject cameraStartPivot = null!;
@@ -24,7 +22,8 @@ public sealed class IntroAnimation : Behaviour
     {
         var game = Game.Instance ?? throw new InvalidOperationException("The opening needs the night's Game.");
         game.cameraTransitionFogTarget = 0f;
-        var camera = SceneObject.World.Find(CameraRigName) ?? throw new InvalidOperationException("The mine has no camera rig.");
+        var vr = BasicVRHelper.Instance ?? throw new InvalidOperationException("The opening needs the headset facade.");
+        var camera = vr.GetCameraRig();
         camera.Transform.SetParent(cameraStartPivot.Transform, false);
         Functions.Reset(camera.Transform, true, true, false);
         StartCoroutine(LerpAudio(0f, 1f, 0.7f));

@@ -3,6 +3,7 @@ using Murkmine.Core;
 using Murkmine.Engine;
 using Murkmine.Progress;
 using Murkmine.UI;
+using Murkmine.VR;
 
 namespace Murkmine.GameCore;
 
@@ -26,6 +27,7 @@ public sealed partial class Game
     }
 
     /// <summary>A kill scare takes the night; a second one changes nothing.</summary>
+    /// <param name="keepCameraTransitions">Lets the camera rig finish a move; it does not travel between rooms yet.</param>
     public void Scared(bool keepCameraTransitions)
     {
         if (isEnd) return;
@@ -50,9 +52,11 @@ public sealed partial class Game
     {
         HidePrevious();
         yield return new WaitForSeconds(0.5f);
+        tunnelingEffect.Enabled = false;
         // Only the screen is drawn over whatever the scare left behind.
-        for (int i = 0; i < ovrCameras.Count; i++) ovrCameras[i].CullingMask = 1 << Layers.UI;
+        for (int i = 0; i < ovrCameras.Count; i++) ovrCameras[i].CullingMask = Layers.Mask(Layers.UI);
         Functions.SetActive(avalancheGround, false);
+        BasicVRHelper.SetUnlit(true);
         CrossFadeAlphaCanvasGroup(gameOverGUI, 0f, 1f, 0.35f, true, true, false);
         escape.Content += playerPrefs.CurrentNight + 1;
     }
@@ -62,6 +66,8 @@ public sealed partial class Game
     {
         HidePrevious();
         yield return new WaitForSeconds(0.5f);
+        BasicVRHelper.SetUnlit(true);
+        BasicVRHelper.SetControllerActive(true, ControllerType.both);
         int won = playerPrefs.CurrentNight;
         TurnOffTorches();
         if (won < PlayerPreferences.NightCount)

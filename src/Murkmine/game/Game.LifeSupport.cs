@@ -210,7 +210,7 @@ public sealed partial class Game
         cap.Position = ventStartButtonOrigPos;
     }
 
-    private void UpdateOxygenBarEffect()
+    internal void UpdateOxygenBarEffect()
     {
         int n = oxygenSegments.Count;
         for (int i = 0; i < n; i++)

@@ -2,6 +2,7 @@ using Murkmine.Core;
 using Murkmine.Engine;
 using Murkmine.Progress;
 using Murkmine.UI;
+using Murkmine.VR;
 
 namespace Murkmine.GameCore;
 
@@ -68,6 +69,7 @@ public sealed partial class Game : SceneSingleton<Game>
     internal bool isWin;
     internal bool isPaused;
     internal bool isOnTransition;
+    internal bool introOvr;
     internal PlayerPreferences playerPrefs = null!;
     internal readonly List<AudioSource> audioSources = new();
     internal readonly List<float> audioSourcesTimes = new();
@@ -146,8 +148,9 @@ public sealed partial class Game : SceneSingleton<Game>
 
     protected override void Start()
     {
-        SceneObject.World.Presentation.Render.Vignette = 0f;
+        StartNavigation();
         RefillTorches();
+        ComfortVignette.GlobalStrength = 0f;
         int night = playerPrefs.CurrentNight;
         intro.Content = "ESCAPE " + (night + 1);
         if (introToGo != null) introToGo.Content = (PlayerPreferences.NightCount - night) + " TO GO...";
@@ -161,6 +164,7 @@ public sealed partial class Game : SceneSingleton<Game>
     public void StartGame()
     {
         isGame = true;
+        cameraTransitions.GoToTarget(GameRooms.tunnels, true);
         UpdateOxygenBarEffect();
         CrossFadeAlphaCanvasGroup(mainGUI, 0f, 1f, 0.5f, true, false, false);
         SetGUI(GameRooms.tunnels, true);
@@ -168,7 +172,10 @@ public sealed partial class Game : SceneSingleton<Game>
 
     protected override void Update()
     {
+        CheckForInputFocus();
+        ShowControllersAfterOpening();
         if (!isPaused) FogCheck();
+        if (!isOnTransition) TouchManager();
         if (isEnd || isPaused) return;
         LifeSupportStep();
         UpdateOxygenBarEffect();
@@ -178,6 +185,7 @@ public sealed partial class Game : SceneSingleton<Game>
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        StopNavigation();
         // Back to the white the bar starts from.
         oxygenSegmentMaterial?.SetColor(ColorProperty, SegmentWhite);
     }

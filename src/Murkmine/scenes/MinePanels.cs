@@ -12,8 +12,8 @@ namespace Murkmine.Scenes;
 public static class MinePanels
 {
     // Room controls sit low like a lectern; overlays and end screens stand at eye height.
-    private static readonly Vector3 Lectern = new(0f, 1.05f, 0.95f);
-    private const float LecternPitch = 35f;
+    private static readonly Vector3 Lectern = new(0f, 1.2f, 1.05f);
+    private const float LecternPitch = 30f;
     private static readonly Vector3 Overlay = new(0f, 1.55f, 1.5f);
     private static readonly Vector3 Title = new(0f, 1.65f, 2.2f);
     private static readonly Vector2 RoomSize = new(1000f, 420f);
@@ -43,7 +43,7 @@ public static class MinePanels
 
     private static PanelGroup BuildMain(Transform rig, Game game)
     {
-        var panel = Panel(rig, "MainGUI", new Vector3(0.62f, 0.95f, 0.8f), LecternPitch, new Vector2(300f, 120f), backing: false);
+        var panel = Panel(rig, "MainGUI", new Vector3(-0.72f, 1.2f, 1.0f), LecternPitch, new Vector2(300f, 120f), backing: false);
         Button(panel.Transform, "PAUSE", Vector2.Zero, game.OnClickButtonPause);
         return panel;
     }
@@ -78,6 +78,8 @@ public static class MinePanels
         game._resumeButton = Button(t, "RESUME", new Vector2(0f, 60f), game.OnClickButtonResume, 360f);
         game._helpButton = Button(t, "HELP", new Vector2(0f, -60f), game.OnClickButtonHelp, 360f);
         Button(t, "QUIT", new Vector2(0f, -180f), game.OnClickButtonQuit, 360f);
+        Text(t, "Controls", "Hold left button: press  |  Tab: other hand  |  Right drag: look  |  Esc: resume",
+            new Vector2(0f, -280f), new Vector2(880f, 40f), 24f, Dim);
         return panel;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Murkmine.Content;
 using Murkmine.Engine;
+using Murkmine.VR;
 
 namespace Murkmine.Scenes;
 
@@ -24,7 +25,9 @@ public static class MineScene
         DigRoomBuilder.Build(viewpoints, materials);
         AmbienceBuilder.Build();
         // The night opens a few steps back from the hub's viewpoint; the opening glide carries the rig in.
-        CameraRigBuilder.Build(MineLayout.Hub + new Vector3(0f, 0f, 2.5f), MineLayout.FacingBack);
+        VRRig.Build();
+        var rig = World.Current.Find("CameraRig")!;
+        rig.Transform.SetPositionAndRotation(MineLayout.Hub + new Vector3(0f, 0f, 2.5f), MineLayout.FacingBack);
         MineGameWiring.Add();
         LightAndFuelWiring.Add(materials);
     }

@@ -47,7 +47,9 @@ public static class PointerMeshes
             for (int s = 0; s < segments; s++)
             {
                 int a = r * (segments + 1) + s, c = a + segments + 1;
-                indices.AddRange([a, a + 1, c, a + 1, c + 1, c]);
+                // The rows at the poles collapse to a point: skip the triangles that would have no area.
+                if (r > 0) indices.AddRange([a, a + 1, c]);
+                if (r < rings - 1) indices.AddRange([a + 1, c + 1, c]);
             }
         var normals = vertices.Select(p => Vector3.Normalize(p)).ToArray();
         return new Mesh(name, vertices.ToArray(), normals, uvs.ToArray(), indices.ToArray());

@@ -55,33 +55,42 @@ internal sealed class MineNight
 
     public void StepSeconds(float seconds) => Host.Step((int)MathF.Round(seconds / FrameTime));
 
-    /// <summary>Play begins and the hub is shown; the opening glide is left out.</summary>
+    /// <summary>Play begins and the opening glide brings the rig to the hub; the opening's title is left out.</summary>
     public void StartGame()
     {
         Game.StartGame();
-        StepSeconds(1f);
+        Settle();
     }
 
-    /// <summary>Changes room through the panels' buttons and stands the rig at the room's viewpoint, as the camera cut would.</summary>
+    /// <summary>Presses a room button as the player does, with the pointing hand's trigger held, and waits for the cut.</summary>
     public void GoTo(GameRooms room)
     {
-        Assert.False(Game.isOnTransition);
-        switch (room)
+        Click(room switch
         {
-            case GameRooms.tunnels: Game.OnClickButtonTunnelsRoom(); break;
-            case GameRooms.tunnel1: Game.OnClickButtonTunnel1(); break;
-            case GameRooms.tunnel2: Game.OnClickButtonTunnel2(); break;
-            case GameRooms.tunnel3: Game.OnClickButtonTunnel3(); break;
-            case GameRooms.tunnel4: Game.OnClickButtonTunnel4(); break;
-            case GameRooms.vent: Game.OnClickButtonVentRoom(); break;
-            default: Game.OnClickButtonDigRoom(); break;
-        }
-        var name = room switch { GameRooms.vent => "ventMachine", GameRooms.dig => "dig/1", _ => room.ToString() };
-        var viewpoint = World.Find("Viewpoints/" + name)!.Transform;
-        Rig.Transform.SetPositionAndRotation(viewpoint.Position, viewpoint.Rotation);
-        StepSeconds(0.6f);
+            GameRooms.tunnels => Game.OnClickButtonTunnelsRoom,
+            GameRooms.tunnel1 => Game.OnClickButtonTunnel1,
+            GameRooms.tunnel2 => Game.OnClickButtonTunnel2,
+            GameRooms.tunnel3 => Game.OnClickButtonTunnel3,
+            GameRooms.tunnel4 => Game.OnClickButtonTunnel4,
+            GameRooms.vent => Game.OnClickButtonVentRoom,
+            _ => Game.OnClickButtonDigRoom,
+        });
+        Settle();
         Assert.Equal(room, Game.CurrentRoom);
     }
+
+    /// <summary>The right hand's trigger, so the pointer stays on the hand the tests aim.</summary>
+    public void Click(Action handler)
+    {
+        Headset.Hold(HeadsetButton.SecondaryIndexTrigger);
+        Step();
+        handler();
+        Headset.Release(HeadsetButton.SecondaryIndexTrigger);
+    }
+
+    /// <summary>Until the rig stands still and navigation is free again.</summary>
+    private void Settle() =>
+        Assert.True(Host.StepUntil(() => !Game.isOnTransition && !Game.cameraTransitions.IsInTransition, 900), "the room change never ended");
 
     public SceneObject Hand => Rig.RightHandAnchor;
 

@@ -236,12 +236,12 @@ public sealed class TorchTests
         foreach (var torch in mine.Game.Torches) torch.SetFuel(80f);
         bool[] Lit() => mine.Game.Torches.Select(t => LightOf(t).Enabled).ToArray();
 
-        mine.Game.OnClickButtonTunnel3();
+        mine.Click(mine.Game.OnClickButtonTunnel3);
         mine.StepSeconds(0.2f);
         Assert.Equal([true, true, true, true], Lit());
         mine.StepSeconds(0.1f);
         Assert.Equal([false, false, true, false], Lit());
-        mine.StepSeconds(0.3f);
+        Assert.True(mine.Host.StepUntil(() => !mine.Game.isOnTransition && !mine.Game.cameraTransitions.IsInTransition, 900));
 
         mine.GoTo(GameRooms.tunnels);
         mine.Step();

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Murkmine.Engine;
+using Raylib_cs;
+using MouseButton = Murkmine.Engine.MouseButton;
+
+namespace Murkmine.Desktop;
+
+/// <summary>Copies keyboard, mouse and the first gamepad into the world's input state once per frame.</summary>
+internal sealed class InputPoller
+{
+    private const float StickDeadZone = 0.12f;
+
+    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    private static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
+
+    public static KeyboardKey ToRaylib(Key key) => key switch
+    {
+        Key.Escape => KeyboardKey.Escape,
+        Key.Tab => KeyboardKey.Tab,
+        Key.Backspace => KeyboardKey.Backspace,
+        Key.Enter => KeyboardKey.Enter,
+        Key.Space => KeyboardKey.Space,
+        Key.Q => KeyboardKey.Q,
+        Key.E => KeyboardKey.E,
+        Key.W => KeyboardKey.W,
+        Key.A => KeyboardKey.A,
+        Key.S => KeyboardKey.S,
+        Key.D => KeyboardKey.D,
+        Key.F => KeyboardKey.F,
+        Key.R => KeyboardKey.R,
+        Key.F1 => KeyboardKey.F1,
+        Key.F11 => KeyboardKey.F11,
+        Key.Up => KeyboardKey.Up,
+        Key.Down => KeyboardKey.Down,
+        Key.Left => KeyboardKey.Left,
+        Key.Right => KeyboardKey.Right,
+        Key.LeftAlt => KeyboardKey.LeftAlt,
+        Key.LeftShift => KeyboardKey.LeftShift,
+        _ => throw new ArgumentOutOfRangeException(nameof(key), key, "No raylib key for it."),
+    };
+
+    public static GamepadButton ToRaylib(PadButton button) => button switch
+    {
+        PadButton.A => GamepadButton.RightFaceDown,
+        PadButton.B => GamepadButton.RightFaceRight,
+        PadButton.X => GamepadButton.RightFaceLeft,
+        PadButton.Y => GamepadButton.RightFaceUp,
+        PadButton.LeftBumper => GamepadButton.LeftTrigger1,
+        PadButton.RightBumper => GamepadButton.RightTrigger1,
+        PadButton.Back => GamepadButton.MiddleLeft,
+        PadButton.Start => GamepadButton.MiddleRight,
+        PadButton.LeftStick => GamepadButton.LeftThumb,
+        PadButton.RightStick => GamepadButton.RightThumb,
+        _ => throw new ArgumentOutOfRangeException(nameof(button), button, "No raylib button for it."),
+    };
+
+    public void Poll(InputState input)
+    {
+        var render = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // The cursor comes in window units; on high-density screens those are not render pixels.
+        var toPixels = window.X > 0 && window.Y > 0 ? render / window : Vector2.One;
+        input.ScreenSize = render;
+        input.MousePosition = Raylib.GetMousePosition() * toPixels;
+        input.MouseDelta = Raylib.GetMouseDelta() * toPixels;
+        input.Wheel = Raylib.GetMouseWheelMove();
+        input.SetMouse(MouseButton.Left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+        input.SetMouse(MouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
+        input.SetMouse(MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        foreach (var key in Keys) input.SetKey(key, Raylib.IsKeyDown(ToRaylib(key)));
+        PollPad(input);
+    }
+
+    private static void PollPad(InputState input)
+    {
+        int pad = -1;
+        for (int i = 0; i < 4 && pad < 0; i++)
+            if (Raylib.IsGamepadAvailable(i)) pad = i;
+        input.HasPad = pad >= 0;
+        if (pad < 0)
+        {
+            input.LeftStick = input.RightStick = Vector2.Zero;
+            input.LeftTrigger = input.RightTrigger = 0f;
+            foreach (var b in PadButtons) input.SetPad(b, false);
+            return;
+        }
+        // Pads report y down and triggers from -1 (released) to 1.
+        input.LeftStick = Stick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        input.RightStick = Stick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY));
+        input.LeftTrigger = Mathx.Clamp01((Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f);
+        input.RightTrigger = Mathx.Clamp01((Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) + 1f) * 0.5f);
+        foreach (var b in PadButtons) input.SetPad(b, Raylib.IsGamepadButtonDown(pad, ToRaylib(b)));
+    }
+
+    // A resting stick never reads exactly zero; below the dead zone it is zero, above it the range starts again from zero.
+    public static Vector2 Stick(float x, float y)
+    {
+        var v = new Vector2(x, y);
+        float length = v.Length();
+        if (length <= StickDeadZone) return Vector2.Zero;
+        float scaled = MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
+        return v * (scaled / length);
+    }
+}

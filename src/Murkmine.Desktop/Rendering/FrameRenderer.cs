@@ -1,0 +1,93 @@
+using System.Numerics;
+using Murkmine.Desktop.Ui;
+using Murkmine.Engine;
+using Raylib_cs;
+
+namespace Murkmine.Desktop.Rendering;
+
+/// <summary>Draws one frame of a world: canvases painted, the 3D view, then vignette, screen canvases and overlay.</summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    // Raylib wants a camera to enter its 3D mode; the matrices are replaced straight after.
+    private static readonly Camera3D Placeholder = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
+
+    private readonly ShaderLibrary _shaders;
+    private readonly TextureCache _textures = new();
+    private readonly SceneRenderer _scene;
+    private readonly UiFont _font;
+    private readonly CanvasSurfaces _surfaces;
+    private readonly CanvasCompositor _canvases;
+    private readonly TextMeshDrawer _texts;
+    private readonly ScreenEffects _effects;
+
+    public FrameRenderer()
+    {
+        _shaders = new ShaderLibrary();
+        _scene = new SceneRenderer(_shaders, _textures);
+        _font = UiFont.Load(FontLocator.Find("DejaVu Sans:bold"));
+        _surfaces = new CanvasSurfaces(new CanvasPainter(_font, _textures));
+        _canvases = new CanvasCompositor(_surfaces);
+        _texts = new TextMeshDrawer(_font);
+        _effects = new ScreenEffects(_shaders);
+    }
+
+    public int DrawCalls => _scene.DrawCalls;
+
+    public int Triangles => _scene.Triangles;
+
+    public bool HasSystemFont => _font.IsSystemFont;
+
+    /// <summary>Draws between BeginDrawing and EndDrawing.</summary>
+    public void Render(World world, int frame)
+    {
+        var screen = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var presentation = world.Presentation;
+        var camera = presentation.MainCamera;
+        var view = Matrix4x4.Identity;
+        var projection = Matrix4x4.Identity;
+        var frustum = default(Frustum);
+        if (camera != null)
+        {
+            view = GlSpace.View(camera);
+            projection = GlSpace.Projection(camera.FieldOfView, camera.Aspect, camera.Near, camera.Far);
+            frustum = new Frustum(view * projection);
+        }
+        _canvases.Prepare(world, camera, frustum, screen, frame);
+        var bg = camera?.Background ?? Engine.Color.Black;
+        Raylib.ClearBackground(new Raylib_cs.Color(Byte(bg.R), Byte(bg.G), Byte(bg.B), (byte)255));
+        if (camera != null)
+        {
+            _scene.Collect(world, camera, frustum, frame);
+            Raylib.BeginMode3D(Placeholder);
+            Rlgl.SetMatrixProjection(GlSpace.ToRaylib(projection));
+            Rlgl.SetMatrixModelView(GlSpace.ToRaylib(view));
+            _scene.DrawOpaque(world);
+            _scene.DrawSeeThrough(world);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            _texts.Draw(presentation.Texts, camera);
+            _canvases.DrawWorld();
+            LineStripDrawer.Draw(presentation.Lines, camera);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Raylib.EndMode3D();
+        }
+        var render = presentation.Render;
+        _effects.DrawVignette(render.Vignette, screen);
+        _canvases.DrawScreen(screen);
+        ScreenEffects.DrawOverlay(render.ScreenOverlay, screen);
+    }
+
+    private static byte Byte(float x) => (byte)MathF.Round(Mathx.Clamp01(x) * 255f);
+
+    public void Dispose()
+    {
+        _surfaces.Dispose();
+        _scene.Dispose();
+        _textures.Dispose();
+        _font.Dispose();
+        _shaders.Dispose();
+    }
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Murkmine.Engine;
+using Raylib_cs;
+using Camera = Murkmine.Engine.Camera;
+
+namespace Murkmine.Desktop.Rendering;
+
+/// <summary>Draws the meshes of a world from one camera: opaque near to far, outlines, then see-through far to near.</summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly ShaderLibrary _shaders;
+    private readonly TextureCache _textures;
+    private readonly MeshCache _meshes;
+    private readonly StaticBatcher _batcher;
+    private readonly LightPicker _lights = new();
+    private readonly DrawQueue _opaque = new();
+    private readonly DrawQueue _outlined = new();
+    private readonly DrawQueue _transparent = new();
+    private readonly DrawQueue _additive = new();
+    private Raylib_cs.Material _material;
+    private Vector3 _camera;
+    private int _frame;
+
+    public SceneRenderer(ShaderLibrary shaders, TextureCache textures)
+    {
+        _shaders = shaders;
+        _textures = textures;
+        var builder = new GpuMeshBuilder();
+        _meshes = new MeshCache(builder);
+        _batcher = new StaticBatcher(builder);
+        _material = Raylib.LoadMaterialDefault();
+    }
+
+    /// <summary>Mesh draw calls of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    public int Triangles { get; private set; }
+
+    /// <summary>Sorts this frame's meshes into passes; call inside the 3D view before <see cref="DrawOpaque"/>.</summary>
+    public void Collect(World world, Camera camera, in Frustum frustum, int frame)
+    {
+        _frame = frame;
+        _camera = camera.Transform.Position;
+        _opaque.Clear();
+        _outlined.Clear();
+        _transparent.Clear();
+        _additive.Clear();
+        var presentation = world.Presentation;
+        _lights.Pick(presentation.Lights, _camera);
+        _batcher.Refresh(presentation.Renderers);
+        float hiddenBeyond = HiddenBeyond(presentation.Render, camera);
+
+        foreach (var chunk in _batcher.Chunks)
+        {
+            if (!camera.Draws(chunk.Layer)) continue;
+            var gpu = chunk.Gpu;
+            Add(gpu, chunk.Material, Matrix4x4.Identity, gpu.BoundsMin, gpu.BoundsMax, frustum, hiddenBeyond);
+        }
+        foreach (var r in _batcher.Dynamic)
+        {
+            if (r.IsStatic) _batcher.Invalidate();
+            if (!camera.Draws(r.SceneObject.Layer) || r.Mesh == null || r.SharedMaterial == null) continue;
+            var gpu = _meshes.Get(r.Mesh, frame);
+            if (gpu == null) continue;
+            var model = r.Transform.LocalToWorld;
+            Bounds.Transform(gpu.BoundsMin, gpu.BoundsMax, model, out var min, out var max);
+            Add(gpu, r.SharedMaterial, model, min, max, frustum, hiddenBeyond);
+        }
+        _opaque.SortNearFirst();
+        _transparent.SortFarFirst();
+        if (frame % 300 == 0)
+        {
+            _meshes.Sweep(frame);
+            _textures.Sweep(frame);
+        }
+    }
+
+    // Past the fog's end a surface is the fog's colour; when that is also the background it cannot be seen.
+    private static float HiddenBeyond(RenderSettings render, Camera camera)
+    {
+        var bg = camera.Background;
+        var fog = render.FogColor;
+        if (!render.Fog || MathF.Abs(bg.R - fog.R) + MathF.Abs(bg.G - fog.G) + MathF.Abs(bg.B - fog.B) > 0.004f) return float.PositiveInfinity;
+        return render.FogEnd <= render.FogStart ? render.FogStart : render.FogEnd;
+    }
+
+    private void Add(GpuMesh gpu, Engine.Material material, in Matrix4x4 model, Vector3 min, Vector3 max, in Frustum frustum, float hiddenBeyond)
+    {
+        if (!frustum.Intersects(min, max)) return;
+        var look = SurfaceLook.Of(material);
+        float near = Bounds.Distance(_camera, min, max);
+        if (near > hiddenBeyond && look.FollowsDistanceFog) return;
+        var item = new DrawItem { Mesh = gpu, Look = look, Model = model, Min = min, Max = max, Distance = near };
+        switch (look.Kind)
+        {
+            case ShaderKind.Transparent:
+                item.Distance = Vector3.Distance(_camera, (min + max) * 0.5f);
+                _transparent.Add(item);
+                break;
+            case ShaderKind.Additive:
+                _additive.Add(item);
+                break;
+            default:
+                _opaque.Add(item);
+                break;
+        }
+        if (look.Outline > 0f) _outlined.Add(item);
+    }
+
+    public void DrawOpaque(World world)
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(GlSpace.CullForEngineFrontFaces);
+        // Opaque surfaces never need blending, and leaving it on costs the software rasteriser a read per pixel.
+        Rlgl.DisableColorBlend();
+        var render = world.Presentation.Render;
+        for (int i = 0; i < _opaque.Count; i++)
+        {
+            ref var item = ref _opaque[i];
+            var look = item.Look;
+            SurfaceShader shader;
+            int lights = 0;
+            if (look.Kind == ShaderKind.Lit)
+            {
+                lights = _lights.Select(item.Min, item.Max);
+                shader = _shaders.Lit(lights, look.Cutout);
+            }
+            else shader = look.Cutout ? _shaders.UnlitCutout : _shaders.Unlit;
+            Draw(ref item, shader, render, lights);
+        }
+        if (_outlined.Count > 0)
+        {
+            Rlgl.SetCullFace(GlSpace.CullForEngineBackFaces);
+            for (int i = 0; i < _outlined.Count; i++) Draw(ref _outlined[i], _shaders.Outline, render, 0);
+        }
+        Rlgl.SetCullFace(GlSpace.CullForEngineBackFaces);
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Alpha-blended, then added surfaces; neither writes depth. Both are seen from their front only.</summary>
+    public void DrawSeeThrough(World world)
+    {
+        if (_transparent.Count + _additive.Count == 0) return;
+        var render = world.Presentation.Render;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetCullFace(GlSpace.CullForEngineFrontFaces);
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        for (int i = 0; i < _transparent.Count; i++) Draw(ref _transparent[i], _shaders.Unlit, render, 0);
+        Raylib.EndBlendMode();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        for (int i = 0; i < _additive.Count; i++) Draw(ref _additive[i], _shaders.Additive, render, 0);
+        Raylib.EndBlendMode();
+        Rlgl.SetCullFace(GlSpace.CullForEngineBackFaces);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void Draw(ref DrawItem item, SurfaceShader shader, RenderSettings render, int lights)
+    {
+        var s = shader.Shader;
+        if (shader.FrameStamp != _frame)
+        {
+            shader.FrameStamp = _frame;
+            Raylib.SetShaderValue(s, shader.Camera, _camera, ShaderUniformDataType.Vec3);
+            var fog = new Vector3(render.FogStart, render.FogEnd, render.Fog ? 1f : 0f);
+            Raylib.SetShaderValue(s, shader.Fog, fog, ShaderUniformDataType.Vec3);
+            var fc = render.FogColor;
+            Raylib.SetShaderValue(s, shader.FogColor, new Vector3(fc.R, fc.G, fc.B), ShaderUniformDataType.Vec3);
+            var ac = render.Ambient;
+            Raylib.SetShaderValue(s, shader.Ambient, new Vector3(ac.R, ac.G, ac.B), ShaderUniformDataType.Vec3);
+        }
+        if (lights > 0)
+        {
+            Raylib.SetShaderValueV(s, shader.LightPos, _lights.DrawPosition.AsSpan(), ShaderUniformDataType.Vec3, lights);
+            Raylib.SetShaderValueV(s, shader.LightColor, _lights.DrawColor.AsSpan(), ShaderUniformDataType.Vec3, lights);
+            Raylib.SetShaderValueV(s, shader.LightInvRange2, _lights.DrawInvRange2.AsSpan(), ShaderUniformDataType.Float, lights);
+        }
+        var look = item.Look;
+        int texMode = 0;
+        var texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (look.Texture != null)
+        {
+            texture = _textures.Get(look.Texture, _frame);
+            texMode = look.TextureScale > 0f ? 2 : 1;
+        }
+        Raylib.SetShaderValue(s, shader.Color, look.Color, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s, shader.TexMode, texMode, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(s, shader.TexScale, look.TextureScale, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, shader.Intensity, look.Intensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, shader.Cutoff, look.Cutoff, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, shader.FogOverride, look.FogOverride, ShaderUniformDataType.Float);
+        if (shader.Outline >= 0) Raylib.SetShaderValue(s, shader.Outline, look.Outline, ShaderUniformDataType.Float);
+        _material.Shader = s;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        var model = GlSpace.ToRaylib(item.Model);
+        foreach (var part in item.Mesh.Parts)
+        {
+            Raylib.DrawMesh(part, _material, model);
+            DrawCalls++;
+            Triangles += part.TriangleCount;
+        }
+    }
+
+    public void Dispose()
+    {
+        _batcher.Dispose();
+        _meshes.Dispose();
+        // The default material's shader and texture belong to raylib; only its maps array is ours.
+        Raylib.MemFree(_material.Maps);
+    }
+}

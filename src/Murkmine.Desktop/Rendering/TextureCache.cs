@@ -1,0 +1,68 @@
+using Raylib_cs;
+using Texture = Murkmine.Engine.Texture;
+
+namespace Murkmine.Desktop.Rendering;
+
+/// <summary>Engine textures on the graphics card, with mipmaps; uploaded again when their pixels change.</summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private const int KeepFrames = 600;
+
+    private readonly Dictionary<Texture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Texture> _stale = new();
+
+    public Texture2D Get(Texture texture, int frame)
+    {
+        if (!_entries.TryGetValue(texture, out var entry))
+        {
+            entry = new Entry(Upload(texture), texture.Version);
+            _entries[texture] = entry;
+        }
+        else if (entry.Version != texture.Version)
+        {
+            var gpu = entry.Gpu;
+            fixed (byte* p = texture.Rgba) Raylib.UpdateTexture(gpu, p);
+            Raylib.GenTextureMipmaps(ref gpu);
+            entry.Gpu = gpu;
+            entry.Version = texture.Version;
+        }
+        entry.LastUsed = frame;
+        return entry.Gpu;
+    }
+
+    private static Texture2D Upload(Texture texture)
+    {
+        uint id;
+        fixed (byte* p = texture.Rgba) id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var gpu = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.GenTextureMipmaps(ref gpu);
+        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return gpu;
+    }
+
+    public void Sweep(int frame)
+    {
+        foreach (var (texture, entry) in _entries)
+            if (frame - entry.LastUsed > KeepFrames) _stale.Add(texture);
+        foreach (var texture in _stale)
+        {
+            Raylib.UnloadTexture(_entries[texture].Gpu);
+            _entries.Remove(texture);
+        }
+        _stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values) Raylib.UnloadTexture(entry.Gpu);
+        _entries.Clear();
+    }
+
+    private sealed class Entry(Texture2D gpu, int version)
+    {
+        public Texture2D Gpu { get; set; } = gpu;
+        public int Version { get; set; } = version;
+        public int LastUsed { get; set; }
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Murkmine.Engine;
+using Raylib_cs;
+
+namespace Murkmine.Desktop.Ui;
+
+/// <summary>Keeps a painted picture per canvas and paints it again only when the canvas's content stamp changes.</summary>
+internal sealed class CanvasSurfaces(CanvasPainter painter) : IDisposable
+{
+    // Enough for text to stay sharp on a panel held half a metre from the eye.
+    private const float TexelsPerMetre = 1600f;
+    private const int MaxSide = 2048;
+    private const int MinSide = 64;
+    private const int KeepFrames = 600;
+
+    private readonly Dictionary<Canvas, CanvasSurface> _surfaces = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Canvas> _stale = new();
+
+    /// <summary>Paints whenever needed; must be called outside the 3D view.</summary>
+    public CanvasSurface Prepare(Canvas canvas, Vector2 screen, int frame)
+    {
+        var size = canvas.Size;
+        float ppu = PixelsPerUnit(canvas, screen);
+        int w = Math.Max(1, (int)MathF.Round(size.X * ppu));
+        int h = Math.Max(1, (int)MathF.Round(size.Y * ppu));
+        if (!_surfaces.TryGetValue(canvas, out var surface)) _surfaces[canvas] = surface = new CanvasSurface();
+        surface.LastUsed = frame;
+        long stamp = canvas.ContentStamp();
+        if (!surface.NeedsPaint(stamp, w, h)) return surface;
+        surface.Resize(w, h);
+        Raylib.BeginTextureMode(surface.Target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.DisableBackfaceCulling();
+        // Colour goes in premultiplied and coverage adds up, so the picture blends correctly when shown.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        var (min, max) = painter.Paint(canvas, ppu, frame);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Rlgl.EnableBackfaceCulling();
+        surface.MarkPainted(stamp, ppu, min, max);
+        return surface;
+    }
+
+    /// <summary>World canvases get a fixed density per metre; screen canvases fit the window at one pixel per pixel.</summary>
+    public static float PixelsPerUnit(Canvas canvas, Vector2 screen)
+    {
+        var size = canvas.Size;
+        float longest = MathF.Max(size.X, size.Y);
+        if (longest <= 0f) return 1f;
+        if (canvas.Mode == CanvasMode.Screen) return MathF.Max(1e-3f, MathF.Min(screen.X / size.X, screen.Y / size.Y));
+        var s = canvas.Transform.LossyScale;
+        float ppu = TexelsPerMetre * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+        return Math.Clamp(ppu, MinSide / longest, MaxSide / longest);
+    }
+
+    public void Sweep(int frame)
+    {
+        foreach (var (canvas, surface) in _surfaces)
+            if (frame - surface.LastUsed > KeepFrames) _stale.Add(canvas);
+        foreach (var canvas in _stale)
+        {
+            _surfaces[canvas].Dispose();
+            _surfaces.Remove(canvas);
+        }
+        _stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var surface in _surfaces.Values) surface.Dispose();
+        _surfaces.Clear();
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Murkmine.Engine;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace Murkmine.Desktop.Ui;
+
+/// <summary>The text font: a system TrueType font rasterised large and mipmapped, or raylib's own when there is none.</summary>
+internal sealed unsafe class UiFont : IGlyphAdvances, IDisposable
+{
+    private const int RasterSize = 96;
+
+    private readonly Font _font;
+    private readonly bool _owned;
+    private readonly float[] _latin = new float[256];
+
+    private UiFont(Font font, bool owned)
+    {
+        _font = font;
+        _owned = owned;
+        for (int c = 0; c < _latin.Length; c++) _latin[c] = Measure(c);
+        var h = _font.Recs[Raylib.GetGlyphIndex(_font, 'H')];
+        CapHeight = h.Height > 0 ? h.Height - 2 * _font.GlyphPadding : _font.BaseSize * 0.7f;
+    }
+
+    public float BaseSize => _font.BaseSize;
+
+    /// <summary>Height of a capital letter at the base size.</summary>
+    public float CapHeight { get; }
+
+    public bool IsSystemFont => _owned;
+
+    public static UiFont Load(string? path)
+    {
+        var fallback = Raylib.GetFontDefault();
+        if (path == null) return new UiFont(fallback, false);
+        var codepoints = Codepoints();
+        var font = Raylib.LoadFontEx(path, RasterSize, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0 || font.Texture.Id == fallback.Texture.Id || font.GlyphCount == 0) return new UiFont(fallback, false);
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return new UiFont(font, true);
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193]);
+        return list.ToArray();
+    }
+
+    public float Advance(char c) => c < _latin.Length ? _latin[c] : Measure(c);
+
+    private float Measure(int c)
+    {
+        if (c < 32) return 0f;
+        int i = Raylib.GetGlyphIndex(_font, c);
+        int advance = _font.Glyphs[i].AdvanceX;
+        return advance != 0 ? advance : _font.Recs[i].Width;
+    }
+
+    /// <summary>Draws one run of a string with its top left at a point; size is the line height in target pixels.</summary>
+    public void DrawRun(string text, int start, int length, Vector2 at, float size, Color tint)
+    {
+        float scale = size / _font.BaseSize;
+        float x = at.X;
+        for (int i = start; i < start + length; i++)
+        {
+            char c = text[i];
+            if (c > ' ') Raylib.DrawTextCodepoint(_font, c, new Vector2(x, at.Y), size, tint);
+            x += Advance(c) * scale;
+        }
+    }
+
+    /// <summary>Draws wrapped text in a box centred on the origin, centred vertically and aligned as asked; gives the extent drawn.</summary>
+    public (Vector2 Min, Vector2 Max) DrawBlock(string text, Vector2 box, float size, TextAlign align, Color tint, Span<TextLine> scratch)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        if (size <= 0f) return (min, max);
+        float scale = size / _font.BaseSize;
+        int n = TextLayout.Break(text, box.X / scale, this, scratch);
+        float y = -n * size * 0.5f;
+        for (int k = 0; k < n; k++, y += size)
+        {
+            var line = scratch[k];
+            float w = line.Width * scale;
+            float x = align switch
+            {
+                TextAlign.Left => -box.X * 0.5f,
+                TextAlign.Right => box.X * 0.5f - w,
+                _ => -w * 0.5f,
+            };
+            DrawRun(text, line.Start, line.Length, new Vector2(x, y), size, tint);
+            min = Vector2.Min(min, new Vector2(x, y));
+            max = Vector2.Max(max, new Vector2(x + w, y + size));
+        }
+        return (min, max);
+    }
+
+    public void Dispose()
+    {
+        if (_owned) Raylib.UnloadFont(_font);
+    }
+}
