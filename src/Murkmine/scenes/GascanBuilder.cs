@@ -15,8 +15,11 @@ internal static class GascanBuilder
 {
     public const int BarSegments = 8;
 
-    /// <summary>The root is at the can's top, where a hand holds its handle; it faces the viewpoint when the can stands.</summary>
-    private static readonly Vector3 MeshOffset = new(0f, -0.13f, 0.1f);
+    /// <summary>
+    /// The root is the hand's grip: the can hangs a little below it and is held out ahead, so it does not fill the view.
+    /// Standing, the root faces the viewpoint and sits above the crate's far half.
+    /// </summary>
+    private static readonly Vector3 MeshOffset = new(0f, -0.13f, 0.24f);
 
     /// <summary>Where the spout's mouth is on the can's mesh.</summary>
     private static readonly Vector3 Spout = new(0.045f, 0.17f, 0.1f);
@@ -84,7 +87,7 @@ internal static class GascanBuilder
         gascan._cachedGraphicsTransform = mesh.Transform;
 
         gascan._canvasPickupGroup = Pickup(can.Transform);
-        var hint = Facing(can.Transform, "Hint", new Vector3(0f, 0.22f, 0f), new Vector2(900f, 110f));
+        var hint = Facing(can.Transform, "Hint", MeshOffset + new Vector3(0f, 0.35f, 0f), new Vector2(900f, 110f));
         gascan._canvasHintText = Text(hint.Transform, "Text", "TAKE THE CAN, AIM AT THE FLAME\nAND TIP IT WITH Q / E OR THE WHEEL", Vector2.Zero, new Vector2(900f, 110f), 34f, Dim);
         hint.SceneObject.SetActive(false);
         gascan._canvasHintGroup = hint;
@@ -95,7 +98,7 @@ internal static class GascanBuilder
             var tunnel = torch.Transform.Parent!;
             var spot = Spot(torch, tunnel, materials);
             gascan._torchPositions.Add(spot);
-            var drop = Facing(tunnel, "GascanDrop", spot.Transform.Position + new Vector3(0f, -0.12f, 0f), new Vector2(300f, 100f));
+            var drop = Facing(tunnel, "GascanDrop", spot.Transform.TransformPoint(MeshOffset), new Vector2(300f, 100f));
             Button(drop.Transform, "PUT DOWN", Vector2.Zero, gascan.OnGascanDropped, 280f);
             drop.SceneObject.SetActive(false);
             gascan._canvasDropGroup.Add(drop);
@@ -109,15 +112,16 @@ internal static class GascanBuilder
         var t = torch.Transform;
         var inward = Rotation.Rotate(t.Rotation, Rotation.Forward);
         var floor = new Vector3(t.Position.X, 0f, t.Position.Z) + inward * 1.05f + new Vector3(0f, 0f, 0.4f);
+        var spot = floor + new Vector3(0f, CrateHeight + CanHeight, -MeshOffset.Z);
         var crate = StaticGeometry.Renderer("Crate", tunnel, CrateMesh.Value, materials.Timber, isStatic: true);
         crate.Transform.Position = floor;
-        return StaticGeometry.Marker("GascanSpot", tunnel, floor + new Vector3(0f, CrateHeight + CanHeight, 0f), Quaternion.Identity);
+        return StaticGeometry.Marker("GascanSpot", tunnel, spot, Quaternion.Identity);
     }
 
     /// <summary>The can's take prompt: its caption and a clear pad over the can that the pointer meets.</summary>
     private static PanelGroup Pickup(Transform can)
     {
-        var group = Facing(can, "Pickup", new Vector3(0f, -0.08f, 0.06f), new Vector2(300f, 420f));
+        var group = Facing(can, "Pickup", MeshOffset + new Vector3(0f, 0.05f, 0.06f), new Vector2(300f, 420f));
         var pad = new SceneObject("Pad", group.Transform);
         pad.Transform.LocalPosition = new Vector3(0f, -50f, 0f);
         var image = pad.AddComponent<UIImage>();
@@ -130,7 +134,7 @@ internal static class GascanBuilder
     private static PanelGroup Bar(Transform can, List<UIImage> segments)
     {
         const float width = 26f, gap = 6f;
-        var group = Facing(can, "FuelBar", new Vector3(0f, 0.06f, 0.05f), new Vector2(BarSegments * (width + gap), 30f));
+        var group = Facing(can, "FuelBar", MeshOffset + new Vector3(0f, 0.19f, 0.05f), new Vector2(BarSegments * (width + gap), 30f));
         for (int i = 0; i < BarSegments; i++)
         {
             var o = new SceneObject($"Segment{i}", group.Transform);

@@ -45,13 +45,14 @@ internal static class TorchWiring
         torch.fireIgnite = FireSounds.Ignite;
         torch.fireExtinguish = FireSounds.Extinguish;
 
-        // The tunnel is seen looking along -z; the notes hang above the flame, the bar beside it towards the tunnel's middle.
+        // The tunnel is seen looking along -z. A beam and the roof close in just above the flame, so the bar stands
+        // beside it towards the tunnel's middle and the notes below, in front of the bracket.
         var tunnel = t.Parent!;
         var flameAt = t.TransformPoint(FlameBase);
         var inward = Rotation.Rotate(t.Rotation, Rotation.Forward);
-        torch._canvas = Prompt(tunnel, flameAt + new Vector3(0f, 0.55f, 0.1f), torch);
-        torch._reigniteHint = Note(tunnel, "ReigniteHint", "POUR FUEL OVER THE FLAME TO LIGHT IT AGAIN", flameAt + new Vector3(0f, 0.3f, 0.1f));
-        torch._canvasBarGroup = Bar(tunnel, flameAt + inward * 0.3f + new Vector3(0f, -0.15f, 0.05f), torch.fuelSegments);
+        torch._canvasBarGroup = Bar(tunnel, flameAt + inward * 0.3f + new Vector3(0f, -0.05f, 0.05f), torch.fuelSegments);
+        torch._reigniteHint = Note(tunnel, "ReigniteHint", "POUR FUEL OVER THE FLAME\nTO LIGHT IT AGAIN", flameAt + inward * 0.12f + new Vector3(0f, -0.22f, 0.2f));
+        torch._canvas = Prompt(tunnel, flameAt + inward * 0.25f + new Vector3(0f, -0.42f, 0.2f), torch);
         return torch;
     }
 
@@ -131,8 +132,8 @@ internal static class TorchWiring
 
     private static SceneObject Note(Transform tunnel, string name, string content, Vector3 at)
     {
-        var group = Facing(tunnel, name, at, new Vector2(760f, 60f));
-        Text(group.Transform, "Text", content, Vector2.Zero, new Vector2(760f, 60f), 30f, Dim);
+        var group = Facing(tunnel, name, at, new Vector2(420f, 70f));
+        Text(group.Transform, "Text", content, Vector2.Zero, new Vector2(420f, 70f), 28f, Dim);
         group.SceneObject.SetActive(false);
         return group.SceneObject;
     }
