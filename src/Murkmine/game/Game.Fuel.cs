@@ -3,6 +3,7 @@ using Murkmine.Core;
 using Murkmine.Engine;
 using Murkmine.Lighting;
 using Murkmine.Progress;
+using Murkmine.VR;
 
 namespace Murkmine.GameCore;
 
@@ -87,5 +88,23 @@ public sealed partial class Game
     private void TurnOffTorches()
     {
         foreach (var torch in Torches) torch.TurnOff(false);
+    }
+
+    /// <summary>With the can in hand the back button only puts it down; a second press goes back.</summary>
+    private bool DropHeldGascan()
+    {
+        var can = Gascan.Instance;
+        if (can == null || !can.IsPicked()) return false;
+        can.Drop();
+        BasicVRHelper.SetControllerActive(true, ControllerType.both);
+        return true;
+    }
+
+    /// <summary>A held can goes over to the hand that now points.</summary>
+    private void VRHelper_OnActiveControllerChanged()
+    {
+        if (!isGame || isPaused) return;
+        var can = Gascan.Instance;
+        if (can != null && can.IsPicked()) can.OnGascanClicked();
     }
 }

@@ -26,6 +26,7 @@ public sealed partial class Game
         var headset = SceneObject.World.Headset;
         headset.Unmounted += OnHeadsetOff;
         headset.InputFocusLost += OnHeadsetOff;
+        _vrHelper.OnActiveControllerChanged += VRHelper_OnActiveControllerChanged;
         BasicVRHelper.SetControllerActive(false, ControllerType.both);
     }
 
@@ -34,6 +35,7 @@ public sealed partial class Game
         var headset = SceneObject.World.Headset;
         headset.Unmounted -= OnHeadsetOff;
         headset.InputFocusLost -= OnHeadsetOff;
+        _vrHelper.OnActiveControllerChanged -= VRHelper_OnActiveControllerChanged;
     }
 
     /// <summary>A click counts only while a trigger or the mouse button is held, not from a pointer of another origin.</summary>
@@ -46,6 +48,7 @@ public sealed partial class Game
     {
         // The hub may not be asked for while the rig is still on its way somewhere.
         if (!CanNavigate || cameraTransitions.IsInTransition) return;
+        if (DropHeldGascan()) return;
         GoTo(GameRooms.tunnels);
     }
 

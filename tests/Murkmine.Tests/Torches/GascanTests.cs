@@ -158,14 +158,14 @@ public sealed class GascanTests
         var can = mine.Gascan;
         mine.Aim(mine.Floor, 90f);
         mine.Step();
-        mine.GoTo(GameRooms.tunnels);
+        Assert.True(can._gasParticles.IsPlaying);
+        // The back button only puts the can down, so the tunnel is left here the way a fatal scare leaves it.
+        mine.Game.Scared(false);
+        mine.StepSeconds(0.6f);
+        Assert.False(can.SceneObject.ActiveInHierarchy);
         Assert.False(can.IsPicked());
         Assert.Same(can._torchPositions[1].Transform, can.Transform.Parent);
         Assert.False(can._canvasDropGroup[1].SceneObject.ActiveSelf);
-        Assert.False(can._gasParticles.IsPlaying);
-
-        mine.GoTo(GameRooms.tunnel2);
-        Assert.True(can.SceneObject.ActiveInHierarchy);
         Assert.False(can._gasParticles.IsPlaying);
     }
 
@@ -176,6 +176,8 @@ public sealed class GascanTests
         var torch = mine.Torch(2);
         mine.Aim(mine.Flame(2), 0f);
         mine.Step(2);
+        // What leaving the tunnel does to the can.
+        mine.Gascan.SetActive(false, 0);
         mine.GoTo(GameRooms.tunnels);
         mine.GoTo(GameRooms.tunnel2);
         mine.Gascan.OnGascanClicked();
@@ -209,5 +211,31 @@ public sealed class GascanTests
         mine.Step();
         Assert.True(Sloshes() >= 1);
         Assert.Contains(audio.OneShots.ToArray(), s => s.Clip != null && s.Time < 0.02f);
+    }
+
+    [Fact]
+    public void With_the_can_in_hand_the_back_button_first_only_puts_it_down()
+    {
+        var mine = Holding();
+        mine.Click(mine.Game.OnClickButtonTunnelsRoom);
+        mine.Step();
+        Assert.False(mine.Gascan.IsPicked());
+        Assert.Equal(GameRooms.tunnel2, mine.Game.CurrentRoom);
+        Assert.True(mine.Rig.RightHandAnchor.Transform.Find("RightController")!.SceneObject.ActiveSelf);
+
+        mine.GoTo(GameRooms.tunnels);
+    }
+
+    [Fact]
+    public void Switching_the_pointing_hand_moves_the_can_into_the_new_hand()
+    {
+        var mine = Holding();
+        mine.Headset.Tap(HeadsetButton.PrimaryIndexTrigger);
+        mine.Step(2);
+        Assert.Same(mine.Rig.LeftHandAnchor, mine.World.Headset.RayOrigin);
+        Assert.True(mine.Gascan.IsPicked());
+        Assert.Same(mine.Rig.LeftHandAnchor.Transform, mine.Gascan.Transform.Parent);
+        Assert.False(mine.Rig.LeftHandAnchor.Transform.Find("LeftController")!.SceneObject.ActiveSelf);
+        Assert.True(mine.Rig.RightHandAnchor.Transform.Find("RightController")!.SceneObject.ActiveSelf);
     }
 }
