@@ -69,7 +69,7 @@ internal static class TorchWiring
         flame.Gravity = -0.6f;
         flame.SizeAtEnd = 0.25f;
         flame.FadeIn = 0.1f;
-        flame.WindResponse = 0.35f;
+        flame.WindResponse = 0.6f;
         flame.PlayOnAwake = true;
         return flame;
     }

@@ -39,9 +39,10 @@ internal static class WindBuilder
         {
             var t = torch.Transform;
             var tunnel = t.Parent!;
-            // Deeper in the tunnel than the torch, so the gust blows past the flame towards the player.
-            var axis = new Vector3(t.Position.X, 0f, t.Position.Z) + Rotation.Rotate(t.Rotation, Rotation.Forward) * 0.7f;
-            wind.windPivots.Add(StaticGeometry.Marker("WindPivot", tunnel, axis + new Vector3(0f, 1.6f, -2.2f), Quaternion.Identity));
+            // Deeper in the tunnel than the torch and across from it, so the gust bends the flame aside and blows on towards the player.
+            var inward = Rotation.Rotate(t.Rotation, Rotation.Forward);
+            var axis = new Vector3(t.Position.X, 0f, t.Position.Z) + inward * 0.7f;
+            wind.windPivots.Add(StaticGeometry.Marker("WindPivot", tunnel, axis + inward * 0.6f + new Vector3(0f, 1.7f, -1.8f), Quaternion.Identity));
             wind.emmiterPivots.Add(StaticGeometry.Marker("DustPivot", tunnel, axis + new Vector3(0f, 0.4f, -3f), Quaternion.Identity));
             wind.affectedTorches.Add(torch);
             wind.affectedPS.Add(torch.myParticles);
@@ -70,7 +71,8 @@ internal static class WindBuilder
         dust.StartLifetime = 2.4f;
         dust.StartSize = 0.14f;
         dust.StartSpeed = 0.5f;
-        dust.StartColor = new Color(0.5f, 0.45f, 0.38f, 0.25f);
+        // Caught in the torchlight, so lighter than the rock it came off.
+        dust.StartColor = new Color(0.85f, 0.78f, 0.66f, 0.35f);
         dust.SpreadAngle = 60f;
         dust.SpawnRadius = 0.8f;
         dust.SizeAtEnd = 3f;
@@ -84,7 +86,7 @@ internal static class WindBuilder
         grit.StartLifetime = 1.2f;
         grit.StartSize = 0.015f;
         grit.StartSpeed = 0.8f;
-        grit.StartColor = new Color(0.6f, 0.55f, 0.45f, 0.7f);
+        grit.StartColor = new Color(0.9f, 0.82f, 0.7f, 0.8f);
         grit.SpreadAngle = 50f;
         grit.SpawnRadius = 0.6f;
         grit.Gravity = 1.5f;
