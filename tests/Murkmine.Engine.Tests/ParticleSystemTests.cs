@@ -33,11 +33,12 @@ public sealed class ParticleSystemTests
         _host.Step(40);
         // Half a second's worth is alive at any time.
         Assert.InRange(p.ParticleCount, 24, 26);
+        // Stopped, the particles in flight live out their lives.
         p.Stop();
-        Assert.True(p.IsAlive);
+        _host.Step();
+        Assert.True(p.ParticleCount > 20);
         _host.Step(25);
         Assert.Equal(0, p.ParticleCount);
-        Assert.False(p.IsAlive);
     }
 
     [Fact]

@@ -94,9 +94,6 @@ public sealed class ParticleSystem : Behaviour
 
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
-    /// <summary>Playing, or still showing particles sent out before it stopped.</summary>
-    public bool IsAlive => IsPlaying || _count > 0;
-
     protected internal override void Awake()
     {
         if (PlayOnAwake) Play(false);
@@ -122,8 +119,6 @@ public sealed class ParticleSystem : Behaviour
         IsPlaying = false;
         if (withChildren) ForChildren(static p => p.Stop(false));
     }
-
-    public void Clear() => _count = 0;
 
     /// <summary>Sends out that many particles at once.</summary>
     public void Emit(int count)
