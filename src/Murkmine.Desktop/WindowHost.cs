@@ -26,7 +26,7 @@ public sealed class WindowHost : IFrameHooks
     private bool _screenshotTaken;
     private long _benchBytes = -1;
 
-    /// <summary>Takes the world over before its first scene loads: mouse, keyboard and pad play the headset.</summary>
+    /// <summary>Makes the mouse, keyboard and gamepad the world's headset; create the host before the first scene loads.</summary>
     public WindowHost(World world, WindowOptions options)
     {
         World = world;

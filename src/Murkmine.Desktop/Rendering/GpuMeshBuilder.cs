@@ -33,8 +33,8 @@ internal sealed unsafe class GpuMeshBuilder
         _triangles = 0;
     }
 
-    /// <summary>Adds every triangle of a mesh moved by a matrix.</summary>
-    public void Append(Mesh mesh, in Matrix4x4 transform)
+    /// <summary>Adds the triangles of a mesh moved by a matrix: all of them, or those whose numbers are listed.</summary>
+    public void Append(Mesh mesh, in Matrix4x4 transform, List<int>? triangles = null)
     {
         Matrix4x4.Invert(transform, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
@@ -44,15 +44,16 @@ internal sealed unsafe class GpuMeshBuilder
             _remapStamp = new int[mesh.Vertices.Length];
         }
         _stamp++;
-        var idx = mesh.Indices;
-        for (int t = 0; t + 2 < idx.Length; t += 3)
+        int count = triangles?.Count ?? mesh.TriangleCount;
+        for (int n = 0; n < count; n++)
         {
+            int t = (triangles?[n] ?? n) * 3;
             if (_positions.Count + 3 > MaxVertices)
             {
                 FlushPart();
                 _stamp++;
             }
-            for (int k = 0; k < 3; k++) _indices.Add(Vertex(mesh, idx[t + k], transform, normalMatrix));
+            for (int k = 0; k < 3; k++) _indices.Add(Vertex(mesh, mesh.Indices[t + k], transform, normalMatrix));
             _triangles++;
         }
     }

@@ -121,20 +121,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             ref var item = ref _opaque[i];
             var look = item.Look;
-            SurfaceShader shader;
-            int lights = 0;
-            if (look.Kind == ShaderKind.Lit)
-            {
-                lights = _lights.Select(item.Min, item.Max);
-                shader = _shaders.Lit(lights, look.Cutout);
-            }
-            else shader = look.Cutout ? _shaders.UnlitCutout : _shaders.Unlit;
+            bool lit = look.Kind == ShaderKind.Lit;
+            int lights = lit ? _lights.Select(item.Min, item.Max) : 0;
+            var shader = _shaders.Get(lit ? SurfacePass.Lit : SurfacePass.Unlit, Mapping(look), look.Cutout, lights);
             Draw(ref item, shader, render, lights);
         }
         if (_outlined.Count > 0)
         {
             Rlgl.SetCullFace(GlSpace.CullForEngineBackFaces);
-            for (int i = 0; i < _outlined.Count; i++) Draw(ref _outlined[i], _shaders.Outline, render, 0);
+            var outline = _shaders.Get(SurfacePass.Outline, TextureMapping.None);
+            for (int i = 0; i < _outlined.Count; i++) Draw(ref _outlined[i], outline, render, 0);
         }
         Rlgl.SetCullFace(GlSpace.CullForEngineBackFaces);
         Rlgl.EnableColorBlend();
@@ -149,14 +145,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.SetCullFace(GlSpace.CullForEngineFrontFaces);
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        for (int i = 0; i < _transparent.Count; i++) Draw(ref _transparent[i], _shaders.Unlit, render, 0);
+        for (int i = 0; i < _transparent.Count; i++)
+        {
+            ref var item = ref _transparent[i];
+            Draw(ref item, _shaders.Get(SurfacePass.Unlit, Mapping(item.Look), item.Look.Cutout), render, 0);
+        }
         Raylib.EndBlendMode();
         Raylib.BeginBlendMode(BlendMode.Additive);
-        for (int i = 0; i < _additive.Count; i++) Draw(ref _additive[i], _shaders.Additive, render, 0);
+        for (int i = 0; i < _additive.Count; i++)
+        {
+            ref var item = ref _additive[i];
+            Draw(ref item, _shaders.Get(SurfacePass.Additive, Mapping(item.Look)), render, 0);
+        }
         Raylib.EndBlendMode();
         Rlgl.SetCullFace(GlSpace.CullForEngineBackFaces);
         Rlgl.EnableDepthMask();
     }
+
+    private static TextureMapping Mapping(in SurfaceLook look) =>
+        look.Texture == null ? TextureMapping.None : look.TextureScale > 0f ? TextureMapping.WorldSpace : TextureMapping.MeshCoordinates;
 
     private void Draw(ref DrawItem item, SurfaceShader shader, RenderSettings render, int lights)
     {
@@ -179,15 +186,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetShaderValueV(s, shader.LightInvRange2, _lights.DrawInvRange2.AsSpan(), ShaderUniformDataType.Float, lights);
         }
         var look = item.Look;
-        int texMode = 0;
-        var texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        if (look.Texture != null)
-        {
-            texture = _textures.Get(look.Texture, _frame);
-            texMode = look.TextureScale > 0f ? 2 : 1;
-        }
+        var texture = look.Texture != null
+            ? _textures.Get(look.Texture, _frame)
+            : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetShaderValue(s, shader.Color, look.Color, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(s, shader.TexMode, texMode, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(s, shader.TexScale, look.TextureScale, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(s, shader.Intensity, look.Intensity, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(s, shader.Cutoff, look.Cutoff, ShaderUniformDataType.Float);

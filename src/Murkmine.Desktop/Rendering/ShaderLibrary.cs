@@ -3,49 +3,64 @@ using Raylib_cs;
 
 namespace Murkmine.Desktop.Rendering;
 
-/// <summary>Compiles every shader variant once, when the window opens.</summary>
+/// <summary>How a surface is shaded: which variant of the surface shader it needs.</summary>
+internal enum SurfacePass { Lit, Unlit, Additive, Outline }
+
+/// <summary>How a surface takes its main texture; each way is its own shader variant.</summary>
+internal enum TextureMapping { None, MeshCoordinates, WorldSpace }
+
+/// <summary>Compiles the surface shader's variants on first use and the screen shaders when the window opens.</summary>
 internal sealed class ShaderLibrary : IDisposable
 {
     /// <summary>Point lights one draw can take; each count is its own variant, as loops of unknown length cost a software rasteriser dearly.</summary>
     public const int MaxLightsPerDraw = 8;
 
-    private readonly SurfaceShader[] _lit = new SurfaceShader[(MaxLightsPerDraw + 1) * 2];
+    private const int Mappings = 3;
+
+    private readonly string _vs = Source("surface.vs");
+    private readonly string _fs = Source("surface.fs");
+    private readonly SurfaceShader?[] _lit = new SurfaceShader?[(MaxLightsPerDraw + 1) * 2 * Mappings];
+    private readonly SurfaceShader?[] _unlit = new SurfaceShader?[2 * Mappings];
+    private readonly SurfaceShader?[] _additive = new SurfaceShader?[Mappings];
     private readonly List<Shader> _all = new();
+    private SurfaceShader? _outline;
 
     public ShaderLibrary()
     {
-        string vs = Source("surface.vs");
-        string fs = Source("surface.fs");
-        for (int n = 0; n <= MaxLightsPerDraw; n++)
-        {
-            _lit[n * 2] = Surface(vs, fs, n, "LIT");
-            _lit[n * 2 + 1] = Surface(vs, fs, n, "LIT", "CUTOUT");
-        }
-        Unlit = Surface(vs, fs, 0);
-        UnlitCutout = Surface(vs, fs, 0, "CUTOUT");
-        Additive = Surface(vs, fs, 0, "ADDITIVE");
-        Outline = Surface(vs, fs, 0, "OUTLINE");
         Vignette = Compile("vignette", null, Source("vignette.fs"));
         VignetteResolution = Raylib.GetShaderLocation(Vignette, "u_resolution");
         VignetteStrength = Raylib.GetShaderLocation(Vignette, "u_strength");
     }
 
-    /// <summary>Flat colour; alpha-blended surfaces use it too, with blending on.</summary>
-    public SurfaceShader Unlit { get; }
-    public SurfaceShader UnlitCutout { get; }
-    public SurfaceShader Additive { get; }
-    public SurfaceShader Outline { get; }
     public Shader Vignette { get; }
     public int VignetteResolution { get; }
     public int VignetteStrength { get; }
 
-    public SurfaceShader Lit(int lights, bool cutout) => _lit[lights * 2 + (cutout ? 1 : 0)];
-
-    private SurfaceShader Surface(string vs, string fs, int lights, params string[] defines)
+    /// <summary>The variant for a pass; alpha-blended surfaces use the unlit one with blending on.</summary>
+    public SurfaceShader Get(SurfacePass pass, TextureMapping mapping, bool cutout = false, int lights = 0)
     {
-        var head = "#define NUM_LIGHTS " + lights + "\n";
-        foreach (var d in defines) head += "#define " + d + "\n";
-        return new SurfaceShader(Compile(string.Join('+', defines) + lights, head + vs, head + fs), lights);
+        int m = (int)mapping;
+        switch (pass)
+        {
+            case SurfacePass.Lit:
+                int i = (lights * 2 + (cutout ? 1 : 0)) * Mappings + m;
+                return _lit[i] ??= Surface(mapping, lights, "LIT", cutout ? "CUTOUT" : null);
+            case SurfacePass.Unlit:
+                int u = (cutout ? 1 : 0) * Mappings + m;
+                return _unlit[u] ??= Surface(mapping, 0, cutout ? "CUTOUT" : null);
+            case SurfacePass.Additive:
+                return _additive[m] ??= Surface(mapping, 0, "ADDITIVE");
+            default:
+                return _outline ??= Surface(TextureMapping.None, 0, "OUTLINE");
+        }
+    }
+
+    private SurfaceShader Surface(TextureMapping mapping, int lights, params string?[] defines)
+    {
+        var head = $"#define NUM_LIGHTS {lights}\n#define TEX_MODE {(int)mapping}\n";
+        foreach (var d in defines)
+            if (d != null) head += "#define " + d + "\n";
+        return new SurfaceShader(Compile(head.Replace('\n', ' '), head + _vs, head + _fs), lights);
     }
 
     private Shader Compile(string name, string? vs, string fs)
@@ -53,7 +68,7 @@ internal sealed class ShaderLibrary : IDisposable
         const string version = "#version 330\n";
         var shader = Raylib.LoadShaderFromMemory(vs == null ? null : version + vs, version + fs);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException($"The '{name}' shader did not compile; see the log above.");
+            throw new InvalidOperationException($"The shader '{name}' did not compile; see the log above.");
         _all.Add(shader);
         return shader;
     }

@@ -5,8 +5,9 @@ using Murkmine.Engine;
 namespace Murkmine.Desktop.Rendering;
 
 /// <summary>
-/// Merges static renderers into world-space chunks, one per material, layer and 8 m cell, so the mine draws in
-/// a few calls while lights and culling still work per chunk. Renderers that move are listed for single drawing.
+/// Merges static renderers into world-space chunks, one per material, layer and 8 m cell (a large mesh is cut
+/// along the cells by its triangles), so the mine draws in few calls while each chunk gets only the lights that
+/// reach it and is culled on its own. Renderers that move are listed for single drawing.
 /// </summary>
 internal sealed class StaticBatcher(GpuMeshBuilder builder) : IDisposable
 {
@@ -68,16 +69,27 @@ internal sealed class StaticBatcher(GpuMeshBuilder builder) : IDisposable
     private void Rebuild(ComponentSet<MeshRenderer> renderers)
     {
         var groups = new Dictionary<ChunkKey, List<Member>>();
+        var own = new Dictionary<ChunkKey, Member>();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.IsStatic || r.Mesh == null || r.SharedMaterial == null) continue;
+            var mesh = r.Mesh;
             var toWorld = r.Transform.LocalToWorld;
-            Bounds.Transform(r.Mesh.BoundsMin, r.Mesh.BoundsMax, toWorld, out var min, out var max);
-            var cell = (min + max) * (0.5f / CellSize);
-            var key = new ChunkKey(r.SharedMaterial, r.SceneObject.Layer, (int)MathF.Floor(cell.X), (int)MathF.Floor(cell.Y), (int)MathF.Floor(cell.Z));
-            if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<Member>();
-            list.Add(new Member(r, r.Mesh, toWorld));
+            own.Clear();
+            for (int t = 0; t < mesh.TriangleCount; t++)
+            {
+                var centre = (mesh.Vertices[mesh.Indices[t * 3]] + mesh.Vertices[mesh.Indices[t * 3 + 1]] + mesh.Vertices[mesh.Indices[t * 3 + 2]]) / 3f;
+                var cell = Vector3.Transform(centre, toWorld) / CellSize;
+                var key = new ChunkKey(r.SharedMaterial, r.SceneObject.Layer, (int)MathF.Floor(cell.X), (int)MathF.Floor(cell.Y), (int)MathF.Floor(cell.Z));
+                if (!own.TryGetValue(key, out var member)) own[key] = member = new Member(r, mesh, toWorld, new List<int>());
+                member.Triangles.Add(t);
+            }
+            foreach (var (key, member) in own)
+            {
+                if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<Member>();
+                list.Add(member);
+            }
         }
         for (int i = _chunks.Count - 1; i >= 0; i--)
         {
@@ -93,7 +105,7 @@ internal sealed class StaticBatcher(GpuMeshBuilder builder) : IDisposable
         foreach (var (key, members) in groups)
         {
             builder.Begin();
-            foreach (var m in members) builder.Append(m.Mesh, m.ToWorld);
+            foreach (var m in members) builder.Append(m.Mesh, m.ToWorld, m.Triangles);
             var gpu = builder.Finish();
             if (gpu != null) _chunks.Add(new StaticChunk(key, gpu, members));
         }
@@ -103,7 +115,7 @@ internal sealed class StaticBatcher(GpuMeshBuilder builder) : IDisposable
     {
         if (a.Count != b.Count) return false;
         for (int i = 0; i < a.Count; i++)
-            if (a[i].Renderer != b[i].Renderer || a[i].Mesh != b[i].Mesh) return false;
+            if (a[i].Renderer != b[i].Renderer || a[i].Mesh != b[i].Mesh || a[i].Triangles.Count != b[i].Triangles.Count) return false;
         return true;
     }
 
@@ -115,7 +127,7 @@ internal sealed class StaticBatcher(GpuMeshBuilder builder) : IDisposable
 
     internal readonly record struct ChunkKey(Material Material, int Layer, int X, int Y, int Z);
 
-    internal readonly record struct Member(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 ToWorld);
+    internal readonly record struct Member(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 ToWorld, List<int> Triangles);
 }
 
 /// <summary>Static geometry of one material, layer and cell, merged in world space.</summary>

@@ -10,7 +10,6 @@ internal sealed class SurfaceShader
         Shader = shader;
         Lights = lights;
         Color = Raylib.GetShaderLocation(shader, "u_color");
-        TexMode = Raylib.GetShaderLocation(shader, "u_texMode");
         TexScale = Raylib.GetShaderLocation(shader, "u_texScale");
         Intensity = Raylib.GetShaderLocation(shader, "u_intensity");
         Cutoff = Raylib.GetShaderLocation(shader, "u_cutoff");
@@ -31,7 +30,6 @@ internal sealed class SurfaceShader
     public int Lights { get; }
 
     public int Color { get; }
-    public int TexMode { get; }
     public int TexScale { get; }
     public int Intensity { get; }
     public int Cutoff { get; }

@@ -1,4 +1,6 @@
-// One source for every surface: LIT with NUM_LIGHTS point lights, or unlit; CUTOUT, ADDITIVE and OUTLINE variants.
+// One source for every surface: LIT with NUM_LIGHTS point lights, or unlit; CUTOUT, ADDITIVE and OUTLINE variants;
+// TEX_MODE 0 untextured, 1 mesh coordinates, 2 world space. Everything that would be a
+// branch on a uniform is a variant instead: a software rasteriser runs both sides of such branches.
 in vec3 v_world;
 in vec3 v_normal;
 in vec2 v_uv;
@@ -6,7 +8,6 @@ in vec4 v_color;
 
 uniform sampler2D texture0;
 uniform vec4 u_color;
-uniform int u_texMode;        // 0 none, 1 mesh coordinates, 2 world space seen from three sides
 uniform float u_texScale;     // repeats per metre in world-space mode
 uniform float u_intensity;    // lit: emission share of the albedo; unlit: brightness
 uniform float u_cutoff;
@@ -25,15 +26,17 @@ out vec4 finalColor;
 
 vec4 mainTexture()
 {
-    if (u_texMode == 1) return texture(texture0, v_uv);
-    if (u_texMode == 2)
-    {
-        vec3 w = abs(normalize(v_normal));
-        w /= w.x + w.y + w.z;
-        vec3 p = v_world * u_texScale;
-        return texture(texture0, p.zy) * w.x + texture(texture0, p.xz) * w.y + texture(texture0, p.xy) * w.z;
-    }
+#if TEX_MODE == 1
+    return texture(texture0, v_uv);
+#elif TEX_MODE == 2
+    // World-space mapping onto the plane the surface faces most: one lookup, where blending three would triple
+    // the sampling, the dearest part of a software rasteriser's frame. Noise-like textures hide the seams.
+    vec3 n = abs(v_normal);
+    vec3 p = v_world * u_texScale;
+    return texture(texture0, n.x > n.y && n.x > n.z ? p.zy : (n.y > n.z ? p.xz : p.xy));
+#else
     return vec4(1.0);
+#endif
 }
 
 float fogAmount()

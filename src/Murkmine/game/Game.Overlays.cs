@@ -87,6 +87,9 @@ public sealed partial class Game
     private void Leave(int scene)
     {
         Time.TimeScale = 1f;
-        SceneObject.World.Director.Load(scene);
+        var world = SceneObject.World;
+        // A build without the menu scene closes instead of going back to it.
+        if (world.Director.IsRegistered(scene)) world.Director.Load(scene);
+        else world.App.QuitRequested = true;
     }
 }

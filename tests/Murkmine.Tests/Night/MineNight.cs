@@ -14,14 +14,14 @@ internal sealed class MineNight
     public readonly HeadlessHost Host;
     public readonly PlayerPreferences Prefs;
 
-    public MineNight(int nightIndex = 0)
+    public MineNight(int nightIndex = 0, bool withMenu = true)
     {
         World = new World(seed: 7);
         World.Logger.Sink = null;
         Host = new HeadlessHost(World, Frame);
         SceneCatalog.Register(World);
         // The menu is not built yet; leaving the night only has to arrive at its build index.
-        World.Director.Register(SceneCatalog.Menu, "Menu", _ => new SceneObject("Menu"));
+        if (withMenu) World.Director.Register(SceneCatalog.Menu, "Menu", _ => new SceneObject("Menu"));
         Prefs = PreferencesObject.Create().GetComponent<PlayerPreferences>()!;
         Prefs.CurrentNight = nightIndex;
         World.Director.LoadNow(SceneCatalog.Mine);

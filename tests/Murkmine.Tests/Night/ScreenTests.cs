@@ -159,6 +159,16 @@ public class ScreenTests
     }
 
     [Fact]
+    public void Quit_without_a_menu_scene_closes_the_game_instead_of_failing()
+    {
+        var night = new MineNight(0, withMenu: false).Play();
+        night.Game.OnClickButtonQuit();
+        night.Frames(1);
+        Assert.True(night.World.App.QuitRequested);
+        Assert.Equal(SceneCatalog.Mine, night.World.Director.Active.BuildIndex);
+    }
+
+    [Fact]
     public void A_kill_scare_ends_the_night_once_and_its_end_shows_the_game_over_screen_of_that_night()
     {
         var night = new MineNight(2).Play();
