@@ -60,7 +60,8 @@ public sealed class Wind : Behaviour
         nextTimeout = Rng.Range(windTimeoutMin, windTimeoutMax);
         // At most two torches are out to the wind at once.
         bool allowed = game == null || BlownOutTorches(game) < 2;
-        if (allowed && windChance > 100f * Below1()) StartCoroutine(Gust());
+        float r = Below1();
+        if (allowed && windChance > 100f * r) StartCoroutine(Gust());
     }
 
     private static int BlownOutTorches(Game game)
