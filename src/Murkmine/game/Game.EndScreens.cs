@@ -68,6 +68,7 @@ public sealed partial class Game
         BasicVRHelper.SetUnlit(true);
         BasicVRHelper.SetControllerActive(true, ControllerType.both);
         int won = playerPrefs.CurrentNight;
+        TurnOffTorches();
         if (won < PlayerPreferences.NightCount)
         {
             escapeNumber.Content = won.ToString();

@@ -1,6 +1,7 @@
 using System.Collections;
 using Murkmine.Core;
 using Murkmine.Engine;
+using Murkmine.Lighting;
 
 namespace Murkmine.GameCore;
 
@@ -91,6 +92,7 @@ public sealed partial class Game
     private IEnumerator ShowHub()
     {
         HidePrevious();
+        TurnOnTorches();
         yield return new WaitForSeconds(0.5f);
         FadeIn(tunnelsRoomGUI);
     }
@@ -98,16 +100,25 @@ public sealed partial class Game
     private IEnumerator HideHub()
     {
         FadeOut(tunnelsRoomGUI, true);
-        yield return ReleaseNavigationAfter(0.5f);
+        yield return new WaitForSeconds(0.2f);
+        // No torch can be seen from the vent or the dig room, so their lights are saved there.
+        if (currentRoom is GameRooms.vent or GameRooms.dig) TurnOffTorches();
+        yield return ReleaseNavigationAfter(0.3f);
     }
 
     private IEnumerator ShowTunnel()
     {
         HidePrevious();
-        yield return new WaitForSeconds(0.5f);
+        yield return new WaitForSeconds(0.25f);
+        var shown = TorchOf(currentRoom);
+        foreach (var torch in Torches)
+            if (torch != shown) torch.TurnOff(false);
+        yield return new WaitForSeconds(0.25f);
         int index = (int)currentRoom - 1;
         ShowOnly(_backTunnel, index);
         ShowOnly(_scareTunnel, index);
+        Gascan.Instance?.SetActive(true, index);
+        shown?.SetActive(true);
         yield return null;
         FadeIn(tunnelRoomGUI);
     }
@@ -121,6 +132,8 @@ public sealed partial class Game
     private IEnumerator HideTunnel()
     {
         FadeOut(tunnelRoomGUI, true);
+        Gascan.Instance?.SetActive(false, 0);
+        foreach (var torch in Torches) torch.SetActive(false);
         yield return ReleaseNavigationAfter(0.5f);
     }
 

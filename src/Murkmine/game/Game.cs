@@ -140,6 +140,8 @@ public sealed partial class Game : SceneSingleton<Game>
         fanMachine.fan1MaxSpeed = night.fan1MaxSpeed;
         fanMachine.fan2MaxSpeed = night.fan2MaxSpeed;
 
+        InitLightAndFuel(night);
+
         currentOxygen = night.oxygenStartValue;
         currentFuel = fuelAmount;
         currentPower = powerCapacity;
@@ -152,6 +154,7 @@ public sealed partial class Game : SceneSingleton<Game>
         _headset.InputFocusLost += OnHeadsetOff;
         BasicVRHelper.SetControllerActive(false, ControllerType.both);
         SceneObject.World.Presentation.Render.Vignette = 0f;
+        RefillTorches();
         int night = playerPrefs.CurrentNight;
         intro.Content = "ESCAPE " + (night + 1);
         if (introToGo != null) introToGo.Content = (PlayerPreferences.NightCount - night) + " TO GO...";

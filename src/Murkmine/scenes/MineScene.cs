@@ -29,5 +29,6 @@ public static class MineScene
         var rig = World.Current.Find("CameraRig")!;
         rig.Transform.SetPositionAndRotation(MineLayout.Hub + new Vector3(0f, 0f, 2.5f), MineLayout.FacingBack);
         MineGameWiring.Add();
+        LightAndFuelWiring.Add(materials);
     }
 }

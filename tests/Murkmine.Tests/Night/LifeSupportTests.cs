@@ -93,7 +93,7 @@ public class LifeSupportTests
         Assert.Equal(0f, game.lastPowerStartDrain);
         Assert.True(game.ventOverloaded.ActiveSelf);
         Assert.False(game.oxygenSegmentsContainer.ActiveSelf);
-        Assert.Equal(30, sparks.BurstParticles);
+        Assert.Equal(30, sparks.ParticleCount);
         Assert.All(game.powerSegments, s => Assert.False(s.ActiveSelf));
 
         for (int frame = 0; frame < 445; frame++)
