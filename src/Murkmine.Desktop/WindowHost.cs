@@ -10,7 +10,7 @@ namespace Murkmine.Desktop;
 public sealed record WindowOptions(int Width, int Height, bool Fullscreen, float MasterVolume, float MouseSensitivity, bool InvertLook, string Title = "Murkmine");
 
 /// <summary>Runs a world in a real window: one engine frame per drawn frame, input, sound when a device exists.</summary>
-public sealed class WindowHost(World world, WindowOptions options) : IFrameHooks
+public sealed class WindowHost : IFrameHooks
 {
     // Frames left out of the allocation figure while scenes, caches and the JIT settle.
     private const int BenchWarmFrames = 120;
@@ -26,9 +26,17 @@ public sealed class WindowHost(World world, WindowOptions options) : IFrameHooks
     private bool _screenshotTaken;
     private long _benchBytes = -1;
 
-    public World World { get; } = world;
+    /// <summary>Takes the world over before its first scene loads: mouse, keyboard and pad play the headset.</summary>
+    public WindowHost(World world, WindowOptions options)
+    {
+        World = world;
+        Options = options;
+        world.Headset = new DesktopHeadset(world, options.MouseSensitivity, options.InvertLook);
+    }
 
-    public WindowOptions Options { get; } = options;
+    public World World { get; }
+
+    public WindowOptions Options { get; }
 
     /// <summary>
     /// Runs until the window closes or <paramref name="frameLimit"/> frames have run; returns the exit code.
@@ -115,9 +123,7 @@ public sealed class WindowHost(World world, WindowOptions options) : IFrameHooks
         if (world.Input.Pressed(Key.F11)) GameWindow.ToggleFullscreen();
     }
 
-    void IFrameHooks.DispatchPointer(World world)
-    {
-    }
+    void IFrameHooks.DispatchPointer(World world) => world.Pointer.Dispatch();
 
     void IFrameHooks.Render(World world)
     {

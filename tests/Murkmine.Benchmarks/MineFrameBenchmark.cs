@@ -24,16 +24,15 @@ public class MineFrameBenchmark
         PreferencesObject.Create();
         _world.Director.LoadNow(SceneCatalog.Mine);
         _game = _world.FindComponent<Game>()!;
-        _host.StepUntil(() => _game.IsGame, 600);
-        _host.Step(60);
-        // Room buttons answer only a held trigger.
+        _host.StepUntil(() => _game.IsGame && _game.introOvr && !_game.isOnTransition, 900);
+        // Room buttons count only from a held trigger.
         var headset = (ScriptedHeadset)_world.Headset;
-        headset.Hold(HeadsetButton.PrimaryIndexTrigger);
+        headset.Hold(HeadsetButton.SecondaryIndexTrigger);
         _host.Step();
         _game.OnClickButtonVentRoom();
-        headset.Release(HeadsetButton.PrimaryIndexTrigger);
+        headset.Release(HeadsetButton.SecondaryIndexTrigger);
         _host.Step(60);
-        if (_game.CurrentRoom != Murkmine.Core.GameRooms.vent) throw new InvalidOperationException("The benchmark did not reach the vent room.");
+        if (_game.CurrentRoom != Murkmine.Core.GameRooms.vent) throw new InvalidOperationException("The night never reached the vent room.");
         _game.OnPressStartEngineButton();
         _host.Step(30);
     }

@@ -51,6 +51,9 @@ public sealed class Presentation
     public ComponentSet<ParticleSystem> ParticleSystems { get; } = new();
     public ComponentSet<WindZone> WindZones { get; } = new();
 
+    /// <summary>The comfort vignette's world-wide strength, which every vignette shows at least.</summary>
+    internal float VignetteGlobalStrength { get; set; }
+
     /// <summary>Bumped whenever a UI element or canvas appears, disappears or moves in the hierarchy.</summary>
     public int UiStructureVersion { get; internal set; }
 

@@ -52,6 +52,7 @@ public sealed partial class Game
     {
         HidePrevious();
         yield return new WaitForSeconds(0.5f);
+        tunnelingEffect.Enabled = false;
         // Only the screen is drawn over whatever the scare left behind.
         for (int i = 0; i < ovrCameras.Count; i++) ovrCameras[i].CullingMask = Layers.Mask(Layers.UI);
         Functions.SetActive(avalancheGround, false);

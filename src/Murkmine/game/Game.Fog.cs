@@ -1,3 +1,4 @@
+using System.Collections;
 using Murkmine.Core;
 using Murkmine.Engine;
 
@@ -40,4 +41,28 @@ public sealed partial class Game
         GameRooms.victory or GameRooms.none => (35f, 0.02f),
         _ => (20f, 0.1f),
     };
+
+    /// <summary>The vignette on the player's view; switched off on the game-over screen.</summary>
+    public ComfortVignette tunnelingEffect = null!;
+
+    /// <summary>Eases the vignette's global strength to <paramref name="targetValue"/> over <paramref name="duration"/> game seconds.</summary>
+    public void LerpTunnellingEffect(float targetValue, float duration) => StartCoroutine(LerpTunnelling(targetValue, duration));
+
+    private static IEnumerator LerpTunnelling(float targetValue, float duration)
+    {
+        float from = ComfortVignette.GlobalStrength;
+        float t = 0f;
+        while (t < 1f)
+        {
+            t += Time.DeltaTime / duration;
+            ComfortVignette.GlobalStrength = Mathx.Lerp(from, targetValue, t);
+            yield return WaitForEndOfFrame.Instance;
+        }
+    }
+
+    /// <summary>Makes <paramref name="target"/> the object whose motion narrows the view.</summary>
+    public void SetVRTunnelingTarget(SceneObject target) => tunnelingEffect.MotionTarget = target;
+
+    /// <summary>A screen fader belongs to the phone version; in the headset the fog does its work.</summary>
+    public void SetFader(bool fadeIn, float duration, float delay, Color color) { }
 }

@@ -73,7 +73,6 @@ public sealed partial class Game : SceneSingleton<Game>
     internal PlayerPreferences playerPrefs = null!;
     internal readonly List<AudioSource> audioSources = new();
     internal readonly List<float> audioSourcesTimes = new();
-    private HeadsetRuntime? _headset;
 
     /// <summary>The gas can's reserve left tonight.</summary>
     public float currentFuel;
@@ -149,11 +148,8 @@ public sealed partial class Game : SceneSingleton<Game>
 
     protected override void Start()
     {
-        _headset = SceneObject.World.Headset;
-        _headset.Unmounted += OnHeadsetOff;
-        _headset.InputFocusLost += OnHeadsetOff;
-        BasicVRHelper.SetControllerActive(false, ControllerType.both);
-        SceneObject.World.Presentation.Render.Vignette = 0f;
+        StartNavigation();
+        ComfortVignette.GlobalStrength = 0f;
         RefillTorches();
         int night = playerPrefs.CurrentNight;
         intro.Content = "ESCAPE " + (night + 1);
@@ -168,6 +164,7 @@ public sealed partial class Game : SceneSingleton<Game>
     public void StartGame()
     {
         isGame = true;
+        cameraTransitions.GoToTarget(GameRooms.tunnels, true);
         UpdateOxygenBarEffect();
         CrossFadeAlphaCanvasGroup(mainGUI, 0f, 1f, 0.5f, true, false, false);
         SetGUI(GameRooms.tunnels, true);
@@ -175,12 +172,8 @@ public sealed partial class Game : SceneSingleton<Game>
 
     protected override void Update()
     {
-        if (isGame && !introOvr)
-        {
-            // The hands come back once play has begun; the rig does not glide in yet, so that is at once.
-            introOvr = true;
-            BasicVRHelper.SetControllerActive(true, ControllerType.both);
-        }
+        CheckForInputFocus();
+        ShowControllersAfterOpening();
         if (!isPaused) FogCheck();
         if (!isOnTransition) TouchManager();
         if (isEnd || isPaused) return;
@@ -192,11 +185,7 @@ public sealed partial class Game : SceneSingleton<Game>
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (_headset != null)
-        {
-            _headset.Unmounted -= OnHeadsetOff;
-            _headset.InputFocusLost -= OnHeadsetOff;
-        }
+        StopNavigation();
         // Back to the white the bar starts from.
         oxygenSegmentMaterial?.SetColor(ColorProperty, SegmentWhite);
     }

@@ -10,6 +10,7 @@ public static class MineGameWiring
     {
         var rig = World.Current.Find("CameraRig") ?? throw new InvalidOperationException("The mine has no camera rig.");
         var game = new SceneObject("GameController") { Tag = Game.Tag }.AddComponent<Game>();
+        MineCamera.Build(game);
         MinePanels.Build(rig.Transform, game);
         VentControls.Build(game);
         MineOpening.Build(rig.Transform);

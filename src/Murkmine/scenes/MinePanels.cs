@@ -78,6 +78,8 @@ public static class MinePanels
         game._resumeButton = Button(t, "RESUME", new Vector2(0f, 60f), game.OnClickButtonResume, 360f);
         game._helpButton = Button(t, "HELP", new Vector2(0f, -60f), game.OnClickButtonHelp, 360f);
         Button(t, "QUIT", new Vector2(0f, -180f), game.OnClickButtonQuit, 360f);
+        Text(t, "Controls", "Hold left button: press  |  Tab: other hand  |  Right drag: look  |  Esc: resume",
+            new Vector2(0f, -280f), new Vector2(880f, 40f), 24f, Dim);
         return panel;
     }
 

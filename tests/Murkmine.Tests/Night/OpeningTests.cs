@@ -1,4 +1,6 @@
+using System.Numerics;
 using Murkmine.Engine;
+using Murkmine.VR;
 
 namespace Murkmine.Tests.Night;
 
@@ -34,7 +36,10 @@ public class OpeningTests
         night.Seconds(0.55f);
         Assert.True(game.IsGame);
         Assert.Null(rig.Transform.Parent);
-        Assert.Equal(pivot.Transform.Position, rig.Transform.Position);
+        // Let go at the pivot, the rig glides on to the hub.
+        var hub = night.Find("Viewpoints/tunnels").Transform.Position;
+        Assert.True(CameraTransitions.Instance!.IsInTransition);
+        Assert.InRange(Vector3.Distance(hub, rig.Transform.Position), 0.01f, Vector3.Distance(hub, pivot.Transform.Position) - 0.1f);
         Assert.Equal(-1f, game.cameraTransitionFogTarget);
 
         night.Seconds(0.8f);
