@@ -14,8 +14,8 @@ internal static class WarningLights
     private static readonly Color Red = new(1f, 0.16f, 0.1f);
 
     /// <summary>The sign's size on the canvas, and room around it for the pulse and the tremble.</summary>
-    private const float SignSize = 64f;
-    private const float CanvasSize = 110f;
+    private const float SignSize = 80f;
+    private const float CanvasSize = 132f;
 
     public static void Build(Game game)
     {
