@@ -14,6 +14,7 @@ public sealed partial class Game
     public void SetEnd()
     {
         isEnd = true;
+        hud.SetVisibility(false, 0f);
         // A loss takes over the screens; half-done changes stay where they stopped.
         if (!isWin) StopCoroutine(RoomChange);
         if (isEngineRunning)
@@ -56,6 +57,7 @@ public sealed partial class Game
         // Only the screen is drawn over whatever the scare left behind.
         for (int i = 0; i < ovrCameras.Count; i++) ovrCameras[i].CullingMask = Layers.Mask(Layers.UI);
         Functions.SetActive(avalancheGround, false);
+        hud.SetVisibility(false, 0f);
         BasicVRHelper.SetUnlit(true);
         CrossFadeAlphaCanvasGroup(gameOverGUI, 0f, 1f, 0.35f, true, true, false);
         escape.Content += playerPrefs.CurrentNight + 1;

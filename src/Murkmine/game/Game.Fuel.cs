@@ -99,12 +99,4 @@ public sealed partial class Game
         BasicVRHelper.SetControllerActive(true, ControllerType.both);
         return true;
     }
-
-    /// <summary>A held can goes over to the hand that now points.</summary>
-    private void VRHelper_OnActiveControllerChanged()
-    {
-        if (!isGame || isPaused) return;
-        var can = Gascan.Instance;
-        if (can != null && can.IsPicked()) can.OnGascanClicked();
-    }
 }

@@ -1,5 +1,6 @@
 using Murkmine.Core;
 using Murkmine.Engine;
+using Murkmine.Lighting;
 using Murkmine.VR;
 
 namespace Murkmine.GameCore;
@@ -23,19 +24,20 @@ public sealed partial class Game
     {
         _vrHelper = BasicVRHelper.Instance!;
         mainCamera = _vrHelper.GetCameraAnchor();
+        _vrHelper.OnActiveControllerChanged += VRHelper_OnActiveControllerChanged;
         var headset = SceneObject.World.Headset;
         headset.Unmounted += OnHeadsetOff;
         headset.InputFocusLost += OnHeadsetOff;
-        _vrHelper.OnActiveControllerChanged += VRHelper_OnActiveControllerChanged;
         BasicVRHelper.SetControllerActive(false, ControllerType.both);
     }
 
     private void StopNavigation()
     {
+        // A night unloaded before its first frame never subscribed.
+        if (_vrHelper != null) _vrHelper.OnActiveControllerChanged -= VRHelper_OnActiveControllerChanged;
         var headset = SceneObject.World.Headset;
         headset.Unmounted -= OnHeadsetOff;
         headset.InputFocusLost -= OnHeadsetOff;
-        _vrHelper.OnActiveControllerChanged -= VRHelper_OnActiveControllerChanged;
     }
 
     /// <summary>A click counts only while a trigger or the mouse button is held, not from a pointer of another origin.</summary>
@@ -99,6 +101,15 @@ public sealed partial class Game
         if (!isGame || introOvr || cameraTransitions.IsInTransition) return;
         introOvr = true;
         BasicVRHelper.SetControllerActive(true, ControllerType.both);
+    }
+
+    /// <summary>The pointer changed hands: the display goes to the hand now free, and a held can follows the pointer.</summary>
+    private void VRHelper_OnActiveControllerChanged()
+    {
+        hud.ChangeHUDSide(_vrHelper.GetHUDTargetTransform());
+        if (!isGame || isPaused) return;
+        var can = Gascan.Instance;
+        if (can != null && can.IsPicked()) can.OnGascanClicked();
     }
 
     /// <summary>Back, A, B, X, Y and Start all pause, leave the help overlay and resume.</summary>

@@ -93,6 +93,7 @@ public sealed partial class Game
     {
         HidePrevious();
         TurnOnTorches();
+        CheckTorchesWarning();
         yield return new WaitForSeconds(0.5f);
         FadeIn(tunnelsRoomGUI);
     }

@@ -26,9 +26,6 @@ public sealed partial class Game : SceneSingleton<Game>
 
     public UIText intro = null!;
 
-    /// <summary>Under the intro caption: how many nights are left after this one.</summary>
-    public UIText? introToGo;
-
     public UIText escape = null!;
     public UIText escapeNumber = null!;
     public UIText escapeNumberNext = null!;
@@ -44,6 +41,7 @@ public sealed partial class Game : SceneSingleton<Game>
     public readonly List<SceneObject> avalancheGround = new();
 
     public FanMachine fanMachine = null!;
+    public HUD hud = null!;
 
     // Tuning; the night's record replaces these at set-up.
     public float fuelAmount = 1000f;
@@ -144,6 +142,9 @@ public sealed partial class Game : SceneSingleton<Game>
         currentOxygen = night.oxygenStartValue;
         currentFuel = fuelAmount;
         currentPower = powerCapacity;
+        int n = playerPrefs.CurrentNight;
+        hud.SetEscapeText("ESCAPE " + (n + 1));
+        hud.SetLeftText(PlayerPreferences.NightCount - n + " TO GO...");
     }
 
     protected override void Start()
@@ -152,8 +153,10 @@ public sealed partial class Game : SceneSingleton<Game>
         RefillTorches();
         ComfortVignette.GlobalStrength = 0f;
         int night = playerPrefs.CurrentNight;
+        hud.SetVisibility(false, 0f);
+        // The fuel reserve is shown from the second night on, when the gas can comes into play.
+        hud.SetFuelVisibility(night > 0);
         intro.Content = "ESCAPE " + (night + 1);
-        if (introToGo != null) introToGo.Content = (PlayerPreferences.NightCount - night) + " TO GO...";
     }
 
     public void ShowIntro() => CrossFadeAlphaCanvasGroup(introGUI, 0f, 1f, 0.4f, true, true, false);
@@ -168,6 +171,9 @@ public sealed partial class Game : SceneSingleton<Game>
         UpdateOxygenBarEffect();
         CrossFadeAlphaCanvasGroup(mainGUI, 0f, 1f, 0.5f, true, false, false);
         SetGUI(GameRooms.tunnels, true);
+        // On the first night the display comes a moment after the hub, so it is noticed.
+        hud.SetVisibility(true, playerPrefs.CurrentNight == 0 ? 1f : 0f);
+        hud.ChangeHUDSide(_vrHelper.GetHUDTargetTransform());
     }
 
     protected override void Update()
@@ -177,9 +183,13 @@ public sealed partial class Game : SceneSingleton<Game>
         if (!isPaused) FogCheck();
         if (!isOnTransition) TouchManager();
         if (isEnd || isPaused) return;
+        WarningCheck();
         LifeSupportStep();
         UpdateOxygenBarEffect();
         UpdatePowerBarEffect();
+        CheckTorchesWarning();
+        hud.SetOxygenValue((int)currentOxygen);
+        hud.SetFuelValue((int)(currentFuel / fuelAmount * 100f));
     }
 
     protected override void OnDestroy()

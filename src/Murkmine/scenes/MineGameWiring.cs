@@ -3,7 +3,7 @@ using Murkmine.GameCore;
 
 namespace Murkmine.Scenes;
 
-/// <summary>Adds the night to the built mine: its Game, the screens on the camera rig, the vent machine's controls and the opening.</summary>
+/// <summary>Adds the night to the built mine: its Game, the screens on the camera rig, the warning lights, the wrist display, the vent machine's controls and the opening.</summary>
 public static class MineGameWiring
 {
     public static void Add()
@@ -12,6 +12,8 @@ public static class MineGameWiring
         var game = new SceneObject("GameController") { Tag = Game.Tag }.AddComponent<Game>();
         MineCamera.Build(game);
         MinePanels.Build(rig.Transform, game);
+        WarningLights.Build(game);
+        game.hud = HeadUpDisplayBuilder.Build(rig.GetComponent<HeadsetRig>()!);
         VentControls.Build(game);
         MineOpening.Build(rig.Transform);
         foreach (var camera in rig.GetComponentsInChildren<Camera>(true)) game.ovrCameras.Add(camera);

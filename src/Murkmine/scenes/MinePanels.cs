@@ -35,9 +35,8 @@ public static class MinePanels
 
     private static PanelGroup BuildIntro(Transform rig, Game game)
     {
-        var panel = Panel(rig, "IntroGUI", Title, 0f, new Vector2(1400f, 520f), backing: false);
-        game.intro = Text(panel.Transform, "Intro", "ESCAPE ", new Vector2(0f, 60f), new Vector2(1400f, 200f), 170f);
-        game.introToGo = Text(panel.Transform, "ToGo", " TO GO...", new Vector2(0f, -120f), new Vector2(1400f, 90f), 64f, Dim);
+        var panel = Panel(rig, "IntroGUI", Title, 0f, new Vector2(1400f, 240f), backing: false);
+        game.intro = Text(panel.Transform, "Intro", "ESCAPE ", new Vector2(0f, 0f), new Vector2(1400f, 200f), 170f);
         return panel;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Murkmine.Engine;
+using Murkmine.UI;
 using Murkmine.VR;
 
 namespace Murkmine.Tests.Night;
@@ -26,7 +27,9 @@ public class OpeningTests
         night.Seconds(0.1f);
         Assert.True(game.introGUI.SceneObject.ActiveSelf);
         Assert.Equal(title, game.intro.Content);
-        Assert.Equal(toGo, game.introToGo!.Content);
+        // How many nights are left is the wrist display's, not the intro's.
+        Assert.Equal(title, HUD.Instance!._escape.Content);
+        Assert.Equal(toGo, HUD.Instance._left.Content);
         night.Seconds(0.3f);
         Assert.Equal(1f, night.Find("IntroAudio").GetComponent<AudioSource>()!.Volume);
 

@@ -73,6 +73,30 @@ public sealed class GascanTests
         Assert.True(mine.Rig.RightHandAnchor.Transform.Find("RightController")!.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Handing_the_pointer_over_takes_the_can_along_except_while_paused()
+    {
+        var mine = Holding();
+        var can = mine.Gascan;
+        mine.Game.OnClickButtonPause();
+        mine.Headset.Hold(HeadsetButton.PrimaryIndexTrigger);
+        mine.Step();
+        Assert.Same(mine.Rig.RightHandAnchor.Transform, can.Transform.Parent);
+
+        // The pointer went left while paused; back to the right and over to the left again.
+        mine.Game.OnClickButtonResume();
+        mine.Headset.Release(HeadsetButton.PrimaryIndexTrigger);
+        mine.Headset.Hold(HeadsetButton.SecondaryIndexTrigger);
+        mine.Step();
+        mine.Headset.Release(HeadsetButton.SecondaryIndexTrigger);
+        mine.Headset.Hold(HeadsetButton.PrimaryIndexTrigger);
+        mine.Step();
+        Assert.True(can.IsPicked());
+        Assert.Same(mine.Rig.LeftHandAnchor.Transform, can.Transform.Parent);
+        Assert.False(mine.Rig.LeftHandAnchor.Transform.Find("LeftController")!.SceneObject.ActiveSelf);
+        Assert.True(mine.Rig.RightHandAnchor.Transform.Find("RightController")!.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0f, false)]
     [InlineData(59.5f, false)]

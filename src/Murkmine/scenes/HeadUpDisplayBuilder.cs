@@ -1,0 +1,77 @@
+using System.Numerics;
+using Murkmine.Content;
+using Murkmine.Engine;
+using Murkmine.UI;
+using static Murkmine.Scenes.PanelKit;
+
+namespace Murkmine.Scenes;
+
+/// <summary>The wrist display: a small panel that rides above the free hand, with the place on each hand it goes to.</summary>
+internal static class HeadUpDisplayBuilder
+{
+    private static readonly Vector2 Size = new(228f, 112f);
+    private static readonly Color Air = new(0.72f, 0.9f, 1f);
+    private static readonly Color Fuel = new(1f, 0.72f, 0.36f);
+    private static readonly Color Dread = new(0.95f, 0.5f, 0.45f);
+
+    /// <summary>How the desktop headset rests a free hand: pitched down this far, turned with the body.</summary>
+    private const float HandRestPitch = 25f;
+
+    /// <summary>Where the display then sits for the right hand, seen from the eye: at the side of the view, clear of the panels, near enough to read.</summary>
+    private static readonly Vector3 SeenFromEye = new(0.3f, -0.01f, 0.5f);
+
+    public static HUD Build(HeadsetRig rig)
+    {
+        var left = Pivot(rig, HeadsetHand.Left);
+        Pivot(rig, HeadsetHand.Right);
+
+        // It starts on the left hand, free while the pointer is in the right; the night sends it where it belongs.
+        var root = new SceneObject("HUD", left);
+        var tick = root.AddComponent<AudioSource>();
+        tick.Clip = HudSounds.BombTick;
+        var hud = root.AddComponent<HUD>();
+        // Gentle at first, then it closes in: the display eases off one hand and settles on the other.
+        hud._lerpCurve = new Curve(new Keyframe(0f, 0f), new Keyframe(0.6f, 0.12f, 0.4f, 0.4f), new Keyframe(1f, 1f, 4f, 4f));
+
+        var panel = Panel(root.Transform, "HUDCanvas", Vector3.Zero, 0f, Size);
+        // Always the nearest panel, so it is drawn over every other.
+        panel.GetComponent<Canvas>()!.SortingOrder = 3;
+        hud._canvasGroup = panel;
+        var t = panel.Transform;
+        hud._escape = Text(t, "Escape", "", new Vector2(-44f, 38f), new Vector2(124f, 26f), 22f);
+        hud._escape.Align = TextAlign.Left;
+        hud._left = Text(t, "Left", "", new Vector2(60f, 38f), new Vector2(92f, 22f), 15f, Dim);
+        hud._left.Align = TextAlign.Right;
+
+        Reading(t, "Air", "AIR", -74f, Air, out hud._oxygenValue);
+        hud._fuelContainer = Reading(t, "Fuel", "FUEL", 74f, Fuel, out hud._fuelValue);
+        Reading(t, "Dread", "DREAD", 0f, Dread, out hud._scareMeter);
+        hud.SetOxygenValue(0);
+        hud.SetFuelValue(0);
+        hud.SetScareMeter(0f);
+
+        // The bomb writes its count-down here once it is set.
+        hud._bombTimer = Text(t, "BombTimer", "", new Vector2(0f, -42f), new Vector2(200f, 22f), 18f, Dread);
+        return hud;
+    }
+
+    /// <summary>A labelled value in one of three columns; the group is what can be hidden.</summary>
+    private static SceneObject Reading(Transform parent, string name, string label, float x, Color color, out UIText value)
+    {
+        var group = Group(parent, name, new Vector2(x, 0f));
+        Text(group.Transform, "Label", label, new Vector2(0f, 12f), new Vector2(72f, 16f), 13f, Dim);
+        value = Text(group.Transform, "Value", "", new Vector2(0f, -10f), new Vector2(72f, 30f), 24f, color);
+        return group;
+    }
+
+    /// <summary>The display's place on a hand, mirrored for the left, turned to face the eye while the hand rests.</summary>
+    private static Transform Pivot(HeadsetRig rig, HeadsetHand hand)
+    {
+        var seen = hand == HeadsetHand.Left ? SeenFromEye with { X = -SeenFromEye.X } : SeenFromEye;
+        var toHand = Quaternion.Inverse(Rotation.Euler(HandRestPitch, 0f, 0f));
+        var pivot = new SceneObject(HUD.PivotName, rig.HandAnchor(hand).Transform).Transform;
+        pivot.LocalPosition = Rotation.Rotate(toHand, seen - HeadsetRig.HandOffset(hand));
+        pivot.LocalRotation = toHand * Rotation.LookRotation(seen);
+        return pivot;
+    }
+}
