@@ -13,7 +13,7 @@ public sealed class WindowSmokeTests : IDisposable
     public void The_game_opens_a_window_and_draws_a_lit_mine()
     {
         string shot = Path.Combine(_dir, "mine.png");
-        var (code, output) = RunGame("--screenshot", shot, "--frames", "240");
+        var (code, output) = RunGame("--screenshot", shot, "--frames", "600");
 
         Assert.True(code == 0, $"the game exited with {code}:\n{output}");
         Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
