@@ -68,7 +68,7 @@ internal sealed class FrameRenderer : IDisposable
             Rlgl.DisableDepthMask();
             _texts.Draw(presentation.Texts, camera);
             _canvases.DrawWorld();
-            LineStripDrawer.Draw(presentation.Lines, camera);
+            _scene.DrawLines(world, camera);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
