@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Murkmine.Engine;
 
@@ -55,10 +56,10 @@ public sealed class Canvas : Behaviour
     public long ContentStamp()
     {
         var elements = Elements;
-        long stamp = SceneObject.World.Presentation.UiStructureVersion * 7919L + elements.Count;
+        long stamp = elements.Count;
         foreach (var e in _elements)
         {
-            stamp = stamp * 31 + e.Version * 17 + (long)(e.Opacity() * 1000f);
+            stamp = stamp * 31 + RuntimeHelpers.GetHashCode(e) + e.Version * 17L + (long)(e.Opacity() * 1000f);
             for (var t = e.Transform; t != null && t != Transform; t = t.Parent) stamp = stamp * 31 + t.LocalVersion;
         }
         return stamp;

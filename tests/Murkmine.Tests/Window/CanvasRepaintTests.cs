@@ -51,6 +51,7 @@ public class CanvasRepaintTests
             case "an element moves on the canvas": _bar.Transform.LocalPosition = new Vector3(0f, -50f, 0f); break;
             case "a panel fades": _text.SceneObject.AddComponent<PanelGroup>().Alpha = 0.5f; break;
             case "an element is hidden": _bar.SceneObject.SetActive(false); break;
+            case "another canvas changes": new SceneObject("Other").AddComponent<Canvas>(); break;
             default: throw new ArgumentException(change);
         }
     }
@@ -65,6 +66,7 @@ public class CanvasRepaintTests
     [InlineData("an element moves on the canvas", true)]
     [InlineData("a panel fades", true)]
     [InlineData("an element is hidden", true)]
+    [InlineData("another canvas changes", false)]
     public void Repaints_exactly_when_the_content_changes(string change, bool repaint)
     {
         Apply(change);
