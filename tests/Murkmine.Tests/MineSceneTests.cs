@@ -1,6 +1,7 @@
 using System.Numerics;
 using Murkmine.Engine;
 using Murkmine.Lighting;
+using Murkmine.Progress;
 using Murkmine.Scenes;
 
 namespace Murkmine.Tests;
@@ -14,6 +15,8 @@ public sealed class MineSceneTests
         var world = new World(7);
         world.Logger.Sink = null;
         SceneCatalog.Register(world);
+        // A night is set up from the player's preferences.
+        PreferencesObject.Create();
         world.Director.LoadNow(SceneCatalog.Mine);
         var host = new HeadlessHost(world);
         host.Step(5);
@@ -25,12 +28,14 @@ public sealed class MineSceneTests
     {
         var (world, _) = LoadMine();
 
-        var eye = world.Find("CameraRig/TrackingSpace/CenterEyeAnchor")!;
+        // The night's opening holds the rig at a pivot, so it is no longer a root.
+        var rig = world.Find("CameraRig")!.Transform;
+        var eye = rig.Find("TrackingSpace/CenterEyeAnchor")!.SceneObject;
         Assert.NotNull(eye.GetComponent<Camera>());
         Assert.NotNull(eye.GetComponent<AudioListener>());
         Assert.Equal(1.6f, eye.Transform.LocalPosition.Y, 2);
-        Assert.NotNull(world.Find("CameraRig/TrackingSpace/LeftHandAnchor"));
-        Assert.NotNull(world.Find("CameraRig/TrackingSpace/RightHandAnchor"));
+        Assert.NotNull(rig.Find("TrackingSpace/LeftHandAnchor"));
+        Assert.NotNull(rig.Find("TrackingSpace/RightHandAnchor"));
         Assert.Same(eye.GetComponent<Camera>(), world.Presentation.MainCamera);
 
         foreach (var name in RoomViewpoints.Append("dig").Append("leftHandDigPivot").Append("rightHandDigPivot"))
@@ -50,7 +55,8 @@ public sealed class MineSceneTests
         var render = world.Presentation.Render;
         Assert.True(render.Fog);
         Assert.Equal(Color.Black, render.FogColor);
-        Assert.True(render.FogStart < render.FogEnd && render.FogEnd <= 20f);
+        // The night opens with the fog closed on the eye; its opening lifts it.
+        Assert.Equal(render.FogStart, render.FogEnd);
     }
 
     [Fact]

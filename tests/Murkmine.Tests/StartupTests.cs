@@ -18,6 +18,10 @@ public sealed class StartupTests : IDisposable
     [InlineData("--screenshot", "--screenshot")]
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--headless --screenshot a.png", "--headless")]
+    [InlineData("--night 0", "--night")]
+    [InlineData("--night 6", "--night")]
+    [InlineData("--night", "--night")]
+    [InlineData("--report", "--headless")]
     public void Wrong_options_are_refused_with_a_line_naming_them(string args, string named)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out string? error));
@@ -27,9 +31,10 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void Options_are_read()
     {
-        var o = CommandLine.Parse("--headless --frames 5 --seed -3 --bench --data-dir d --config-dir c".Split(' '), out string? error)!;
+        var o = CommandLine.Parse("--headless --frames 5 --seed -3 --bench --night 5 --report --data-dir d --config-dir c".Split(' '), out string? error)!;
         Assert.Null(error);
-        Assert.True(o.Headless && o.Bench);
+        Assert.True(o.Headless && o.Bench && o.Report);
+        Assert.Equal(5, o.Night);
         Assert.Equal(5, o.Frames);
         Assert.Equal(-3, o.Seed);
         Assert.Equal(Path.GetFullPath("d"), o.DataDir);

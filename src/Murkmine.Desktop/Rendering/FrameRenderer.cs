@@ -19,6 +19,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly CanvasCompositor _canvases;
     private readonly TextMeshDrawer _texts;
     private readonly ScreenEffects _effects;
+    private readonly ParticleDrawer _particles;
 
     public FrameRenderer()
     {
@@ -29,6 +30,7 @@ internal sealed class FrameRenderer : IDisposable
         _canvases = new CanvasCompositor(_surfaces);
         _texts = new TextMeshDrawer(_font);
         _effects = new ScreenEffects(_shaders);
+        _particles = new ParticleDrawer(_textures);
     }
 
     public int DrawCalls => _scene.DrawCalls;
@@ -69,6 +71,7 @@ internal sealed class FrameRenderer : IDisposable
             _texts.Draw(presentation.Texts, camera);
             _canvases.DrawWorld();
             _scene.DrawLines(world, camera);
+            _particles.Draw(presentation.ParticleSystems, camera, presentation.Render, frame);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();

@@ -13,7 +13,8 @@ internal readonly record struct SurfaceLook(
         // Whichever colour properties a material carries tint it; one it lacks counts as white.
         var c = m.GetColor("_Color", Engine.Color.White).ToVector4() *
                 m.GetColor("_TintColor", Engine.Color.White).ToVector4() *
-                m.GetColor("_MainColor", Engine.Color.White).ToVector4();
+                m.GetColor("_MainColor", Engine.Color.White).ToVector4() *
+                m.GetColor(Material.LitColor, Engine.Color.White).ToVector4();
         bool lit = m.Shader == ShaderKind.Lit;
         float intensity = m.HasProperty("_Intensity") ? m.GetFloat("_Intensity") : lit ? 0f : 1f;
         float fog = m.HasProperty("_FogFactor") ? m.GetFloat("_FogFactor") : -1f;

@@ -18,6 +18,9 @@ public enum ShaderKind
 /// <summary>A shader choice with named properties ("_Color", "_TintColor", "_Intensity", "_Outline", "_Cutoff", "_FogFactor", "_MainColor").</summary>
 public sealed class Material
 {
+    /// <summary>The lit shader's per-material colour: a 4-vector it multiplies the surface by, white when absent; above 1 brightens.</summary>
+    public const string LitColor = "_LitColor";
+
     private readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture> _textures = new(StringComparer.Ordinal);
 

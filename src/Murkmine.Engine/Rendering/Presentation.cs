@@ -48,6 +48,11 @@ public sealed class Presentation
     public ComponentSet<Canvas> Canvases { get; } = new();
     public ComponentSet<AudioSource> AudioSources { get; } = new();
     public ComponentSet<AudioListener> Listeners { get; } = new();
+    public ComponentSet<ParticleSystem> ParticleSystems { get; } = new();
+    public ComponentSet<WindZone> WindZones { get; } = new();
+
+    /// <summary>The comfort vignette's world-wide strength, which every vignette shows at least.</summary>
+    internal float VignetteGlobalStrength { get; set; }
 
     /// <summary>Bumped whenever a UI element or canvas appears, disappears or moves in the hierarchy.</summary>
     public int UiStructureVersion { get; internal set; }
@@ -67,5 +72,6 @@ public sealed class Presentation
     internal void Step(Clock clock)
     {
         for (int i = 0; i < AudioSources.Count; i++) AudioSources[i].Advance(clock.UnscaledDeltaTime);
+        for (int i = 0; i < ParticleSystems.Count; i++) ParticleSystems[i].Simulate(clock.DeltaTime, WindZones, (float)clock.Time);
     }
 }

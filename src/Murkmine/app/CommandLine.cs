@@ -8,6 +8,11 @@ public sealed record CommandLine
     public bool Help { get; init; }
     public bool Headless { get; init; }
     public bool Bench { get; init; }
+
+    /// <summary>The night to start in the mine, 1 to 5.</summary>
+    public int? Night { get; init; }
+
+    public bool Report { get; init; }
     public int? Seed { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
@@ -20,6 +25,8 @@ public sealed record CommandLine
           --headless          run without a window or sound (fixed 1/90 s frames)
           --frames N          stop after N frames
           --seed N            seed the shared random generator
+          --night N           start the mine at night N (1 to 5)
+          --report            with --headless: end by printing the night's state as one JSON line
           --screenshot FILE   save a PNG of the window after the frame count (default 180), then exit
           --bench             run without the frame-rate cap and print frame-time figures
           --data-dir DIR      keep saved progress in DIR
@@ -44,6 +51,11 @@ public sealed record CommandLine
                 case "--help" or "-h": result = result with { Help = true }; break;
                 case "--headless": result = result with { Headless = true }; break;
                 case "--bench": result = result with { Bench = true }; break;
+                case "--report": result = result with { Report = true }; break;
+                case "--night":
+                    if (!TryInt(Value(), 1, out int night) || night > 5) { error = "--night needs a night from 1 to 5"; return null; }
+                    result = result with { Night = night };
+                    break;
                 case "--seed":
                     if (!TryInt(Value(), int.MinValue, out int seed)) { error = "--seed needs an integer"; return null; }
                     result = result with { Seed = seed };
@@ -74,6 +86,7 @@ public sealed record CommandLine
             }
         }
         if (result.Headless && result.Screenshot != null) { error = "--screenshot needs a window; drop --headless"; return null; }
+        if (result.Report && !result.Headless) { error = "--report needs --headless"; return null; }
         return result;
     }
 

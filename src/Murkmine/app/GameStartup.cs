@@ -33,7 +33,8 @@ public sealed class GameStartup
         world.Presentation.Mixer.SetFloat("volume", settings.MasterVolume <= 0f ? -80f : 20f * MathF.Log10(settings.MasterVolume));
         SceneCatalog.Register(world);
         // Progress and the life cycle exist before any scene, and outlive every scene load.
-        PreferencesObject.Create();
+        var prefs = PreferencesObject.Create().GetComponent<PlayerPreferences>()!;
+        if (options.Night is int night) prefs.CurrentNight = night - 1;
         return new GameStartup(options, paths, settings, world);
     }
 
@@ -51,8 +52,10 @@ public sealed class GameStartup
             host.Step();
             stats?.Add(watch.Elapsed.TotalMilliseconds);
         }
+        string? report = Options.Report ? NightReport.Describe(World) : null;
         World.Quit();
         if (stats != null) Console.WriteLine(stats.Summary("headless " + World.Director.Active.Name));
+        if (report != null) Console.WriteLine(report);
         return 0;
     }
 }

@@ -28,5 +28,7 @@ public static class MineScene
         VRRig.Build();
         var rig = World.Current.Find("CameraRig")!;
         rig.Transform.SetPositionAndRotation(MineLayout.Hub + new Vector3(0f, 0f, 2.5f), MineLayout.FacingBack);
+        MineGameWiring.Add();
+        LightAndFuelWiring.Add(materials);
     }
 }

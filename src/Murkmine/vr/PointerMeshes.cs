@@ -32,11 +32,13 @@ public static class PointerMeshes
         {
             float v = r / (float)rings;
             float polar = v * MathF.PI;
+            // sin(π) in floats is a hair below zero, which would turn the last ring inside out.
+            float radius = MathF.Max(0f, MathF.Sin(polar));
             for (int s = 0; s <= segments; s++)
             {
                 float u = s / (float)segments;
                 float azimuth = u * MathF.Tau;
-                vertices.Add(new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth)) * 0.5f);
+                vertices.Add(new Vector3(radius * MathF.Cos(azimuth), MathF.Cos(polar), radius * MathF.Sin(azimuth)) * 0.5f);
                 uvs.Add(new Vector2(u, v));
             }
         }

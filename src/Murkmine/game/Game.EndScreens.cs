@@ -1,0 +1,104 @@
+using System.Collections;
+using Murkmine.Core;
+using Murkmine.Engine;
+using Murkmine.Progress;
+using Murkmine.UI;
+using Murkmine.VR;
+
+namespace Murkmine.GameCore;
+
+// The end of the night and its two screens.
+public sealed partial class Game
+{
+    /// <summary>Ends the night; a win sets <see cref="isWin"/> first.</summary>
+    public void SetEnd()
+    {
+        isEnd = true;
+        // A loss takes over the screens; half-done changes stay where they stopped.
+        if (!isWin) StopCoroutine(RoomChange);
+        if (isEngineRunning)
+        {
+            isStartingEngine = false;
+            isEngineRunning = false;
+            currentPowerDrainIncrement = 0f;
+            StartCoroutine(VentStartButtonPushReturn());
+            fanMachine.UpdateFans(0f);
+        }
+    }
+
+    /// <summary>A kill scare takes the night; a second one changes nothing.</summary>
+    /// <param name="keepCameraTransitions">Lets the camera rig finish a move; it does not travel between rooms yet.</param>
+    public void Scared(bool keepCameraTransitions)
+    {
+        if (isEnd) return;
+        SetEnd();
+        SetGUI(GameRooms.none, true);
+        CrossFadeAlphaCanvasGroup(mainGUI, 1f, 0f, 0.5f, false, false, false);
+        playerPrefs.SetDieNight(false);
+    }
+
+    /// <summary>The kill animation has played: the game-over screen.</summary>
+    public void KillScareEnded() => SetGUI(GameRooms.gameover, true);
+
+    /// <summary>The victory run has reached the open air: the win counts and its screen shows.</summary>
+    public void CameraVictoryEnd()
+    {
+        playerPrefs.SetVictoryNight();
+        SetGUI(GameRooms.victory, true);
+        CrossFadeAlphaCanvasGroup(mainGUI, 1f, 0f, 0.5f, false, false, false);
+    }
+
+    private IEnumerator ShowGameOver()
+    {
+        HidePrevious();
+        yield return new WaitForSeconds(0.5f);
+        tunnelingEffect.Enabled = false;
+        // Only the screen is drawn over whatever the scare left behind.
+        for (int i = 0; i < ovrCameras.Count; i++) ovrCameras[i].CullingMask = Layers.Mask(Layers.UI);
+        Functions.SetActive(avalancheGround, false);
+        BasicVRHelper.SetUnlit(true);
+        CrossFadeAlphaCanvasGroup(gameOverGUI, 0f, 1f, 0.35f, true, true, false);
+        escape.Content += playerPrefs.CurrentNight + 1;
+    }
+
+    /// <summary>CurrentNight has already moved on, so it is the number of the night just won.</summary>
+    private IEnumerator ShowVictory()
+    {
+        HidePrevious();
+        yield return new WaitForSeconds(0.5f);
+        BasicVRHelper.SetUnlit(true);
+        BasicVRHelper.SetControllerActive(true, ControllerType.both);
+        int won = playerPrefs.CurrentNight;
+        TurnOffTorches();
+        if (won < PlayerPreferences.NightCount)
+        {
+            escapeNumber.Content = won.ToString();
+            escapeNumberNext.Content = (won + 1).ToString();
+            CrossFadeAlphaCanvasGroup(victoryGUI, 0f, 1f, 0.35f, true, true, false);
+            yield return new WaitForSeconds(1.5f);
+            PlayTweens(escapeNumber.SceneObject);
+            escapeNumberNext.SceneObject.SetActive(true);
+            PlayTweens(escapeNumberNext.SceneObject);
+            fireworks?.SetActive(true);
+        }
+        else
+        {
+            // Out of the mine for good: the fog closes behind the picture.
+            cameraTransitionFogTarget = 0f;
+            CrossFadeAlphaCanvasGroup(victoryImageGUI, 0f, 1f, 1f, true, true, false);
+            yield return new WaitForSeconds(2.5f);
+            yield return new WaitForSeconds(0.5f);
+            CrossFadeAlphaCanvasGroup(victoryImageGUI, 1f, 0f, 1f, true, true, true);
+            victoryGUI.Transform.Find("CanvasVictory/Escape")?.SceneObject.SetActive(false);
+            victoryGUI.Transform.Find("CanvasVictory/Victory")?.SceneObject.SetActive(true);
+            CrossFadeAlphaCanvasGroup(victoryGUI, 0f, 1f, 0.35f, true, true, false);
+        }
+        if (playerPrefs.WinCount == 2 && !playerPrefs.IsRated) playerPrefs.IsRated = true;
+    }
+
+    private static void PlayTweens(SceneObject number)
+    {
+        number.GetComponent<UIAlpha>()?.Play(0f, true, null, null, false);
+        number.GetComponent<UITransform>()?.Play(0f, true, null, null, false);
+    }
+}

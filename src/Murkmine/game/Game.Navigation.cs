@@ -1,0 +1,129 @@
+using Murkmine.Core;
+using Murkmine.Engine;
+using Murkmine.VR;
+
+namespace Murkmine.GameCore;
+
+// Getting about the mine: the room buttons, the controller buttons that pause, the headset coming off.
+public sealed partial class Game
+{
+    private static readonly HeadsetButton[] OverlayButtons =
+        [HeadsetButton.Back, HeadsetButton.A, HeadsetButton.B, HeadsetButton.X, HeadsetButton.Y, HeadsetButton.Start];
+
+    public CameraTransitions cameraTransitions = null!;
+
+    /// <summary>The centre eye of the camera rig, from the headset.</summary>
+    internal SceneObject mainCamera = null!;
+
+    private bool _lastInputFocus;
+    private BasicVRHelper _vrHelper = null!;
+
+    /// <summary>At scene start: the eye from the headset, the headset's events, and the hands hidden until play.</summary>
+    private void StartNavigation()
+    {
+        _vrHelper = BasicVRHelper.Instance!;
+        mainCamera = _vrHelper.GetCameraAnchor();
+        var headset = SceneObject.World.Headset;
+        headset.Unmounted += OnHeadsetOff;
+        headset.InputFocusLost += OnHeadsetOff;
+        _vrHelper.OnActiveControllerChanged += VRHelper_OnActiveControllerChanged;
+        BasicVRHelper.SetControllerActive(false, ControllerType.both);
+    }
+
+    private void StopNavigation()
+    {
+        var headset = SceneObject.World.Headset;
+        headset.Unmounted -= OnHeadsetOff;
+        headset.InputFocusLost -= OnHeadsetOff;
+        _vrHelper.OnActiveControllerChanged -= VRHelper_OnActiveControllerChanged;
+    }
+
+    /// <summary>A click counts only while a trigger or the mouse button is held, not from a pointer of another origin.</summary>
+    private bool IsValidNavigationInput() => _vrHelper.InputGetState();
+
+    private bool CanNavigate => !isPaused && IsValidNavigationInput() && !isOnTransition;
+
+    /// <summary>The hub; the back button of every room.</summary>
+    public void OnClickButtonTunnelsRoom()
+    {
+        // The hub may not be asked for while the rig is still on its way somewhere.
+        if (!CanNavigate || cameraTransitions.IsInTransition) return;
+        if (DropHeldGascan()) return;
+        GoTo(GameRooms.tunnels);
+    }
+
+    public void OnClickButtonTunnel1() => GoToIfAllowed(GameRooms.tunnel1);
+    public void OnClickButtonTunnel2() => GoToIfAllowed(GameRooms.tunnel2);
+    public void OnClickButtonTunnel3() => GoToIfAllowed(GameRooms.tunnel3);
+    public void OnClickButtonTunnel4() => GoToIfAllowed(GameRooms.tunnel4);
+
+    public void OnClickButtonVentRoom()
+    {
+        if (!CanNavigate) return;
+        UpdateOxygenBarEffect();
+        GoTo(GameRooms.vent);
+    }
+
+    /// <summary>The dig face; once the night is won, the way out.</summary>
+    public void OnClickButtonDigRoom()
+    {
+        if (!CanNavigate) return;
+        if (isEnd)
+        {
+            SetGUI(GameRooms.none, true);
+            // The run carries the head along: its own turning is not the game's motion.
+            tunnelingEffect.ReactToRotation = false;
+            tunnelingEffect.MotionTarget = mainCamera;
+        }
+        else
+        {
+            SetGUI(GameRooms.dig, true);
+        }
+        cameraTransitions.GoToTarget(GameRooms.dig, false);
+    }
+
+    private void GoToIfAllowed(GameRooms room)
+    {
+        if (CanNavigate) GoTo(room);
+    }
+
+    private void GoTo(GameRooms room)
+    {
+        SetGUI(room, true);
+        cameraTransitions.GoToTarget(room, false);
+    }
+
+    /// <summary>The hands appear once, when the opening glide has brought the rig to the hub.</summary>
+    private void ShowControllersAfterOpening()
+    {
+        if (!isGame || introOvr || cameraTransitions.IsInTransition) return;
+        introOvr = true;
+        BasicVRHelper.SetControllerActive(true, ControllerType.both);
+    }
+
+    /// <summary>Back, A, B, X, Y and Start all pause, leave the help overlay and resume.</summary>
+    private void TouchManager()
+    {
+        var headset = SceneObject.World.Headset;
+        bool pressed = false;
+        for (int i = 0; i < OverlayButtons.Length; i++) pressed |= headset.Pressed(OverlayButtons[i]);
+        if (!pressed) return;
+        if (!isPaused) OnClickButtonPause();
+        else if (extraRoom == GameRooms.help) OnClickButtonBackHelp();
+        else OnClickButtonResume();
+    }
+
+    /// <summary>Taking the headset off, or the window losing focus, pauses a running night; putting it back on does not resume.</summary>
+    private void OnHeadsetOff()
+    {
+        if (isGame && !isEnd) OnClickButtonPause();
+    }
+
+    private void CheckForInputFocus()
+    {
+        bool focus = SceneObject.World.Headset.HasInputFocus;
+        if (focus == _lastInputFocus) return;
+        _lastInputFocus = focus;
+        if (!focus) OnClickButtonPause();
+    }
+}

@@ -1,0 +1,95 @@
+using Murkmine.Core;
+using Murkmine.Engine;
+using Murkmine.Progress;
+using Murkmine.Scenes;
+
+namespace Murkmine.GameCore;
+
+// The pause and help overlays, and the ways out of the night. Every panel change here takes no time,
+// because the world stands still while paused.
+public sealed partial class Game
+{
+    public void OnClickButtonPause()
+    {
+        if (isPaused || !isGame || isEnd) return;
+        var sources = SceneObject.World.Presentation.AudioSources;
+        for (int i = 0; i < sources.Count; i++)
+        {
+            var source = sources[i];
+            if (!source.Enabled || !source.IsPlaying) continue;
+            audioSources.Add(source);
+            audioSourcesTimes.Add(source.Time);
+            source.Pause();
+        }
+        CrossFadeAlphaCanvasGroup(pauseGUI, 0f, 1f, 0f, true, true, false);
+        var room = RoomPanel(currentRoom);
+        if (room != null) CrossFadeAlphaCanvasGroup(room, 1f, 0f, 0f, false, true, false);
+        isPaused = true;
+        extraRoom = GameRooms.pause;
+        Time.TimeScale = 0f;
+    }
+
+    public void OnClickButtonResume()
+    {
+        _resumeButton?.Reset();
+        isPaused = false;
+        extraRoom = GameRooms.none;
+        Time.TimeScale = 1f;
+        for (int i = 0; i < audioSources.Count; i++)
+        {
+            var source = audioSources[i];
+            if (source.IsDestroyed) continue;
+            source.Play();
+            source.Time = audioSourcesTimes[i];
+        }
+        audioSources.Clear();
+        audioSourcesTimes.Clear();
+        CrossFadeAlphaCanvasGroup(pauseGUI, 1f, 0f, 0f, false, true, false);
+        var room = RoomPanel(currentRoom);
+        if (room != null) CrossFadeAlphaCanvasGroup(room, 0f, 1f, 0f, true, true, false);
+    }
+
+    public void OnClickButtonHelp()
+    {
+        _helpButton?.Reset();
+        CrossFadeAlphaCanvasGroup(pauseGUI, 1f, 0f, 0f, false, true, false);
+        CrossFadeAlphaCanvasGroup(helpGUI, 0f, 1f, 0f, true, true, false);
+        extraRoom = GameRooms.help;
+    }
+
+    public void OnClickButtonBackHelp()
+    {
+        _backHelpButton?.Reset();
+        extraRoom = GameRooms.pause;
+        CrossFadeAlphaCanvasGroup(helpGUI, 1f, 0f, 0f, false, true, false);
+        CrossFadeAlphaCanvasGroup(pauseGUI, 0f, 1f, 0f, true, true, false);
+    }
+
+    /// <summary>The panel of a place the player can stand in; none for the screens.</summary>
+    private PanelGroup? RoomPanel(GameRooms room) => room switch
+    {
+        GameRooms.tunnels => tunnelsRoomGUI,
+        >= GameRooms.tunnel1 and <= GameRooms.tunnel4 => tunnelRoomGUI,
+        GameRooms.vent => ventRoomGUI,
+        GameRooms.dig => digRoomGUI,
+        _ => null,
+    };
+
+    public void OnClickButtonQuit() => Leave(SceneCatalog.Menu);
+
+    /// <summary>The same night again: a death leaves the current night as it was.</summary>
+    public void OnClickButtonRetry() => Leave(SceneCatalog.Mine);
+
+    /// <summary>The next night, or the menu once the fifth night is won.</summary>
+    public void OnClickButtonContinue() =>
+        Leave(playerPrefs.CurrentNight >= PlayerPreferences.NightCount ? SceneCatalog.Menu : SceneCatalog.Mine);
+
+    private void Leave(int scene)
+    {
+        Time.TimeScale = 1f;
+        var world = SceneObject.World;
+        // A build without the menu scene closes instead of going back to it.
+        if (world.Director.IsRegistered(scene)) world.Director.Load(scene);
+        else world.App.QuitRequested = true;
+    }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Murkmine.Content;
+using Murkmine.Engine;
+using Murkmine.Lighting;
+using Murkmine.UI;
+using static Murkmine.Scenes.PanelKit;
+
+namespace Murkmine.Scenes;
+
+/// <summary>
+/// The gas can: a red jerry can on a crate across from each torch, its take prompt, first-time hint and bar, a drop
+/// prompt per spot, the stream it pours and the volume ahead of it that must meet the torch's for fuel to arrive.
+/// </summary>
+internal static class GascanBuilder
+{
+    public const int BarSegments = 8;
+
+    /// <summary>
+    /// The root is the hand's grip: the can hangs a little below it and is held out ahead, so it does not fill the view.
+    /// Standing, the root faces the viewpoint and sits above the crate's far half.
+    /// </summary>
+    private static readonly Vector3 MeshOffset = new(0f, -0.13f, 0.24f);
+
+    /// <summary>Where the spout's mouth is on the can's mesh.</summary>
+    private static readonly Vector3 Spout = new(0.045f, 0.17f, 0.1f);
+
+    private static readonly Lazy<Mesh> CanMesh = new(BuildCan);
+    /// <summary>How high the crate the can stands on is, and how tall the can; the can's root is at its top.</summary>
+    private const float CrateHeight = 1.1f;
+    private const float CanHeight = 0.26f;
+
+    private static readonly Lazy<Mesh> CrateMesh = new(() =>
+    {
+        var b = new MeshBuilder();
+        // Two crates stacked, the top one a little turned.
+        b.AddBox(new Vector3(0f, 0.3f, 0f), new Vector3(0.46f, 0.6f, 0.4f));
+        b.AddBox(new Vector3(0f, 0.85f, 0f), new Vector3(0.4f, 0.5f, 0.34f), Rotation.Euler(0f, 8f, 0f));
+        return b.ToMesh("GascanCrate");
+    });
+
+    public static Gascan Build(IReadOnlyList<Torch> torches, MineMaterials materials, FireLooks looks)
+    {
+        var can = new SceneObject("Gascan");
+        var paint = new Material("GascanPaint") { MainTexture = Textures.RustedMetal, Color = new Color(0.62f, 0.1f, 0.06f) };
+        var outlined = paint.Clone("GascanOutlined");
+
+        var mesh = new SceneObject("Mesh", can.Transform);
+        mesh.Transform.LocalPosition = MeshOffset;
+        var renderer = mesh.AddComponent<MeshRenderer>();
+        renderer.Mesh = CanMesh.Value;
+        renderer.Material = paint;
+
+        var stream = new SceneObject("Stream", mesh.Transform);
+        stream.Transform.LocalPosition = Spout;
+        // The stream leaves along the can's forward, the way the hand points, however far the wrist is rolled.
+        stream.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
+        var gas = stream.AddComponent<ParticleSystem>();
+        gas.Material = looks.Fuel;
+        gas.EmissionRate = 90f;
+        gas.MaxParticles = 96;
+        gas.StartLifetime = 0.6f;
+        gas.StartSize = 0.035f;
+        gas.StartSpeed = 3.2f;
+        gas.StartColor = new Color(0.8f, 0.62f, 0.22f, 0.8f);
+        gas.SpreadAngle = 2.5f;
+        gas.Gravity = 5f;
+        gas.SizeAtEnd = 1.6f;
+
+        // Reaches from just ahead of the hand to the torch it is aimed at.
+        var reach = can.AddComponent<BoxCollider>();
+        reach.IsTrigger = true;
+        reach.Center = new Vector3(0f, 0f, 1f);
+        reach.Size = new Vector3(0.35f, 0.35f, 1.5f);
+
+        var audio = can.AddComponent<AudioSource>();
+        audio.SpatialBlend = 1f;
+        audio.MinDistance = 0.5f;
+        audio.MaxDistance = 6f;
+
+        var gascan = can.AddComponent<Gascan>();
+        gascan._myRenderer = renderer;
+        gascan._normalMaterial = paint;
+        gascan._outlinedMaterial = outlined;
+        gascan._gasParticles = gas;
+        gascan._audioSource = audio;
+        gascan._splashClips.AddRange(FireSounds.Slosh);
+        gascan._cachedGraphicsTransform = mesh.Transform;
+
+        gascan._canvasPickupGroup = Pickup(can.Transform);
+        var hint = Facing(can.Transform, "Hint", MeshOffset + new Vector3(0f, 0.35f, 0f), new Vector2(900f, 110f));
+        gascan._canvasHintText = Text(hint.Transform, "Text", "TAKE THE CAN, AIM AT THE FLAME\nAND TIP IT WITH Q / E OR THE WHEEL", Vector2.Zero, new Vector2(900f, 110f), 34f, Dim);
+        hint.SceneObject.SetActive(false);
+        gascan._canvasHintGroup = hint;
+        gascan._canvasBarGroup = Bar(can.Transform, gascan.fuelSegments);
+
+        foreach (var torch in torches)
+        {
+            var tunnel = torch.Transform.Parent!;
+            var spot = Spot(torch, tunnel, materials);
+            gascan._torchPositions.Add(spot);
+            var drop = Facing(tunnel, "GascanDrop", spot.Transform.TransformPoint(MeshOffset), new Vector2(300f, 100f));
+            Button(drop.Transform, "PUT DOWN", Vector2.Zero, gascan.OnGascanDropped, 280f);
+            drop.SceneObject.SetActive(false);
+            gascan._canvasDropGroup.Add(drop);
+        }
+        return gascan;
+    }
+
+    /// <summary>A crate across the tunnel from the torch, just above the room panel as seen from the viewpoint.</summary>
+    private static SceneObject Spot(Torch torch, Transform tunnel, MineMaterials materials)
+    {
+        var t = torch.Transform;
+        var inward = Rotation.Rotate(t.Rotation, Rotation.Forward);
+        var floor = new Vector3(t.Position.X, 0f, t.Position.Z) + inward * 1.05f + new Vector3(0f, 0f, 0.4f);
+        var spot = floor + new Vector3(0f, CrateHeight + CanHeight, -MeshOffset.Z);
+        var crate = StaticGeometry.Renderer("Crate", tunnel, CrateMesh.Value, materials.Timber, isStatic: true);
+        crate.Transform.Position = floor;
+        return StaticGeometry.Marker("GascanSpot", tunnel, spot, Quaternion.Identity);
+    }
+
+    /// <summary>The can's take prompt: its caption and a clear pad over the can that the pointer meets.</summary>
+    private static PanelGroup Pickup(Transform can)
+    {
+        var group = Facing(can, "Pickup", MeshOffset + new Vector3(0f, 0.05f, 0.06f), new Vector2(300f, 420f));
+        var pad = new SceneObject("Pad", group.Transform);
+        pad.Transform.LocalPosition = new Vector3(0f, -50f, 0f);
+        var image = pad.AddComponent<UIImage>();
+        image.Size = new Vector2(260f, 320f);
+        image.Color = Color.Clear;
+        Text(group.Transform, "Caption", "TAKE", new Vector2(0f, 160f), new Vector2(300f, 60f), 44f);
+        return group;
+    }
+
+    private static PanelGroup Bar(Transform can, List<UIImage> segments)
+    {
+        const float width = 26f, gap = 6f;
+        var group = Facing(can, "FuelBar", MeshOffset + new Vector3(0f, 0.19f, 0.05f), new Vector2(BarSegments * (width + gap), 30f));
+        for (int i = 0; i < BarSegments; i++)
+        {
+            var o = new SceneObject($"Segment{i}", group.Transform);
+            // Lowest first, from the left as the player sees it.
+            o.Transform.LocalPosition = new Vector3((i - (BarSegments - 1) * 0.5f) * (width + gap), 0f, 0f);
+            var image = o.AddComponent<UIImage>();
+            image.Size = new Vector2(width, 22f);
+            image.Color = new Color(0.85f, 0.65f, 0.2f);
+            image.RaycastTarget = false;
+            segments.Add(image);
+        }
+        group.SceneObject.SetActive(false);
+        return group;
+    }
+
+    /// <summary>A shown canvas turned to face back along its parent's forward, towards whoever stands in front.</summary>
+    private static PanelGroup Facing(Transform parent, string name, Vector3 localPosition, Vector2 size)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = localPosition;
+        o.Transform.LocalRotation = MineLayout.FacingBack;
+        o.Transform.LocalScale = new Vector3(1f / UnitsPerMetre);
+        o.AddComponent<Canvas>().Size = size;
+        return o.AddComponent<PanelGroup>();
+    }
+
+    /// <summary>A jerry can standing on its base: a ribbed body, a handle across the top and a spout at the front corner.</summary>
+    private static Mesh BuildCan()
+    {
+        var b = new MeshBuilder();
+        b.AddBox(new Vector3(0f, 0f, 0f), new Vector3(0.16f, 0.26f, 0.09f));
+        b.AddBox(new Vector3(0f, 0f, 0.047f), new Vector3(0.1f, 0.18f, 0.006f));
+        b.AddBox(new Vector3(0f, 0f, -0.047f), new Vector3(0.1f, 0.18f, 0.006f));
+        b.AddBox(new Vector3(-0.03f, 0.155f, 0f), new Vector3(0.08f, 0.016f, 0.03f));
+        b.AddBox(new Vector3(-0.065f, 0.14f, 0f), new Vector3(0.014f, 0.03f, 0.03f));
+        b.AddBox(new Vector3(0.005f, 0.14f, 0f), new Vector3(0.014f, 0.03f, 0.03f));
+        b.AddCylinder(new Vector3(0.045f, 0.13f, 0f), Spout, 0.014f, 8);
+        return b.ToMesh("Gascan");
+    }
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Murkmine.Content;
+using Murkmine.Core;
+using Murkmine.Engine;
+using Murkmine.GameCore;
+using Murkmine.UI;
+using static Murkmine.Scenes.PanelKit;
+
+namespace Murkmine.Scenes;
+
+/// <summary>The night's screens as world canvases carried with the camera rig, bound to the night's Game.</summary>
+public static class MinePanels
+{
+    // Room controls sit low like a lectern; overlays and end screens stand at eye height.
+    private static readonly Vector3 Lectern = new(0f, 1.2f, 1.05f);
+    private const float LecternPitch = 30f;
+    private static readonly Vector3 Overlay = new(0f, 1.55f, 1.5f);
+    private static readonly Vector3 Title = new(0f, 1.65f, 2.2f);
+    private static readonly Vector2 RoomSize = new(1000f, 420f);
+
+    public static void Build(Transform rig, Game game)
+    {
+        game.introGUI = BuildIntro(rig, game);
+        game.mainGUI = BuildMain(rig, game);
+        game.tunnelsRoomGUI = BuildHub(rig, game);
+        game.tunnelRoomGUI = BuildBackOnly(rig, "TunnelRoomGUI", "TUNNEL", game);
+        game.ventRoomGUI = BuildBackOnly(rig, "VentRoomGUI", "VENT", game);
+        game.digRoomGUI = BuildBackOnly(rig, "DigRoomGUI", "DIG", game);
+        game.pauseGUI = BuildPause(rig, game);
+        game.helpGUI = BuildHelp(rig, game);
+        game.gameOverGUI = BuildGameOver(rig, game);
+        game.victoryGUI = BuildVictory(rig, game);
+        game.victoryImageGUI = BuildVictoryImage(rig);
+    }
+
+    private static PanelGroup BuildIntro(Transform rig, Game game)
+    {
+        var panel = Panel(rig, "IntroGUI", Title, 0f, new Vector2(1400f, 520f), backing: false);
+        game.intro = Text(panel.Transform, "Intro", "ESCAPE ", new Vector2(0f, 60f), new Vector2(1400f, 200f), 170f);
+        game.introToGo = Text(panel.Transform, "ToGo", " TO GO...", new Vector2(0f, -120f), new Vector2(1400f, 90f), 64f, Dim);
+        return panel;
+    }
+
+    private static PanelGroup BuildMain(Transform rig, Game game)
+    {
+        var panel = Panel(rig, "MainGUI", new Vector3(-0.72f, 1.2f, 1.0f), LecternPitch, new Vector2(300f, 120f), backing: false);
+        Button(panel.Transform, "PAUSE", Vector2.Zero, game.OnClickButtonPause);
+        return panel;
+    }
+
+    private static PanelGroup BuildHub(Transform rig, Game game)
+    {
+        var panel = Panel(rig, "TunnelsRoomGUI", Lectern, LecternPitch, RoomSize);
+        var t = panel.Transform;
+        Text(t, "Caption", "WHERE TO?", new Vector2(0f, 160f), new Vector2(900f, 60f), 44f, Dim);
+        Button(t, "TUNNEL 1", new Vector2(-345f, 60f), game.OnClickButtonTunnel1, 220f);
+        Button(t, "TUNNEL 2", new Vector2(-115f, 60f), game.OnClickButtonTunnel2, 220f);
+        Button(t, "TUNNEL 3", new Vector2(115f, 60f), game.OnClickButtonTunnel3, 220f);
+        Button(t, "TUNNEL 4", new Vector2(345f, 60f), game.OnClickButtonTunnel4, 220f);
+        Button(t, "VENT", new Vector2(-170f, -80f), game.OnClickButtonVentRoom, 300f);
+        Button(t, "DIG", new Vector2(170f, -80f), game.OnClickButtonDigRoom, 300f);
+        return panel;
+    }
+
+    private static PanelGroup BuildBackOnly(Transform rig, string name, string caption, Game game)
+    {
+        var panel = Panel(rig, name, Lectern, LecternPitch, RoomSize);
+        Text(panel.Transform, "Caption", caption, new Vector2(0f, 120f), new Vector2(900f, 80f), 60f, Dim);
+        Button(panel.Transform, "BACK", new Vector2(0f, -60f), game.OnClickButtonTunnelsRoom, 320f);
+        return panel;
+    }
+
+    private static PanelGroup BuildPause(Transform rig, Game game)
+    {
+        var panel = Panel(rig, "PauseGUI", Overlay, 0f, new Vector2(900f, 640f));
+        var t = panel.Transform;
+        Text(t, "Caption", "PAUSED", new Vector2(0f, 220f), new Vector2(800f, 110f), 96f);
+        game._resumeButton = Button(t, "RESUME", new Vector2(0f, 60f), game.OnClickButtonResume, 360f);
+        game._helpButton = Button(t, "HELP", new Vector2(0f, -60f), game.OnClickButtonHelp, 360f);
+        Button(t, "QUIT", new Vector2(0f, -180f), game.OnClickButtonQuit, 360f);
+        Text(t, "Controls", "Hold left button: press  |  Tab: other hand  |  Right drag: look  |  Esc: resume",
+            new Vector2(0f, -280f), new Vector2(880f, 40f), 24f, Dim);
+        return panel;
+    }
+
+    private static PanelGroup BuildHelp(Transform rig, Game game)
+    {
+        var panel = Panel(rig, "HelpGUI", Overlay, 0f, new Vector2(1100f, 720f));
+        var t = panel.Transform;
+        Text(t, "Caption", "HOW TO GET OUT", new Vector2(0f, 270f), new Vector2(1000f, 90f), 72f);
+        string[] lines =
+        [
+            "Hold the engine in the vent room: the fans make air.",
+            "Keep the four torches burning. The dark brings them closer.",
+            "Break the wall in the dig room, set the bomb, get clear.",
+            "Point with your hand and hold the trigger to press a button.",
+        ];
+        for (int i = 0; i < lines.Length; i++)
+            Text(t, "Line" + (i + 1), lines[i], new Vector2(0f, 150f - i * 75f), new Vector2(1000f, 60f), 38f, Dim);
+        game._backHelpButton = Button(t, "BACK", new Vector2(0f, -250f), game.OnClickButtonBackHelp, 320f);
+        return panel;
+    }
+
+    private static PanelGroup BuildGameOver(Transform rig, Game game)
+    {
+        var panel = Panel(rig, "GameOverGUI", Title, 0f, new Vector2(1300f, 720f));
+        var t = panel.Transform;
+        Text(t, "Caption", "THE MINE KEEPS YOU", new Vector2(0f, 230f), new Vector2(1200f, 110f), 90f);
+        // The night's number is added when the screen is shown.
+        game.escape = Text(t, "Escape", "ESCAPE ", new Vector2(0f, 80f), new Vector2(1200f, 100f), 80f, Dim);
+        Button(t, "RETRY", new Vector2(-200f, -150f), game.OnClickButtonRetry, 340f);
+        Button(t, "QUIT", new Vector2(200f, -150f), game.OnClickButtonQuit, 340f);
+        // The game-over camera draws nothing but this layer.
+        SetLayer(panel.SceneObject, Layers.UI);
+        return panel;
+    }
+
+    private static PanelGroup BuildVictory(Transform rig, Game game)
+    {
+        var panel = Panel(rig, "VictoryGUI", Title, 0f, new Vector2(1300f, 720f));
+        var t = panel.Transform;
+        var content = Group(t, "CanvasVictory");
+        var escape = Group(content.Transform, "Escape", new Vector2(0f, 120f));
+        Text(escape.Transform, "Label", "ESCAPE", new Vector2(-110f, 0f), new Vector2(520f, 160f), 120f);
+        var number = Group(escape.Transform, "Number", new Vector2(250f, 0f));
+        game.escapeNumber = RollingNumber(number.Transform, "EscapeNumber", Vector3.Zero, new Vector3(0f, 160f, 0f), 1f, 0f);
+        game.escapeNumberNext = RollingNumber(number.Transform, "EscapeNumberNext", new Vector3(0f, -160f, 0f), Vector3.Zero, 0f, 1f);
+        game.escapeNumberNext.SceneObject.SetActive(false);
+        var victory = Group(content.Transform, "Victory", new Vector2(0f, 120f));
+        Text(victory.Transform, "Caption", "YOU GOT OUT", new Vector2(0f, 40f), new Vector2(1200f, 140f), 120f);
+        Text(victory.Transform, "Line", "ALL FIVE NIGHTS", new Vector2(0f, -80f), new Vector2(1200f, 70f), 56f, Dim);
+        victory.SetActive(false);
+        Button(t, "CONTINUE", new Vector2(-200f, -180f), game.OnClickButtonContinue, 340f);
+        Button(t, "QUIT", new Vector2(200f, -180f), game.OnClickButtonQuit, 340f);
+        game.fireworks = Fireworks(t);
+        return panel;
+    }
+
+    /// <summary>A number that rolls from one place to another while it fades, started by the victory screen.</summary>
+    private static UIText RollingNumber(Transform parent, string name, Vector3 from, Vector3 to, float alphaFrom, float alphaTo)
+    {
+        var text = Text(parent, name, "", new Vector2(from.X, from.Y), new Vector2(200f, 160f), 140f);
+        var alpha = text.SceneObject.AddComponent<UIAlpha>();
+        alpha.Text = text;
+        alpha.LerpCurve = Curve.Linear(0f, alphaFrom, 1f, alphaTo);
+        alpha.Duration = 0.6f;
+        var move = text.SceneObject.AddComponent<UITransform>();
+        move.RectTransform = text.Transform;
+        move.From = from;
+        move.To = to;
+        move.Duration = 0.6f;
+        return text;
+    }
+
+    private static SceneObject Fireworks(Transform parent)
+    {
+        var fireworks = Group(parent, "Fireworks");
+        for (int i = 0; i < 3; i++)
+        {
+            var burst = Group(fireworks.Transform, "Burst" + (i + 1), new Vector2(-420f + i * 420f, 260f - (i % 2) * 80f));
+            var particles = burst.AddComponent<ParticleSystem>();
+            particles.SortingLayer = "UIParticles";
+        }
+        fireworks.SetActive(false);
+        return fireworks;
+    }
+
+    private static PanelGroup BuildVictoryImage(Transform rig)
+    {
+        var size = new Vector2(1920f, 1080f);
+        var panel = ScreenPanel(rig, "VictoryImageGUI", size);
+        var image = new SceneObject("Picture", panel.Transform).AddComponent<UIImage>();
+        image.Size = size;
+        image.Texture = DawnPicture.Create();
+        image.RaycastTarget = false;
+        return panel;
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Murkmine.Content;
+using Murkmine.Engine;
+using Murkmine.Lighting;
+using static Murkmine.Scenes.PanelKit;
+
+namespace Murkmine.Scenes;
+
+/// <summary>
+/// Makes a torch prop burn: flame, smoke and relight particles, the volume that fuel is poured into, the prompt that
+/// it is out, the hint how to light it again and its fuel bar, all seen from the tunnel's viewpoint.
+/// </summary>
+internal static class TorchWiring
+{
+    public const int BarSegments = 6;
+
+    /// <summary>Where the flame sits on the prop, as content built it.</summary>
+    private static readonly Vector3 FlameBase = new(0f, 0.37f, 0.21f);
+
+    private static readonly Color SegmentColor = new(1f, 0.6f, 0.22f);
+
+    public static Torch Wire(SceneObject prop, FireLooks looks)
+    {
+        var t = prop.Transform;
+        var flame = Flame(t, looks.Flame);
+        var smoke = Smoke(t, looks.Smoke);
+        var ignite = Burst(t, looks.Spark);
+
+        var card = t.Find("Flame")!.SceneObject;
+        var core = prop.AddComponent<FlameCard>();
+        core.flame = flame;
+        core.card = card;
+
+        var reach = new SceneObject("FuelReach", t);
+        reach.Transform.LocalPosition = FlameBase + new Vector3(0f, 0.1f, 0f);
+        var volume = reach.AddComponent<SphereCollider>();
+        volume.Radius = 0.32f;
+        volume.IsTrigger = true;
+
+        var torch = prop.AddComponent<Torch>();
+        torch.myLight = t.Find("Light")!.SceneObject.GetComponent<LightFlicker>()!;
+        torch.myParticles = flame;
+        torch.myParticlesSmoke = smoke;
+        torch.myParticlesIgnite = ignite;
+        torch.fireIgnite = FireSounds.Ignite;
+        torch.fireExtinguish = FireSounds.Extinguish;
+
+        // The tunnel is seen looking along -z. A beam and the roof close in just above the flame, so the bar stands
+        // beside it towards the tunnel's middle and the notes below, in front of the bracket.
+        var tunnel = t.Parent!;
+        var flameAt = t.TransformPoint(FlameBase);
+        var inward = Rotation.Rotate(t.Rotation, Rotation.Forward);
+        torch._canvasBarGroup = Bar(tunnel, flameAt + inward * 0.3f + new Vector3(0f, -0.05f, 0.05f), torch.fuelSegments);
+        torch._reigniteHint = Note(tunnel, "ReigniteHint", "POUR FUEL OVER THE FLAME\nTO LIGHT IT AGAIN", flameAt + inward * 0.12f + new Vector3(0f, -0.22f, 0.2f));
+        torch._canvas = Prompt(tunnel, flameAt + inward * 0.25f + new Vector3(0f, -0.42f, 0.2f), torch);
+        return torch;
+    }
+
+    private static ParticleSystem Flame(Transform torch, Material look)
+    {
+        var flame = Particles("FlameParticles", torch, look);
+        flame.EmissionRate = 30f;
+        flame.StartLifetime = 1f;
+        flame.StartSize = 0.45f;
+        flame.StartSpeed = 0.5f;
+        flame.StartColor = new Color(1f, 0.55f, 0.2f, 0.5f);
+        flame.SpreadAngle = 8f;
+        flame.SpawnRadius = 0.03f;
+        flame.Gravity = -0.6f;
+        flame.SizeAtEnd = 0.25f;
+        flame.FadeIn = 0.1f;
+        flame.WindResponse = 0.6f;
+        flame.PlayOnAwake = true;
+        return flame;
+    }
+
+    private static ParticleSystem Smoke(Transform torch, Material look)
+    {
+        var smoke = Particles("SmokeParticles", torch, look);
+        smoke.Looping = false;
+        smoke.Duration = 1.6f;
+        smoke.EmissionRate = 18f;
+        smoke.StartLifetime = 2.6f;
+        smoke.StartSize = 0.16f;
+        smoke.StartSpeed = 0.35f;
+        smoke.StartColor = new Color(0.35f, 0.33f, 0.31f, 0.4f);
+        smoke.SpreadAngle = 18f;
+        smoke.Gravity = -0.25f;
+        smoke.Drag = 0.3f;
+        smoke.SizeAtEnd = 3.5f;
+        smoke.FadeIn = 0.15f;
+        smoke.WindResponse = 0.6f;
+        return smoke;
+    }
+
+    private static ParticleSystem Burst(Transform torch, Material look)
+    {
+        var burst = Particles("IgniteParticles", torch, look);
+        burst.Looping = false;
+        burst.Duration = 0.3f;
+        burst.EmissionRate = 0f;
+        burst.Bursts.Add(new ParticleBurst(0f, 26));
+        burst.StartLifetime = 0.5f;
+        burst.StartSize = 0.22f;
+        burst.StartSpeed = 1.4f;
+        burst.StartColor = new Color(1f, 0.75f, 0.35f, 0.9f);
+        burst.SpreadAngle = 70f;
+        burst.Drag = 2f;
+        burst.SizeAtEnd = 0.2f;
+        return burst;
+    }
+
+    private static ParticleSystem Particles(string name, Transform torch, Material look)
+    {
+        var o = new SceneObject(name, torch);
+        o.Transform.LocalPosition = FlameBase;
+        // Rising along world up whatever way the bracket faces.
+        o.Transform.Rotation = Quaternion.Identity;
+        var particles = o.AddComponent<ParticleSystem>();
+        particles.Material = look;
+        return particles;
+    }
+
+    private static SceneObject Prompt(Transform tunnel, Vector3 at, Torch torch)
+    {
+        var group = Facing(tunnel, "TorchOutPrompt", at, new Vector2(520f, 230f));
+        Text(group.Transform, "Caption", "THE TORCH IS OUT", new Vector2(0f, 60f), new Vector2(520f, 70f), 54f);
+        Button(group.Transform, "RELIGHT", new Vector2(0f, -50f), torch.Ignite, 240f);
+        group.SceneObject.SetActive(false);
+        return group.SceneObject;
+    }
+
+    private static SceneObject Note(Transform tunnel, string name, string content, Vector3 at)
+    {
+        var group = Facing(tunnel, name, at, new Vector2(420f, 70f));
+        Text(group.Transform, "Text", content, Vector2.Zero, new Vector2(420f, 70f), 28f, Dim);
+        group.SceneObject.SetActive(false);
+        return group.SceneObject;
+    }
+
+    private static PanelGroup Bar(Transform tunnel, Vector3 at, List<UIImage> segments)
+    {
+        const float height = 34f, gap = 8f;
+        var group = Facing(tunnel, "TorchFuelBar", at, new Vector2(60f, BarSegments * (height + gap)));
+        for (int i = 0; i < BarSegments; i++)
+        {
+            var o = new SceneObject($"Segment{i}", group.Transform);
+            o.Transform.LocalPosition = new Vector3(0f, (i - (BarSegments - 1) * 0.5f) * (height + gap), 0f);
+            var image = o.AddComponent<UIImage>();
+            image.Size = new Vector2(44f, height);
+            image.Color = SegmentColor;
+            image.RaycastTarget = false;
+            segments.Add(image);
+        }
+        group.SceneObject.SetActive(false);
+        return group;
+    }
+
+    /// <summary>A shown, opaque canvas facing the tunnel's viewpoint.</summary>
+    private static PanelGroup Facing(Transform parent, string name, Vector3 at, Vector2 size)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.SetPositionAndRotation(at, MineLayout.FacingBack);
+        o.Transform.LocalScale = new Vector3(1f / UnitsPerMetre);
+        o.AddComponent<Canvas>().Size = size;
+        return o.AddComponent<PanelGroup>();
+    }
+}

@@ -1,0 +1,48 @@
+using BenchmarkDotNet.Attributes;
+using Murkmine.Engine;
+using Murkmine.GameCore;
+using Murkmine.Progress;
+using Murkmine.Scenes;
+
+namespace Murkmine.Benchmarks;
+
+/// <summary>One headless frame of the mine in steady play: in the vent room with the engine held and the fans turning.</summary>
+[MemoryDiagnoser]
+public class MineFrameBenchmark
+{
+    private World _world = null!;
+    private HeadlessHost _host = null!;
+    private Game _game = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _world = new World(1);
+        _world.Logger.Sink = null;
+        _host = new HeadlessHost(_world);
+        SceneCatalog.Register(_world);
+        PreferencesObject.Create();
+        _world.Director.LoadNow(SceneCatalog.Mine);
+        _game = _world.FindComponent<Game>()!;
+        _host.StepUntil(() => _game.IsGame && _game.introOvr && !_game.isOnTransition, 900);
+        // Room buttons count only from a held trigger.
+        var headset = (ScriptedHeadset)_world.Headset;
+        headset.Hold(HeadsetButton.SecondaryIndexTrigger);
+        _host.Step();
+        _game.OnClickButtonVentRoom();
+        headset.Release(HeadsetButton.SecondaryIndexTrigger);
+        _host.Step(60);
+        if (_game.CurrentRoom != Murkmine.Core.GameRooms.vent) throw new InvalidOperationException("The night never reached the vent room.");
+        _game.OnPressStartEngineButton();
+        _host.Step(30);
+    }
+
+    [Benchmark]
+    public void Frame()
+    {
+        // Keep the engine from overloading, so every frame runs the same path.
+        _game.currentPower = _game.powerCapacity;
+        _game.currentPowerDrainIncrement = 0f;
+        _host.Step();
+    }
+}

@@ -1,0 +1,45 @@
+using System.Text.Json;
+using Murkmine.App;
+using Murkmine.GameCore;
+
+namespace Murkmine.Tests.Night;
+
+public sealed class NightReportTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("murkmine-report-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void A_headless_run_at_a_chosen_night_ends_with_the_nights_state_as_one_json_line()
+    {
+        var options = CommandLine.Parse(
+            ["--headless", "--night", "4", "--frames", "400", "--report", "--data-dir", _dir, "--config-dir", _dir], out _)!;
+        var startup = GameStartup.Prepare(options);
+        startup.World.Logger.Sink = null;
+        var output = new StringWriter();
+        var console = Console.Out;
+        Console.SetOut(output);
+        try
+        {
+            Assert.Equal(0, startup.RunHeadless());
+        }
+        finally
+        {
+            Console.SetOut(console);
+        }
+
+        string last = output.ToString().TrimEnd().Split('\n')[^1];
+        var state = JsonDocument.Parse(last).RootElement;
+        var game = startup.World.FindComponent<Game>()!;
+        Assert.Equal(4, state.GetProperty("night").GetInt32());
+        Assert.Equal("tunnels", state.GetProperty("currentRoom").GetString());
+        Assert.True(state.GetProperty("isGame").GetBoolean());
+        Assert.False(state.GetProperty("isEnd").GetBoolean() || state.GetProperty("isWin").GetBoolean() || state.GetProperty("isPaused").GetBoolean());
+        Assert.Equal(game.currentOxygen, state.GetProperty("currentOxygen").GetSingle());
+        Assert.Equal(game.currentPower, state.GetProperty("currentPower").GetSingle());
+        Assert.Equal(0f, state.GetProperty("currentFanPower").GetSingle());
+        Assert.Equal(game.fuelAmount, state.GetProperty("currentFuel").GetSingle());
+        Assert.Equal("ESCAPE 4", game.intro.Content);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+
+namespace Murkmine.Tests.Window;
+
+/// <summary>Starts the real game in a window (under Xvfb when there is no display) and looks at what it drew.</summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("murkmine-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [SkippableFact]
+    public void The_game_opens_a_window_and_draws_a_lit_mine()
+    {
+        string shot = Path.Combine(_dir, "mine.png");
+        var (code, output) = RunGame("--screenshot", shot, "--frames", "240");
+
+        Assert.True(code == 0, $"the game exited with {code}:\n{output}");
+        Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
+        var look = PictureLook.Of(PngPicture.Read(shot));
+        Assert.True(look.LitShare > 0.02, $"too little is lit: {look}");
+        Assert.True(look.DistinctColours > 64, $"the picture has no structure: {look}");
+        Assert.True(look.LumaSpread > 2, $"the picture is nearly one colour: {look}");
+        Assert.True(look.WarmShare > 0.002, $"no warm torchlight is visible: {look}");
+        Assert.True(File.Exists(Path.Combine(_dir, "settings.json")), "settings.json was not created on first run");
+    }
+
+    private (int Code, string Output) RunGame(params string[] gameArgs)
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        string? xvfb = FindOnPath("xvfb-run");
+        Skip.If(string.IsNullOrEmpty(display) && xvfb == null,
+            "no X display and no xvfb-run on this machine: the window was not started, so nothing was looked at");
+
+        string game = Path.Combine(AppContext.BaseDirectory, "Murkmine.dll");
+        string dotnet = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (string.IsNullOrEmpty(display))
+        {
+            psi.FileName = xvfb!;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) psi.ArgumentList.Add(a);
+        }
+        else psi.FileName = dotnet;
+        psi.ArgumentList.Add(game);
+        foreach (var a in gameArgs) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--config-dir", _dir, "--data-dir", _dir }) psi.ArgumentList.Add(a);
+
+        using var process = Process.Start(psi)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "timed out\n" + stderr.Result);
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            string candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
+
+/// <summary>Figures that tell a drawn scene from a blank or flat window.</summary>
+internal readonly record struct PictureLook(double LitShare, int DistinctColours, double LumaSpread, double WarmShare)
+{
+    public static PictureLook Of(PngPicture picture)
+    {
+        int lit = 0, warm = 0, n = picture.Width * picture.Height;
+        var colours = new HashSet<int>();
+        double sum = 0, sumSq = 0;
+        for (int y = 0; y < picture.Height; y++)
+            for (int x = 0; x < picture.Width; x++)
+            {
+                var (r, g, b) = picture[x, y];
+                double luma = 0.2126 * r + 0.7152 * g + 0.0722 * b;
+                sum += luma;
+                sumSq += luma * luma;
+                if (luma > 12) lit++;
+                if (r > 40 && r > b + 20) warm++;
+                colours.Add((r >> 2) << 12 | (g >> 2) << 6 | b >> 2);
+            }
+        double mean = sum / n;
+        return new PictureLook(lit / (double)n, colours.Count, Math.Sqrt(Math.Max(0, sumSq / n - mean * mean)), warm / (double)n);
+    }
+}
