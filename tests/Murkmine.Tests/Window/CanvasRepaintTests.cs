@@ -4,7 +4,7 @@ using Murkmine.Engine;
 
 namespace Murkmine.Tests.Window;
 
-/// <summary>A canvas's picture is painted again only when what it shows changes, not when the canvas moves.</summary>
+/// <summary>A canvas's picture is painted again only when what it shows changes, not when the canvas moves or fades as a whole.</summary>
 public class CanvasRepaintTests
 {
     private readonly World _world = new();
@@ -32,11 +32,11 @@ public class CanvasRepaintTests
 
     private void Paint()
     {
-        _stamp = _canvas.ContentStamp();
+        _stamp = _canvas.ContentStamp(out _);
         _surface.MarkPainted(_stamp, 1f, Vector2.Zero, new Vector2(400, 200));
     }
 
-    private bool NeedsPaint(int width = 0, int height = 0) => _surface.NeedsPaint(_canvas.ContentStamp(), width, height);
+    private bool NeedsPaint(int width = 0, int height = 0) => _surface.NeedsPaint(_canvas.ContentStamp(out _), width, height);
 
     private void Apply(string change)
     {
@@ -50,6 +50,7 @@ public class CanvasRepaintTests
             case "a bar fills": _bar.FillAmount = 0.4f; break;
             case "an element moves on the canvas": _bar.Transform.LocalPosition = new Vector3(0f, -50f, 0f); break;
             case "a panel fades": _text.SceneObject.AddComponent<PanelGroup>().Alpha = 0.5f; break;
+            case "the whole canvas fades": _canvas.SceneObject.AddComponent<PanelGroup>().Alpha = 0.3f; break;
             case "an element is hidden": _bar.SceneObject.SetActive(false); break;
             case "another canvas changes": new SceneObject("Other").AddComponent<Canvas>(); break;
             default: throw new ArgumentException(change);
@@ -65,6 +66,7 @@ public class CanvasRepaintTests
     [InlineData("a bar fills", true)]
     [InlineData("an element moves on the canvas", true)]
     [InlineData("a panel fades", true)]
+    [InlineData("the whole canvas fades", false)]
     [InlineData("an element is hidden", true)]
     [InlineData("another canvas changes", false)]
     public void Repaints_exactly_when_the_content_changes(string change, bool repaint)
@@ -74,6 +76,19 @@ public class CanvasRepaintTests
         Assert.Equal(repaint, NeedsPaint());
         Paint();
         Assert.False(NeedsPaint());
+    }
+
+    [Fact]
+    public void A_whole_canvas_fade_comes_out_as_its_opacity()
+    {
+        var group = _canvas.SceneObject.AddComponent<PanelGroup>();
+        group.Alpha = 0.25f;
+        _bar.Color = new Color(1f, 1f, 1f, 0.5f);
+        _canvas.ContentStamp(out float fade);
+        Assert.Equal(0.25f, fade, 4);
+        group.Alpha = 0f;
+        _canvas.ContentStamp(out fade);
+        Assert.Equal(0f, fade);
     }
 
     [Fact]
