@@ -24,7 +24,8 @@ public sealed class WindowHost : IFrameHooks
     private string? _screenshotPath;
     private string? _screenshotError;
     private bool _screenshotTaken;
-    private long _benchBytes = -1;
+    private long _allocatedBytes;
+    private int _allocatingFrames;
 
     /// <summary>Makes the mouse, keyboard and gamepad the world's headset; create the host before the first scene loads.</summary>
     public WindowHost(World world, WindowOptions options)
@@ -58,9 +59,8 @@ public sealed class WindowHost : IFrameHooks
             _frameLimit = frameLimit;
             _screenshotPath = screenshotPath;
             RunFrames(frameLimit, stats);
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - _benchBytes;
             World.Quit();
-            if (stats != null) ReportBench(allocated);
+            if (stats != null) ReportBench();
             return Finish(screenshotPath);
         }
         finally
@@ -79,13 +79,20 @@ public sealed class WindowHost : IFrameHooks
         while (!GameWindow.CloseRequested && !World.App.QuitRequested && (frameLimit == null || _frame < frameLimit))
         {
             _window!.CapFrameRate(stats != null ? 0 : World.App.TargetFrameRate);
+            long before = GC.GetAllocatedBytesForCurrentThread();
             World.Frame(dt, this);
             _frame++;
             double now = clock.Elapsed.TotalSeconds;
             dt = (float)(now - last);
-            stats?.Add((now - last) * 1000.0);
             last = now;
-            if (stats != null && _frame == BenchWarmFrames) _benchBytes = GC.GetAllocatedBytesForCurrentThread();
+            if (stats == null) continue;
+            stats.Add(dt * 1000.0);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (_frame > BenchWarmFrames && allocated > 0)
+            {
+                _allocatedBytes += allocated;
+                _allocatingFrames++;
+            }
         }
     }
 
@@ -102,13 +109,11 @@ public sealed class WindowHost : IFrameHooks
         return 1;
     }
 
-    private void ReportBench(long allocated)
+    private void ReportBench()
     {
-        string bytes = _benchBytes < 0 || _frame <= BenchWarmFrames
-            ? "n/a"
-            : (allocated / (double)(_frame - BenchWarmFrames)).ToString("F1", System.Globalization.CultureInfo.InvariantCulture);
+        int measured = Math.Max(0, _frame - BenchWarmFrames);
         Console.WriteLine(FormattableString.Invariant(
-            $"window renderer: {_renderer!.DrawCalls} mesh draw calls, {_renderer.Triangles} triangles in the last frame; {bytes} managed bytes allocated per frame after frame {BenchWarmFrames}; font {(_renderer.HasSystemFont ? "system" : "built-in")}; sound {(_audio != null ? "device" : "none")}"));
+            $"window renderer: {_renderer!.DrawCalls} mesh draw calls, {_renderer.Triangles} triangles in the last frame; after frame {BenchWarmFrames}, {_allocatingFrames} of {measured} frames allocated, {_allocatedBytes} managed bytes in all; font {(_renderer.HasSystemFont ? "system" : "built-in")}; sound {(_audio != null ? "device" : "none")}"));
     }
 
     void IFrameHooks.PollInput(World world)

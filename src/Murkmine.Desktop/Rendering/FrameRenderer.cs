@@ -70,7 +70,7 @@ internal sealed class FrameRenderer : IDisposable
             Rlgl.DisableDepthMask();
             _texts.Draw(presentation.Texts, camera);
             _canvases.DrawWorld();
-            LineStripDrawer.Draw(presentation.Lines, camera);
+            _scene.DrawLines(world, camera);
             _particles.Draw(presentation.ParticleSystems, camera, presentation.Render, frame);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();

@@ -167,6 +167,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Draw(ref DrawItem item, SurfaceShader shader, RenderSettings render, int lights)
     {
+        _material.Shader = shader.Shader;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = Bind(shader, item.Look, render, lights);
+        var model = GlSpace.ToRaylib(item.Model);
+        foreach (var part in item.Mesh.Parts)
+        {
+            Raylib.DrawMesh(part, _material, model);
+            DrawCalls++;
+            Triangles += part.TriangleCount;
+        }
+    }
+
+    // Sets a variant's uniforms for one surface and gives the texture to bind.
+    private Texture2D Bind(SurfaceShader shader, in SurfaceLook look, RenderSettings render, int lights)
+    {
         var s = shader.Shader;
         if (shader.FrameStamp != _frame)
         {
@@ -185,24 +199,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetShaderValueV(s, shader.LightColor, _lights.DrawColor.AsSpan(), ShaderUniformDataType.Vec3, lights);
             Raylib.SetShaderValueV(s, shader.LightInvRange2, _lights.DrawInvRange2.AsSpan(), ShaderUniformDataType.Float, lights);
         }
-        var look = item.Look;
-        var texture = look.Texture != null
-            ? _textures.Get(look.Texture, _frame)
-            : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetShaderValue(s, shader.Color, look.Color, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(s, shader.TexScale, look.TextureScale, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(s, shader.Intensity, look.Intensity, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(s, shader.Cutoff, look.Cutoff, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(s, shader.FogOverride, look.FogOverride, ShaderUniformDataType.Float);
         if (shader.Outline >= 0) Raylib.SetShaderValue(s, shader.Outline, look.Outline, ShaderUniformDataType.Float);
-        _material.Shader = s;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        var model = GlSpace.ToRaylib(item.Model);
-        foreach (var part in item.Mesh.Parts)
+        return look.Texture != null
+            ? _textures.Get(look.Texture, _frame)
+            : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>
+    /// Line renderers as strips facing the camera, in their material's look (fog included) or, without one,
+    /// unlit in their colour. Call inside the 3D view with culling and depth writes off.
+    /// </summary>
+    public void DrawLines(World world, Camera camera)
+    {
+        var lines = world.Presentation.Lines;
+        var render = world.Presentation.Render;
+        for (int i = 0; i < lines.Count; i++)
         {
-            Raylib.DrawMesh(part, _material, model);
-            DrawCalls++;
-            Triangles += part.TriangleCount;
+            var line = lines[i];
+            if (!camera.Draws(line.SceneObject.Layer) || line.PointCount < 2 || line.Width <= 0f) continue;
+            var look = line.Material != null ? SurfaceLook.Of(line.Material) : SurfaceLook.Plain(line.Color);
+            bool additive = look.Kind == ShaderKind.Additive;
+            var shader = _shaders.Get(additive ? SurfacePass.Additive : SurfacePass.Unlit, TextureMapping.None);
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginShaderMode(shader.Shader);
+            Bind(shader, look, render, 0);
+            // The strip's points are already in the world; the batch leaves these as the last mesh set them.
+            Raylib.SetShaderValueMatrix(shader.Shader, shader.Shader.Locs[(int)ShaderLocationIndex.MatrixModel], Matrix4x4.Identity);
+            Raylib.SetShaderValueMatrix(shader.Shader, shader.Shader.Locs[(int)ShaderLocationIndex.MatrixNormal], Matrix4x4.Identity);
+            Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            LineStripDrawer.Emit(line, _camera);
+            Raylib.EndBlendMode();
+            Raylib.EndShaderMode();
         }
     }
 

@@ -25,6 +25,10 @@ internal readonly record struct SurfaceLook(
             m.GetFloat("_Outline"));
     }
 
+    /// <summary>Unlit in one colour, for strips drawn without a material.</summary>
+    public static SurfaceLook Plain(Engine.Color color) =>
+        new(ShaderKind.Unlit, color.ToVector4(), null, 0f, 1f, false, 0f, -1f, 0f);
+
     /// <summary>Whether distance fog decides how much of it shows.</summary>
     public bool FollowsDistanceFog => FogOverride < 0f;
 }

@@ -71,7 +71,7 @@ internal sealed class CanvasCompositor(CanvasSurfaces surfaces)
         {
             var s = shown.Surface;
             var c = s.Content;
-            if (c.Width <= 0f) continue;
+            if (c.Width <= 0f || s.Fade <= 0.001f) continue;
             var m = shown.Canvas.Transform.LocalToWorld;
             var half = shown.Canvas.Size * 0.5f;
             float x0 = c.X / s.PixelsPerUnit - half.X, x1 = (c.X + c.Width) / s.PixelsPerUnit - half.X;
@@ -81,7 +81,8 @@ internal sealed class CanvasCompositor(CanvasSurfaces surfaces)
             float v0 = 1f - (c.Y + c.Height) / s.Height, v1 = 1f - c.Y / s.Height;
             Rlgl.SetTexture(s.Target.Texture.Id);
             Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(255, 255, 255, 255);
+            byte fade = Byte(s.Fade);
+            Rlgl.Color4ub(fade, fade, fade, fade);
             Corner(m, x0, y0, u0, v0);
             Corner(m, x1, y0, u1, v0);
             Corner(m, x1, y1, u1, v1);
@@ -108,15 +109,19 @@ internal sealed class CanvasCompositor(CanvasSurfaces surfaces)
         {
             var s = shown.Surface;
             var c = s.Content;
-            if (c.Width <= 0f) continue;
+            if (c.Width <= 0f || s.Fade <= 0.001f) continue;
             var origin = new Vector2(MathF.Round((screen.X - s.Width) * 0.5f), MathF.Round((screen.Y - s.Height) * 0.5f));
             // The target is stored bottom row first; a negative height reads it the right way up.
             var source = new Rectangle(c.X, s.Height - c.Y - c.Height, c.Width, -c.Height);
             var dest = new Rectangle(origin.X + c.X, origin.Y + c.Y, c.Width, c.Height);
-            Raylib.DrawTexturePro(s.Target.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            byte fade = Byte(s.Fade);
+            Raylib.DrawTexturePro(s.Target.Texture, source, dest, Vector2.Zero, 0f, new Raylib_cs.Color(fade, fade, fade, fade));
         }
         Raylib.EndBlendMode();
     }
+
+    // The picture is premultiplied, so a fade scales all four channels.
+    private static byte Byte(float x) => (byte)MathF.Round(Mathx.Clamp01(x) * 255f);
 
     private readonly record struct Shown(Canvas Canvas, CanvasSurface Surface, float Distance);
 }

@@ -14,9 +14,10 @@ internal sealed class CanvasPainter(UiFont font, TextureCache textures)
 
     /// <summary>
     /// Paints with <paramref name="pixelsPerUnit"/> target pixels per canvas unit, the target's top left being the
-    /// canvas's; gives the box of target pixels that received paint (empty when min exceeds max).
+    /// canvas's, and opacities relative to <paramref name="fade"/>, which the picture is shown with; gives the box
+    /// of target pixels that received paint (empty when min exceeds max).
     /// </summary>
-    public (Vector2 Min, Vector2 Max) Paint(Canvas canvas, float pixelsPerUnit, int frame)
+    public (Vector2 Min, Vector2 Max) Paint(Canvas canvas, float pixelsPerUnit, float fade, int frame)
     {
         var size = canvas.Size;
         var min = new Vector2(float.MaxValue);
@@ -25,7 +26,7 @@ internal sealed class CanvasPainter(UiFont font, TextureCache textures)
         for (int i = 0; i < elements.Count; i++)
         {
             var e = elements[i];
-            float opacity = e.Opacity();
+            float opacity = e.Opacity() / fade;
             if (opacity <= 0.001f) continue;
             var (centre, rect, angle) = e.CanvasRect(canvas);
             var px = rect * pixelsPerUnit;

@@ -11,6 +11,9 @@ internal sealed class CanvasSurface : IDisposable
 
     public RenderTexture2D Target { get; private set; }
 
+    /// <summary>How much the whole picture shows this frame: the canvas's highest element opacity, painted as full.</summary>
+    public float Fade { get; set; }
+
     /// <summary>Target pixels per canvas unit of the last painting.</summary>
     public float PixelsPerUnit { get; private set; }
 

@@ -16,7 +16,7 @@ internal sealed class CanvasSurfaces(CanvasPainter painter) : IDisposable
     private readonly Dictionary<Canvas, CanvasSurface> _surfaces = new(ReferenceEqualityComparer.Instance);
     private readonly List<Canvas> _stale = new();
 
-    /// <summary>Paints whenever needed; must be called outside the 3D view.</summary>
+    /// <summary>Paints whenever needed, but not for a fade the whole canvas shares; must be called outside the 3D view.</summary>
     public CanvasSurface Prepare(Canvas canvas, Vector2 screen, int frame)
     {
         var size = canvas.Size;
@@ -25,8 +25,9 @@ internal sealed class CanvasSurfaces(CanvasPainter painter) : IDisposable
         int h = Math.Max(1, (int)MathF.Round(size.Y * ppu));
         if (!_surfaces.TryGetValue(canvas, out var surface)) _surfaces[canvas] = surface = new CanvasSurface();
         surface.LastUsed = frame;
-        long stamp = canvas.ContentStamp();
-        if (!surface.NeedsPaint(stamp, w, h)) return surface;
+        long stamp = canvas.ContentStamp(out float fade);
+        surface.Fade = fade;
+        if (fade <= 0.001f || !surface.NeedsPaint(stamp, w, h)) return surface;
         surface.Resize(w, h);
         Raylib.BeginTextureMode(surface.Target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
@@ -34,7 +35,7 @@ internal sealed class CanvasSurfaces(CanvasPainter painter) : IDisposable
         // Colour goes in premultiplied and coverage adds up, so the picture blends correctly when shown.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        var (min, max) = painter.Paint(canvas, ppu, frame);
+        var (min, max) = painter.Paint(canvas, ppu, fade, frame);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Rlgl.EnableBackfaceCulling();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Murkmine.Engine;
 
@@ -15,6 +16,7 @@ public enum CanvasMode
 public sealed class Canvas : Behaviour
 {
     private readonly List<UIElement> _elements = new();
+    private readonly List<float> _opacities = new();
     private int _structure = -1;
 
     /// <summary>Width and height in canvas units, centred on the object; x right, y up.</summary>
@@ -52,13 +54,36 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>Changes whenever anything drawn on this canvas changes; moving the canvas itself leaves it alone.</summary>
-    public long ContentStamp()
+    public long ContentStamp() => Stamp(1f, null);
+
+    /// <summary>
+    /// As <see cref="ContentStamp()"/>, but blind to a fade shared by every element: opacities count relative to
+    /// the highest, which comes out as <paramref name="opacity"/>. A renderer can paint once and fade the picture
+    /// instead of painting again on every step of a panel's cross-fade.
+    /// </summary>
+    public long ContentStamp(out float opacity)
     {
         var elements = Elements;
-        long stamp = SceneObject.World.Presentation.UiStructureVersion * 7919L + elements.Count;
-        foreach (var e in _elements)
+        _opacities.Clear();
+        opacity = 0f;
+        for (int i = 0; i < elements.Count; i++)
         {
-            stamp = stamp * 31 + e.Version * 17 + (long)(e.Opacity() * 1000f);
+            float a = elements[i].Opacity();
+            _opacities.Add(a);
+            opacity = MathF.Max(opacity, a);
+        }
+        return Stamp(opacity > 0f ? 1f / opacity : 0f, _opacities);
+    }
+
+    private long Stamp(float opacityScale, List<float>? opacities)
+    {
+        var elements = Elements;
+        long stamp = elements.Count;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var e = elements[i];
+            float a = (opacities?[i] ?? e.Opacity()) * opacityScale;
+            stamp = stamp * 31 + RuntimeHelpers.GetHashCode(e) + e.Version * 17L + (long)MathF.Round(a * 1000f);
             for (var t = e.Transform; t != null && t != Transform; t = t.Parent) stamp = stamp * 31 + t.LocalVersion;
         }
         return stamp;
