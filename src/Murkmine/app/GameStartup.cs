@@ -34,7 +34,8 @@ public sealed class GameStartup
         SceneCatalog.Register(world);
         // Progress and the life cycle exist before any scene, and outlive every scene load.
         var prefs = PreferencesObject.Create().GetComponent<PlayerPreferences>()!;
-        if (options.Night is int night) prefs.CurrentNight = night - 1;
+        // Until a menu offers a new game, a run continues the stored progress.
+        prefs.CurrentNight = options.Night is int night ? night - 1 : prefs.SavedProgress;
         return new GameStartup(options, paths, settings, world);
     }
 

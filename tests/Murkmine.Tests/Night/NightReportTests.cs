@@ -42,4 +42,19 @@ public sealed class NightReportTests : IDisposable
         Assert.Equal(game.fuelAmount, state.GetProperty("currentFuel").GetSingle());
         Assert.Equal("ESCAPE 4", game.intro.Content);
     }
+
+    [Fact]
+    public void A_run_without_a_chosen_night_continues_the_stored_progress()
+    {
+        var first = GameStartup.Prepare(new CommandLine { Headless = true, DataDir = _dir, ConfigDir = _dir });
+        first.World.Logger.Sink = null;
+        var prefs = first.World.FindComponent<Murkmine.Progress.PlayerPreferences>()!;
+        Assert.Equal(0, prefs.CurrentNight);
+        prefs.CurrentNight = 2;
+        prefs.SavePrefs();
+
+        var second = GameStartup.Prepare(new CommandLine { Headless = true, DataDir = _dir, ConfigDir = _dir });
+        second.World.Logger.Sink = null;
+        Assert.Equal(2, second.World.FindComponent<Murkmine.Progress.PlayerPreferences>()!.CurrentNight);
+    }
 }
