@@ -64,10 +64,10 @@ internal sealed class InputPoller
         input.MousePosition = Raylib.GetMousePosition() * toPixels;
         input.MouseDelta = Raylib.GetMouseDelta() * toPixels;
         input.Wheel = Raylib.GetMouseWheelMove();
-        input.SetMouse(MouseButton.Left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
-        input.SetMouse(MouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
-        input.SetMouse(MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
-        foreach (var key in Keys) input.SetKey(key, Raylib.IsKeyDown(ToRaylib(key)));
+        input.SetMouse(MouseButton.Left, Down(Raylib_cs.MouseButton.Left));
+        input.SetMouse(MouseButton.Right, Down(Raylib_cs.MouseButton.Right));
+        input.SetMouse(MouseButton.Middle, Down(Raylib_cs.MouseButton.Middle));
+        foreach (var key in Keys) input.SetKey(key, Down(ToRaylib(key)));
         PollPad(input);
     }
 
@@ -101,4 +101,9 @@ internal sealed class InputPoller
         float scaled = MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
         return v * (scaled / length);
     }
+
+    // A press and release within one frame still counts as held for that frame, so quick taps are not lost.
+    private static bool Down(KeyboardKey key) => Raylib.IsKeyDown(key) || Raylib.IsKeyPressed(key);
+
+    private static bool Down(Raylib_cs.MouseButton button) => Raylib.IsMouseButtonDown(button) || Raylib.IsMouseButtonPressed(button);
 }
