@@ -46,7 +46,7 @@ public static class Sounds
             float hum = 0.5f * MathF.Sin(MathF.Tau * 492f / seconds * t) + 0.35f * MathF.Sin(MathF.Tau * 498f / seconds * t);
             s[i] = low * 6f + gust * 2.5f + hum * 0.18f;
         }
-        return new AudioClip("CaveDrone", Normalise(Loop(s, n, fade), 0.8f), Rate);
+        return new AudioClip("CaveDrone", SampleBuffers.Normalise(SampleBuffers.RemoveOffset(Loop(s, n, fade)), 0.8f), Rate);
     }
 
     private static AudioClip BuildFire()
@@ -70,7 +70,7 @@ public static class Sounds
             crack = white * crackEnv - crack * 0.3f;
             s[i] = roar2 * 5f * flutter + crack * 0.6f;
         }
-        return new AudioClip("FireLoop", Normalise(Loop(s, n, fade), 0.85f), Rate);
+        return new AudioClip("FireLoop", SampleBuffers.Normalise(SampleBuffers.RemoveOffset(Loop(s, n, fade)), 0.85f), Rate);
     }
 
     private static AudioClip BuildRumble()
@@ -91,7 +91,7 @@ public static class Sounds
             float envelope = MathF.Min(1f, t * 8f) * MathF.Pow(1f - t, 1.6f) * (0.75f + 0.25f * MathF.Sin(t * 31f));
             s[i] = (c * 40f + MathF.Sin(MathF.Tau * 38f * i / Rate) * 0.15f) * envelope;
         }
-        return new AudioClip("DistantRumble", Normalise(s, 0.9f), Rate);
+        return new AudioClip("DistantRumble", SampleBuffers.Normalise(SampleBuffers.RemoveOffset(s), 0.9f), Rate);
     }
 
     private static AudioClip BuildDrip(string name, float pitch, int seed)
@@ -118,7 +118,7 @@ public static class Sounds
                 if (i >= delays[e]) v += dry[i - delays[e]] * gains[e];
             wet[i] = v;
         }
-        return new AudioClip(name, Normalise(wet, 0.9f), Rate);
+        return new AudioClip(name, SampleBuffers.Normalise(SampleBuffers.RemoveOffset(wet), 0.9f), Rate);
     }
 
     /// <summary>Folds the tail past <paramref name="length"/> over the start, so the end runs on into the beginning.</summary>
@@ -132,20 +132,5 @@ public static class Sounds
             o[i] = s[i] * k + s[length + i] * (1f - k);
         }
         return o;
-    }
-
-    private static float[] Normalise(float[] s, float peak)
-    {
-        float max = 0f, mean = 0f;
-        foreach (float v in s) mean += v;
-        mean /= s.Length;
-        for (int i = 0; i < s.Length; i++)
-        {
-            s[i] -= mean;
-            max = MathF.Max(max, MathF.Abs(s[i]));
-        }
-        float k = max > 0f ? peak / max : 0f;
-        for (int i = 0; i < s.Length; i++) s[i] *= k;
-        return s;
     }
 }
