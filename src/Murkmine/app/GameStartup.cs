@@ -26,7 +26,8 @@ public sealed class GameStartup
     public static GameStartup Prepare(CommandLine options)
     {
         var paths = GamePaths.Resolve(options.ConfigDir, options.DataDir);
-        var world = new World(options.Seed ?? Environment.TickCount);
+        var world = new World(options.Seed);
+        if (options.Seed == null) world.Random.InitState(Environment.TickCount);
         var settings = SettingsFile.Load(paths.SettingsFile, world.Logger.Line);
         StoreKeys.Use(world, StoreKeys.FromSettings(settings));
         world.Preferences = PreferenceStore.Open(paths.PrefsFile, world.Logger.Line);
