@@ -20,7 +20,7 @@ if (options.Headless) return startup.RunHeadless();
 var s = startup.Settings;
 var window = new WindowHost(startup.World,
     new WindowOptions(s.WindowWidth, s.WindowHeight, s.Fullscreen, s.MasterVolume, s.MouseSensitivity, s.InvertLook));
-startup.World.Director.LoadNow(startup.FirstScene);
+startup.LoadFirstScene();
 int? frames = options.Frames ?? (options.Screenshot != null ? 180 : null);
 var stats = options.Bench ? new Murkmine.Engine.FrameStats() : null;
 int code = window.Run(frames, options.Screenshot, stats);

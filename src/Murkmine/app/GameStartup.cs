@@ -1,6 +1,7 @@
 using Murkmine.Engine;
 using Murkmine.Progress;
 using Murkmine.Scenes;
+using Murkmine.Threats;
 
 namespace Murkmine.App;
 
@@ -40,11 +41,18 @@ public sealed class GameStartup
         return new GameStartup(options, paths, settings, world);
     }
 
+    /// <summary>Builds the first scene and hands it the development options.</summary>
+    public void LoadFirstScene()
+    {
+        World.Director.LoadNow(FirstScene);
+        if (Options.Scare != null && World.FindComponent<MonsterController>() is { } monsters) monsters.scareOnPlay = Options.Scare;
+    }
+
     /// <summary>Runs without a window: a fixed frame time, no drawing, no sound.</summary>
     public int RunHeadless()
     {
         var host = new HeadlessHost(World);
-        World.Director.LoadNow(FirstScene);
+        LoadFirstScene();
         int frames = Options.Frames ?? 900;
         var stats = Options.Bench ? new FrameStats(frames) : null;
         var watch = new System.Diagnostics.Stopwatch();
