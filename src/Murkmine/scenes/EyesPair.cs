@@ -5,7 +5,7 @@ using Murkmine.Threats;
 
 namespace Murkmine.Scenes;
 
-/// <summary>A pair of glowing eyes looking along +z, with black lids that blink over them.</summary>
+/// <summary>A pair of glowing eyes looking along +z, with black lids that blink over them; built switched off.</summary>
 internal static class EyesPair
 {
     private static readonly Dictionary<string, (Mesh Eye, Mesh Lid)> Meshes = new();
@@ -21,7 +21,9 @@ internal static class EyesPair
     public static SceneObject Build(string name, Color glow, float size, float apart)
     {
         var (eyeMesh, lidMesh) = MeshesOf(name, size);
+        // Built switched off: a pair draws its timing the first time it is handed out.
         var root = new SceneObject(name);
+        root.SetActive(false);
         var eyes = root.AddComponent<Eyes>();
         for (int side = -1; side <= 1; side += 2)
         {
