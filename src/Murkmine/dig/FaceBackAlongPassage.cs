@@ -3,17 +3,15 @@ using Murkmine.Engine;
 
 namespace Murkmine.Dig;
 
-/// <summary>Keeps a prompt on a moving tool upright above it and turned back along the passage, towards the player.</summary>
+/// <summary>Keeps a prompt on a moving tool upright above it and square to the passage, read by a player looking down it.</summary>
 public sealed class FaceBackAlongPassage : Behaviour
 {
-    private static readonly Quaternion FacingBack = Rotation.Euler(0f, 180f, 0f);
-
     /// <summary>Above the parent's origin, in world terms.</summary>
     public Vector3 offset;
 
     protected override void LateUpdate()
     {
         var parent = Transform.Parent;
-        if (parent != null) Transform.SetPositionAndRotation(parent.Position + offset, FacingBack);
+        if (parent != null) Transform.SetPositionAndRotation(parent.Position + offset, Quaternion.Identity);
     }
 }

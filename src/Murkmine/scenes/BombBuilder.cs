@@ -71,7 +71,6 @@ internal static class BombBuilder
     private static SceneObject SetPrompt(Transform room, BombController bomb)
     {
         var o = new SceneObject("SetBomb", room);
-        o.Transform.LocalRotation = MineLayout.FacingBack;
         o.Transform.LocalScale = new Vector3(1f / UnitsPerMetre);
         o.AddComponent<Canvas>().Size = new Vector2(520f, 130f);
         Button(o.Transform, "SET THE BOMB", Vector2.Zero, bomb.SetBomb, 480f);

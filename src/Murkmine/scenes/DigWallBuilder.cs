@@ -138,7 +138,6 @@ internal static class DigWallBuilder
     {
         var o = new SceneObject("Crit", block);
         o.Transform.LocalPosition = new Vector3(0f, 0.15f, -0.08f);
-        o.Transform.LocalRotation = MineLayout.FacingBack;
         o.Transform.LocalScale = new Vector3(1f / UnitsPerMetre);
         o.AddComponent<Canvas>().Size = new Vector2(700f, 160f);
         Text(o.Transform, "Text", "CRITICAL", Vector2.Zero, new Vector2(700f, 160f), 110f, new Color(1f, 0.42f, 0.18f));
@@ -156,9 +155,9 @@ internal static class DigWallBuilder
         for (int i = 0; i < 7; i++)
         {
             var at = new Vector3(Spread(random, half.X * 0.7f), Spread(random, half.Y * 0.7f), 0.02f);
-            float r = 0.12f + (float)random.NextDouble() * 0.1f;
+            float r = 0.05f + (float)random.NextDouble() * 0.07f;
             float shade = 0.7f + (float)random.NextDouble() * 0.25f;
-            b.AddBoulder(at, new Vector3(r, r * 0.9f, 0.05f), 0.4f, 40 + i, new Color(shade, shade * 0.96f, shade * 0.9f));
+            b.AddBoulder(at, new Vector3(r, r * 0.8f, 0.03f), 0.4f, 40 + i, new Color(shade, shade * 0.96f, shade * 0.9f));
         }
         return b.ToMesh("BlockStone");
     }

@@ -9,9 +9,10 @@ namespace Murkmine.Scenes;
 /// <summary>Adds the dig to the built mine: the wall, the pickaxe, the bomb, the endings' scenery and the dig room's hint, handed to the night's Game.</summary>
 public static class DigWiring
 {
-    /// <summary>The dig room's panel sits low at the left, clear of the wall the player swings at.</summary>
-    private static readonly Vector3 PanelAt = new(-0.95f, 0.75f, 0.85f);
-    private static readonly Vector3 PanelTurn = new(40f, -28f, 0f);
+    /// <summary>The dig room's panel hangs small at the top left, turned to the player, clear of the wall he swings at and of the wrist display.</summary>
+    private static readonly Vector3 PanelAt = new(-0.62f, 1.98f, 1f);
+    private static readonly Vector3 PanelTurn = new(-18f, -25f, 0f);
+    private const float PanelScale = 0.5f;
 
     public static void Add(MineMaterials materials)
     {
@@ -31,6 +32,7 @@ public static class DigWiring
         var panel = game.digRoomGUI.Transform;
         panel.LocalPosition = PanelAt;
         panel.LocalEulerAngles = PanelTurn;
+        panel.LocalScale *= PanelScale;
         game.canvasDigBack = panel.SceneObject;
         // Where the panel stands once the first layer is through; each further layer a step along the passage.
         var dig = world.Find("Viewpoints/dig")!.Transform;
@@ -43,9 +45,8 @@ public static class DigWiring
     private static PanelGroup Hint(Transform room)
     {
         var o = new SceneObject("DigHint", room);
-        o.Transform.Position = MineLayout.DigFace + new Vector3(0f, 2.35f, -0.1f);
-        o.Transform.Rotation = MineLayout.FacingBack;
-        o.Transform.LocalScale = new Vector3(1f / UnitsPerMetre);
+        o.Transform.Position = MineLayout.DigFace + new Vector3(0f, 2.02f, -0.3f);
+        o.Transform.LocalScale = new Vector3(0.6f / UnitsPerMetre);
         o.AddComponent<Canvas>().Size = new Vector2(1400f, 200f);
         Text(o.Transform, "Text", "TAKE THE PICKAXE BY THE WALL\nFLICK THE MOUSE AT A STONE TO STRIKE IT", Vector2.Zero, new Vector2(1400f, 200f), 44f, Dim);
         return o.AddComponent<PanelGroup>();

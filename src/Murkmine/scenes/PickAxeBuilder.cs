@@ -7,8 +7,10 @@ using static Murkmine.Scenes.PanelKit;
 namespace Murkmine.Scenes;
 
 /// <summary>
-/// The pickaxe: an iron head on an ash handle, its origin at the grip with the handle up local y and the pick along
-/// local z. It leans against the lower right block until taken, and hangs from a holder on the hand by a springy joint.
+/// The pickaxe: an iron head on an ash handle, its origin at the grip. Held, its handle rises from the fist leaning
+/// forward along the pointing ray, the pick ahead, so it stands in view and a downward chop of the wrist drives the
+/// pick into the wall. It leans against the lower right block until taken, and hangs from a holder on the hand by a
+/// springy joint.
 /// </summary>
 internal static class PickAxeBuilder
 {
@@ -17,7 +19,11 @@ internal static class PickAxeBuilder
 
     /// <summary>Against the face of slot 5, the lower right block: the grip on the floor, the head resting on the stone.</summary>
     private static readonly Vector3 LeanAt = MineLayout.DigFace + new Vector3(0.86f, 0.02f, -0.28f);
-    private static readonly Quaternion LeanTurn = Rotation.Euler(0f, 90f, 20f);
+
+    /// <summary>How far the handle leans forward from the fist.</summary>
+    private static readonly Quaternion Tilt = Rotation.Euler(45f, 0f, 0f);
+
+    private static readonly Quaternion LeanTurn = Rotation.Euler(0f, 90f, 20f) * Quaternion.Inverse(Tilt);
 
     /// <summary>Where the pickaxe is laid down beside the player once the first layer is through.</summary>
     public static readonly Vector3 DropPivot = MineLayout.DigFace + new Vector3(1.2f, 0.05f, 1.75f);
@@ -33,17 +39,19 @@ internal static class PickAxeBuilder
         body.IsKinematic = true;
         body.Mass = 1.4f;
         body.AngularDrag = 0.2f;
-        Collider(o.Transform, "Handle", new Vector3(0f, HandleLength * 0.5f, 0f), new Vector3(0.05f, HandleLength, 0.05f));
-        Collider(o.Transform, "Head", new Vector3(0f, HeadY, 0.03f), new Vector3(0.07f, 0.1f, 0.56f));
+        var model = new SceneObject("Model", o.Transform).Transform;
+        model.LocalRotation = Tilt;
+        Collider(model, "Handle", new Vector3(0f, HandleLength * 0.5f, 0f), new Vector3(0.05f, HandleLength, 0.05f));
+        Collider(model, "Head", new Vector3(0f, HeadY, 0.03f), new Vector3(0.07f, 0.1f, 0.56f));
 
         var paint = new Material("PickAxe") { MainTexture = Textures.RustedMetal };
-        var renderer = StaticGeometry.Renderer("Mesh", o.Transform, PickMesh.Value, paint, isStatic: false);
+        var renderer = StaticGeometry.Renderer("Mesh", model, PickMesh.Value, paint, isStatic: false);
         var pick = o.AddComponent<PickAxe>();
         pick.myRenderer = renderer;
         pick.normalMaterial = paint;
         pick.outlinedMaterial = paint.Clone("PickAxeOutlined");
-        pick.hitPivot = Marker(o.Transform, "HitPivot", new Vector3(0f, HeadY, 0.3f));
-        pick.raycastPivot = Marker(o.Transform, "RaycastPivot", new Vector3(0f, HeadY, 0.3f));
+        pick.hitPivot = Marker(model, "HitPivot", new Vector3(0f, HeadY, 0.3f));
+        pick.raycastPivot = Marker(model, "RaycastPivot", new Vector3(0f, HeadY, 0.3f));
 
         var holder = new SceneObject("PickAxeHolder", room);
         var holderBody = holder.AddComponent<Rigidbody>();
