@@ -22,7 +22,7 @@ public sealed class DesktopHeadset : HeadsetRuntime
     private const float FlickSpeed = 5f;
     // A swing lifts the hand, chops it down faster than a wrist can turn in one physics step, then eases back.
     private const float SwingRaise = 0.08f;
-    private const float SwingChop = 0.10f;
+    private const float SwingChop = 0.06f;
     private const float SwingRecover = 0.25f;
     private const float SwingHigh = -60f;
     private const float SwingLow = 60f;

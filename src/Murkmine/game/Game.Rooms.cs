@@ -78,6 +78,7 @@ public sealed partial class Game
             _ => null,
         };
         if (steps != null) yield return steps;
+        CheckStressWarning();
     }
 
     private void HidePrevious() => SetGUI(lastRoom, false);
@@ -157,13 +158,18 @@ public sealed partial class Game
     {
         HidePrevious();
         yield return new WaitForSeconds(0.5f);
+        UpdateCanvasBackDigPosition();
         FadeIn(digRoomGUI);
+        DigTools(true);
     }
 
     private IEnumerator HideDig()
     {
+        DigTools(false);
         FadeOut(digRoomGUI, true);
-        yield return ReleaseNavigationAfter(0.5f);
+        yield return new WaitForSeconds(0.5f);
+        CheckForWarningsWhenDigging(true);
+        isOnTransition = false;
     }
 
     private IEnumerator HideScreen(PanelGroup screen)

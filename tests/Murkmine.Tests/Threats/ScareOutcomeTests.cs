@@ -112,14 +112,15 @@ public sealed class ScareOutcomeTests
         var rest = rig.LocalRotation;
         t.Game.CameraShake(1.5f, 0.025f, true, true);
         t.Night.Step(30);
-        Assert.True(Quaternion.Dot(rest, rig.LocalRotation) < 0.99999f);
+        Assert.True(MathF.Abs(Quaternion.Dot(rest, rig.LocalRotation)) < 0.99999f);
         t.Night.StepSeconds(10f);
-        Assert.True(Quaternion.Dot(rest, rig.LocalRotation) > 0.99999f);
+        // q and -q are the same turn.
+        Assert.True(MathF.Abs(Quaternion.Dot(rest, rig.LocalRotation)) > 0.99999f);
 
         t.Game.CameraShake(1.5f, 0.5f, false, false);
         t.Night.Step(3);
         var left = rig.LocalRotation;
-        Assert.True(Quaternion.Dot(rest, left) < 0.99999f);
+        Assert.True(MathF.Abs(Quaternion.Dot(rest, left)) < 0.99999f);
         t.Night.Step(30);
         Assert.Equal(left, rig.LocalRotation);
     }
