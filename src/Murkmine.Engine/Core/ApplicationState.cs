@@ -25,4 +25,7 @@ public sealed class ApplicationState
     public Action<Uri>? OpenUrl { get; set; }
 
     public bool IsFocused { get; set; } = true;
+
+    /// <summary>A development build: tools for designers, such as test panels, may show.</summary>
+    public bool IsDevelopmentBuild { get; set; }
 }

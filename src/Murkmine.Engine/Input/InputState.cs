@@ -5,7 +5,7 @@ namespace Murkmine.Engine;
 /// <summary>Keys the desktop host reports.</summary>
 public enum Key
 {
-    None, Escape, Tab, Backspace, Enter, Space, Q, E, W, A, S, D, F, R, F1, F11, Up, Down, Left, Right, LeftAlt, LeftShift,
+    None, Escape, Tab, Backspace, Enter, Space, Q, E, W, A, S, D, F, R, F1, F11, Up, Down, Left, Right, LeftAlt, LeftShift, F2,
 }
 
 /// <summary>Mouse buttons.</summary>

@@ -30,6 +30,7 @@ public sealed class GameStartup
         var world = new World(options.Seed);
         if (options.Seed == null) world.Random.InitState(Environment.TickCount);
         var settings = SettingsFile.Load(paths.SettingsFile, world.Logger.Line);
+        world.App.IsDevelopmentBuild = settings.DevelopmentBuild;
         StoreKeys.Use(world, StoreKeys.FromSettings(settings));
         world.Preferences = PreferenceStore.Open(paths.PrefsFile, world.Logger.Line);
         world.Presentation.Mixer.SetFloat("volume", settings.MasterVolume <= 0f ? -80f : 20f * MathF.Log10(settings.MasterVolume));
