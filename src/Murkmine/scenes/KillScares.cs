@@ -75,8 +75,9 @@ internal static class KillScares
 
         var graphics = new SceneObject("Graphics", root.Transform);
         var body = Creature(graphics.Transform, Brute, 0.9f);
-        // Squared to the player, who stands half a step behind and to the left of it.
-        body.Root.Transform.LocalEulerAngles = new Vector3(0f, 202f, 0f);
+        // A stride ahead and to the right of the player, squared to him.
+        body.Root.Transform.LocalPosition = new Vector3(0.25f, 0f, 0.5f);
+        body.Root.Transform.LocalEulerAngles = new Vector3(0f, 204f, 0f);
         EyesOf(body, scare.eyesRenderers);
         var blow = new SceneObject("Blow", graphics.Transform);
         blow.Transform.LocalPosition = new Vector3(-0.2f, 0f, -0.5f);
@@ -86,18 +87,17 @@ internal static class KillScares
         var clip = State(graphics, "Slash", 2.6f, out _);
         var b = body.Root.Transform;
         clip.Add(b, TransformChannel.Position, null, Path(0f, -1.7f, 0.16f, -0.15f, 0.3f, 0.05f, 0.6f, 0f, 2.6f, -0.1f), null)
-            .Add(body.Torso, TransformChannel.Rotation, Path(0f, 45f, 0.3f, 5f, 0.5f, 40f, 1.2f, 60f, 2.6f, 65f), null, null)
+            .Add(body.Torso, TransformChannel.Rotation, Path(0f, 45f, 0.3f, 5f, 0.5f, 30f, 1.2f, 45f, 2.6f, 50f), null, null)
             .Add(body.Jaw, TransformChannel.Rotation, Path(0f, 10f, 0.25f, 60f, 1.4f, 50f, 2.6f, 62f), null, null)
-            .Add(body.Head, TransformChannel.Rotation, Path(0f, -20f, 0.5f, 10f, 1.3f, 40f), null, Path(0f, 0f, 1.3f, 15f))
+            .Add(body.Head, TransformChannel.Rotation, Path(0f, -20f, 0.5f, 10f, 1.3f, 30f), null, Path(0f, 0f, 1.3f, 15f))
             // The claw nearer the player's middle comes up and sweeps across his face.
             .Add(body.UpperArmLeft, TransformChannel.Rotation, Path(0f, -60f, 0.2f, -175f, 0.42f, -40f, 0.7f, -20f, 1.3f, -90f),
                 null, Path(0f, -12f, 0.2f, -40f, 0.42f, 35f, 0.7f, 40f))
-            .Add(body.UpperArmRight, TransformChannel.Rotation, Path(0f, -60f, 0.4f, -120f, 1.3f, -100f), null, Path(0f, 12f, 1.3f, 25f))
-            // The view: struck to the left at the blow, rolled over and dropped to the floor.
-            .Add(blow.Transform, TransformChannel.Rotation, Path(0f, 0f, 0.38f, 0f, 0.6f, 20f, 1.3f, -35f, 2.6f, -40f),
-                Path(0f, 0f, 0.38f, 0f, 0.55f, -55f, 1.3f, -70f), Path(0f, 0f, 0.38f, 0f, 0.6f, 35f, 1.3f, 80f, 2.6f, 78f))
-            .Add(blow.Transform, TransformChannel.Position, Path(0f, -0.2f, 0.4f, -0.2f, 1.3f, -0.6f),
-                Path(0f, 0f, 0.4f, 0f, 0.7f, -0.6f, 1.3f, -1.3f), Path(0f, -0.5f, 0.4f, -0.5f, 1.3f, -0.9f));
+            .Add(body.UpperArmRight, TransformChannel.Rotation, Path(0f, -60f, 0.4f, -120f, 1.3f, -100f), null, Path(0f, 12f, 1.3f, 25f));
+        // The view: struck aside at the blow, then down to the floor on its side, looking up at the brute.
+        AboutEye(clip, blow.Transform, [0f, 0.38f, 0.55f, 0.9f, 1.3f, 2.6f],
+            [Vector3.Zero, Vector3.Zero, new(8f, -35f, 20f), new(-10f, -5f, 55f), new(-42f, 27f, 72f), new(-46f, 30f, 70f)],
+            [0f, 0f, 0.15f, 0.8f, 1.3f, 1.32f]);
         graphics.SetActive(false);
         return root;
     }
@@ -160,10 +160,31 @@ internal static class KillScares
         var space = world.Find("CameraRig/TrackingSpace")!;
         var dazed = State(space, "Dazed", 4f, out var daze, enabled: false);
         scare.animationCamera = daze;
-        dazed.Add(space.Transform, TransformChannel.Rotation, Path(0f, 0f, 0.5f, -12f, 2f, -8f, 4f, -10f), Path(0f, 0f, 0.6f, 18f, 2.5f, 12f, 4f, 16f),
-            Path(0f, 0f, 0.5f, 78f, 1.5f, 72f, 2.5f, 76f, 4f, 73f));
+        AboutEye(dazed, space.Transform, [0f, 0.5f, 1.5f, 2.5f, 4f],
+            [Vector3.Zero, new(-12f, 18f, 78f), new(-8f, 12f, 72f), new(-10f, 16f, 76f), new(-9f, 14f, 73f)], [0f, 0f, 0f, 0f, 0f]);
         AddHeadCollider();
         return root;
+    }
+
+    /// <summary>
+    /// Turns a part of the rig that stands at the player's feet as if about his eye, which sinks by each key's drop:
+    /// each rotation key gets the position that keeps the eye over the feet.
+    /// </summary>
+    private static void AboutEye(AnimationClip clip, Transform part, float[] times, Vector3[] eulers, float[] drops)
+    {
+        var eye = new Vector3(0f, HeadsetRig.EyeHeight, 0f);
+        int n = times.Length;
+        var rx = new float[n * 2]; var ry = new float[n * 2]; var rz = new float[n * 2];
+        var px = new float[n * 2]; var py = new float[n * 2]; var pz = new float[n * 2];
+        for (int i = 0; i < n; i++)
+        {
+            var at = part.LocalPosition + eye - Rotation.Rotate(Rotation.Euler(eulers[i]), eye) - new Vector3(0f, drops[i], 0f);
+            rx[i * 2] = ry[i * 2] = rz[i * 2] = px[i * 2] = py[i * 2] = pz[i * 2] = times[i];
+            (rx[i * 2 + 1], ry[i * 2 + 1], rz[i * 2 + 1]) = (eulers[i].X, eulers[i].Y, eulers[i].Z);
+            (px[i * 2 + 1], py[i * 2 + 1], pz[i * 2 + 1]) = (at.X, at.Y, at.Z);
+        }
+        clip.Add(part, TransformChannel.Rotation, Path(rx), Path(ry), Path(rz))
+            .Add(part, TransformChannel.Position, Path(px), Path(py), Path(pz));
     }
 
     private static Material RockMaterial() =>
@@ -235,10 +256,10 @@ internal static class KillScares
         var clip = MainState(m, 4.6f);
         var b = body.Root.Transform;
         // Still in the dark, then one bound to the player's face, then the head is wrenched about and pulled down.
-        clip.Add(b, TransformChannel.Position, null, Path(0f, 0f, 0.7f, 0f, 1.05f, 0.45f, 1.35f, 0.05f, 2.6f, -0.4f, 4.6f, -0.9f),
+        clip.Add(b, TransformChannel.Position, null, Path(0f, 0f, 0.7f, 0f, 1.05f, 0.45f, 1.35f, 0.05f, 2.6f, -0.2f, 4.6f, -0.55f),
                 Path(0f, 0f, 0.7f, 0f, 1.35f, 4.25f, 2.6f, 4.1f, 4.6f, 3.6f))
-            .Add(body.Torso, TransformChannel.Rotation, Path(0f, 10f, 0.7f, 30f, 1.1f, 5f, 1.4f, 35f, 2.6f, 55f, 4.6f, 70f), null, null)
-            .Add(body.Head, TransformChannel.Rotation, Path(0f, -10f, 1.35f, 0f, 4.6f, 10f), WorldScares.Swing(4.6f, 5f, 0f, 18f),
+            .Add(body.Torso, TransformChannel.Rotation, Path(0f, 10f, 0.7f, 30f, 1.1f, 5f, 4.6f, 8f), null, null)
+            .Add(body.Head, TransformChannel.Rotation, Path(0f, -10f, 1.35f, 0f, 4.6f, 5f), WorldScares.Swing(4.6f, 5f, 0f, 10f),
                 Path(0f, 0f, 1.4f, 0f, 1.6f, 30f, 1.9f, -25f, 2.3f, 35f, 2.8f, -20f, 3.4f, 25f, 4.6f, 0f))
             .Add(body.Jaw, TransformChannel.Rotation, Path(0f, 10f, 0.9f, 60f, 1.3f, 65f, 1.4f, 20f, 4.6f, 25f), null, null)
             .Add(body.UpperArmLeft, TransformChannel.Rotation, Path(0f, -20f, 0.9f, -150f, 1.35f, -110f, 4.6f, -100f), null, Path(0f, -10f, 1.35f, 25f))

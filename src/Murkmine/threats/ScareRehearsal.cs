@@ -11,7 +11,11 @@ namespace Murkmine.Threats;
 /// </summary>
 public sealed class ScareRehearsal : Behaviour
 {
+    // Long enough for the leaper to be watching its stone, and for a look at the wall before it breaks.
+    private const float StrikeAfter = 1f;
+
     private SpiderDigBlock? _leaper;
+    private float _watching;
 
     protected override void Start() => _leaper = GetComponent<SpiderDigBlock>();
 
@@ -19,7 +23,9 @@ public sealed class ScareRehearsal : Behaviour
     {
         if (_leaper == null || Game.Instance is not { } game) return;
         var wall = BlockController.Instance;
-        if (wall == null || game.CurrentRoom != GameRooms.dig || game.isOnTransition || !wall.isActive) return;
+        if (wall == null || game.CurrentRoom != GameRooms.dig || game.isOnTransition || !wall.isActive || !_leaper.isReadyToScare) return;
+        _watching += Time.DeltaTime;
+        if (_watching < StrikeAfter) return;
         int slot = _leaper.blockID;
         if (!wall.GetActiveBlockState(slot)) return;
         var block = wall.activeBlocks[slot];
