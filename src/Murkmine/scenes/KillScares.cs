@@ -33,8 +33,8 @@ internal static class KillScares
         glow.Transform.LocalPosition = new Vector3(0.25f, 0.2f, 0.9f);
         var l = glow.AddComponent<Light>();
         l.Color = new Color(0.55f, 0.65f, 0.85f);
-        l.Intensity = light;
-        l.Range = 3f;
+        l.Intensity = light * 1.8f;
+        l.Range = 3.5f;
         return body;
     }
 
@@ -146,7 +146,7 @@ internal static class KillScares
         var crawl = State(grizzo, GrizzoScareMaim.CrawlClip, 5f, out scare.jumpAnimation);
         var c = crawler.Root.Transform;
         // Low to the floor, dragging itself on long arms, its face coming to rest a hand's breadth from his.
-        crawl.Add(c, TransformChannel.Position, null, Path(0f, -0.35f, 5f, -0.4f), Path(0f, 0f, 3.5f, 4.8f, 5f, 5.9f))
+        crawl.Add(c, TransformChannel.Position, null, Path(0f, -0.35f, 5f, -0.4f), Path(0f, 0f, 3.5f, 4.1f, 5f, 4.9f))
             .Add(crawler.Torso, TransformChannel.Rotation, Path(0f, 70f, 5f, 75f), null, Path(0f, 0f, 1f, 8f, 2f, -8f, 3f, 8f, 4f, -6f, 5f, 0f))
             .Add(crawler.Head, TransformChannel.Rotation, Path(0f, -60f, 4f, -65f, 5f, -50f), null, Path(0f, 0f, 4.2f, 0f, 5f, 25f))
             .Add(crawler.Jaw, TransformChannel.Rotation, Path(0f, 10f, 3.8f, 15f, 4.4f, 55f, 5f, 60f), null, null)
@@ -209,7 +209,7 @@ internal static class KillScares
         scare.availableRooms.Add(GameRooms.dig);
         scare.blockID = slot;
         scare.scareTime = 2.4f;
-        scare.cameraTarget = new Vector3(0f, -0.04f, 0.2f);
+        scare.cameraTarget = new Vector3(0f, -0.04f, 0.3f);
         scare.myAudioScare = Voice(root, ScareSounds.Screams[2]);
 
         var graphics = new SceneObject("Leaper", root.Transform);
@@ -217,7 +217,6 @@ internal static class KillScares
         var behind = wall != null ? wall.BlockPositions[slot] + new Vector3(0f, 0f, 0.7f) : MineLayout.DigFace + new Vector3(0f, 1.5f, 0.7f);
         graphics.Transform.Position = behind;
         var body = Creature(graphics.Transform, Crawler, 0.7f, 0.55f);
-        body.Root.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         // The face at the object's origin, so the leap ends with it before the player's eyes.
         body.Root.Transform.LocalPosition = graphics.Transform.Position - body.Head.Position;
         scare.myGraphics = graphics;
@@ -225,10 +224,11 @@ internal static class KillScares
         var clip = State(graphics, "Leap", 0.6f, out var leap, loop: true, enabled: false);
         scare.myGraphicsAnimator = leap;
         // Every limb clawing at once, the jaw snapping.
-        clip.Add(body.UpperArmLeft, TransformChannel.Rotation, WorldScares.Swing(0.6f, 2f, -120f, 40f), null, Path(0f, -70f))
-            .Add(body.UpperArmRight, TransformChannel.Rotation, WorldScares.Swing(0.6f, 2f, -120f, 40f, MathF.PI), null, Path(0f, 70f))
-            .Add(body.ThighLeft, TransformChannel.Rotation, WorldScares.Swing(0.6f, 3f, -90f, 30f), null, Path(0f, -60f))
-            .Add(body.ThighRight, TransformChannel.Rotation, WorldScares.Swing(0.6f, 3f, -90f, 30f, MathF.PI), null, Path(0f, 60f))
+        clip.Add(body.UpperArmLeft, TransformChannel.Rotation, WorldScares.Swing(0.6f, 2f, -40f, 30f), null, Path(0f, -105f))
+            .Add(body.UpperArmRight, TransformChannel.Rotation, WorldScares.Swing(0.6f, 2f, -40f, 30f, MathF.PI), null, Path(0f, 105f))
+            .Add(body.ThighLeft, TransformChannel.Rotation, WorldScares.Swing(0.6f, 3f, -30f, 25f), null, Path(0f, -80f))
+            .Add(body.ThighRight, TransformChannel.Rotation, WorldScares.Swing(0.6f, 3f, -30f, 25f, MathF.PI), null, Path(0f, 80f))
+            .Add(body.Head, TransformChannel.Rotation, Path(0f, -40f), null, WorldScares.Swing(0.6f, 2f, 0f, 12f))
             .Add(body.Jaw, TransformChannel.Rotation, WorldScares.Swing(0.6f, 3f, 40f, 20f), null, null);
         graphics.SetActive(false);
         return root;
