@@ -205,7 +205,8 @@ public sealed class DesktopHeadset : HeadsetRuntime
             }
             anchor.LocalPosition = local + Rotation.Rotate(body, Rotation.Forward) * SwingReach();
             var ray = rig.Eye.ViewportPointToRay(_cursor);
-            var target = World.Pointer.Raycast(ray, out var hit) ? hit.Point : ray.GetPoint(AimDistance);
+            // The view's ray passes through what this hand holds, as the hand's own ray does.
+            var target = World.Pointer.Raycast(ray, out var hit, anchor.SceneObject) ? hit.Point : ray.GetPoint(AimDistance);
             var look = Rotation.LookRotation(target - anchor.Position, rig.TrackingSpace.Transform.Up);
             anchor.Rotation = look * Rotation.Euler(SwingPitch(), 0f, _roll[h]);
         }

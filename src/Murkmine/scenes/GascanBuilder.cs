@@ -66,7 +66,8 @@ internal static class GascanBuilder
         gas.Gravity = 5f;
         gas.SizeAtEnd = 1.6f;
 
-        // Reaches from just ahead of the hand to the torch it is aimed at.
+        // Reaches from just ahead of the hand to the torch it is aimed at; a volume for pouring, not something to point at.
+        can.Layer = Layers.IgnorePointer;
         var reach = can.AddComponent<BoxCollider>();
         reach.IsTrigger = true;
         reach.Center = new Vector3(0f, 0f, 1f);

@@ -31,7 +31,7 @@ internal static class TorchWiring
         core.flame = flame;
         core.card = card;
 
-        var reach = new SceneObject("FuelReach", t);
+        var reach = new SceneObject("FuelReach", t) { Layer = Layers.IgnorePointer };
         reach.Transform.LocalPosition = FlameBase + new Vector3(0f, 0.1f, 0f);
         var volume = reach.AddComponent<SphereCollider>();
         volume.Radius = 0.32f;

@@ -1,0 +1,83 @@
+using Murkmine.Core;
+using Murkmine.Engine;
+
+namespace Murkmine.Tests.Desktop;
+
+public sealed class HeldToolPointingTests
+{
+    /// <summary>Night 2, in a tunnel, the can taken with the mouse from the hand given.</summary>
+    private static DesktopMine Holding(int tunnel, bool leftHand)
+    {
+        var mine = new DesktopMine(1);
+        mine.Click(mine.Game.tunnelsRoomGUI, "TUNNEL " + tunnel);
+        Assert.Equal((GameRooms)tunnel, mine.Game.CurrentRoom);
+        if (leftHand)
+        {
+            // Tab is the other hand's trigger: pulled over the can it would take it.
+            mine.MoveTo(new System.Numerics.Vector2(640f, 100f));
+            mine.SetKey(Key.Tab, true);
+            mine.Step(2);
+            mine.SetKey(Key.Tab, false);
+            mine.Step();
+        }
+        mine.PointAt(mine.CanPad);
+        Assert.Same(mine.Gascan.SceneObject, mine.World.Pointer.Hovered);
+        mine.Press(0.1f);
+        Assert.True(mine.Gascan.IsPicked());
+        return mine;
+    }
+
+    public static TheoryData<int, bool> EveryTunnelAndHand()
+    {
+        var data = new TheoryData<int, bool>();
+        for (int t = 1; t <= 4; t++)
+        {
+            data.Add(t, false);
+            data.Add(t, true);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryTunnelAndHand))]
+    public void Either_hand_takes_the_can_in_every_tunnel(int tunnel, bool leftHand)
+    {
+        var mine = Holding(tunnel, leftHand);
+        var hand = leftHand ? mine.Rig.LeftHandAnchor : mine.Rig.RightHandAnchor;
+        Assert.Same(hand.Transform, mine.Gascan.Transform.Parent);
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(4, true)]
+    public void The_pointer_passes_through_the_held_can_to_the_back_button_which_puts_it_down(int tunnel, bool leftHand)
+    {
+        var mine = Holding(tunnel, leftHand);
+        var back = mine.Button(mine.Game.tunnelRoomGUI, "BACK");
+        mine.PointAt(back.Transform.Position);
+        // Aimed at the button, the can hangs right in the ray's way.
+        Assert.Same(back.SceneObject, mine.World.Pointer.Hovered);
+        mine.Press();
+        Assert.False(mine.Gascan.IsPicked());
+        Assert.Equal((GameRooms)tunnel, mine.Game.CurrentRoom);
+
+        // The second press goes back.
+        mine.Press();
+        mine.Settle();
+        Assert.Equal(GameRooms.tunnels, mine.Game.CurrentRoom);
+    }
+
+    [Fact]
+    public void With_the_can_in_hand_the_pause_panel_buttons_take_the_pointer()
+    {
+        var mine = Holding(2, false);
+        mine.SetKey(Key.Escape, true);
+        mine.Step();
+        mine.SetKey(Key.Escape, false);
+        mine.Step();
+        Assert.True(mine.Game.IsPaused);
+        mine.PointAt(mine.Button(mine.Game.pauseGUI, "RESUME").Transform.Position);
+        mine.Press();
+        Assert.False(mine.Game.IsPaused);
+    }
+}
