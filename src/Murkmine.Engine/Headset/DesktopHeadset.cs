@@ -15,6 +15,8 @@ public sealed class DesktopHeadset : HeadsetRuntime
     private const float PitchLimit = 70f;
     private const float WheelRollDegrees = 15f;
     private const float KeyRollSpeed = 150f;
+    // Q and E tip the wrist this far while held; let go, it comes back level at the same speed.
+    private const float KeyTipDegrees = 100f;
     private const float RestPitch = 25f;
     // With nothing under the cursor the hand aims at a point this far along the view ray.
     private const float AimDistance = 8f;
@@ -28,7 +30,9 @@ public sealed class DesktopHeadset : HeadsetRuntime
     private const float SwingLow = 60f;
     private const float SwingLunge = 0.25f;
 
-    private readonly float[] _roll = new float[2];
+    // Per hand: the wheel's notches stay, the keys' tip lasts only while a key is held.
+    private readonly float[] _wheelRoll = new float[2];
+    private readonly float[] _keyRoll = new float[2];
     private HeadsetHand? _mouseHand;
     private HeadsetHand? _tabHand;
     // Where the pointing hand aims, 0 to 1 across the view (0, 0 bottom left).
@@ -155,11 +159,14 @@ public sealed class DesktopHeadset : HeadsetRuntime
 
     private void Roll(InputState input, HeadsetHand hand, float dt)
     {
-        float roll = _roll[(int)hand] + input.Wheel * WheelRollDegrees;
-        if (input.Held(Key.Q)) roll += KeyRollSpeed * dt;
-        if (input.Held(Key.E)) roll -= KeyRollSpeed * dt;
-        _roll[(int)hand] = Mathx.DeltaAngle(0f, roll);
+        int h = (int)hand;
+        _wheelRoll[h] = Mathx.DeltaAngle(0f, _wheelRoll[h] + input.Wheel * WheelRollDegrees);
+        float tip = (input.Held(Key.Q) ? KeyTipDegrees : 0f) - (input.Held(Key.E) ? KeyTipDegrees : 0f);
+        _keyRoll[h] = Mathx.MoveTowards(_keyRoll[h], tip, KeyRollSpeed * dt);
     }
+
+    /// <summary>The wrist roll of a hand in degrees, -180 to 180: the wheel's notches plus the tip of a held Q or E.</summary>
+    public float WristRoll(HeadsetHand hand) => Mathx.DeltaAngle(0f, _wheelRoll[(int)hand] + _keyRoll[(int)hand]);
 
     private void Swing(InputState input, float dt)
     {
@@ -200,7 +207,7 @@ public sealed class DesktopHeadset : HeadsetRuntime
             if (hand != aiming)
             {
                 anchor.LocalPosition = local;
-                anchor.LocalRotation = body * Rotation.Euler(RestPitch, 0f, _roll[h]);
+                anchor.LocalRotation = body * Rotation.Euler(RestPitch, 0f, WristRoll(hand));
                 continue;
             }
             anchor.LocalPosition = local + Rotation.Rotate(body, Rotation.Forward) * SwingReach();
@@ -208,7 +215,7 @@ public sealed class DesktopHeadset : HeadsetRuntime
             // The view's ray passes through what this hand holds, as the hand's own ray does.
             var target = World.Pointer.Raycast(ray, out var hit, anchor.SceneObject) ? hit.Point : ray.GetPoint(AimDistance);
             var look = Rotation.LookRotation(target - anchor.Position, rig.TrackingSpace.Transform.Up);
-            anchor.Rotation = look * Rotation.Euler(SwingPitch(), 0f, _roll[h]);
+            anchor.Rotation = look * Rotation.Euler(SwingPitch(), 0f, WristRoll(hand));
         }
     }
 

@@ -143,6 +143,7 @@ public sealed class Gascan : SceneSingleton<Gascan>, IPointerHandler
         _canvasPickupGroup.SceneObject.SetActive(true);
         // A can set down mid-pour would otherwise go on streaming on the floor.
         _gasParticles.Stop();
+        _game?.hud.SetFuelFlowing(false);
     }
 
     public void OnGascanEnter() => _myRenderer.Material = _outlinedMaterial;
@@ -175,7 +176,9 @@ public sealed class Gascan : SceneSingleton<Gascan>, IPointerHandler
 
         float roll = Rotation.ToEuler(_cachedTransform.Rotation).Z;
         bool tipped = roll is > 60f and < 170f or > 210f and < 300f;
-        if (_game.currentFuel > 0f && tipped)
+        bool pouring = _game.currentFuel > 0f && tipped;
+        _game.hud.SetFuelFlowing(pouring);
+        if (pouring)
         {
             if (!_gasParticles.IsPlaying) _gasParticles.Play();
             if (isCollidingWithTorch) _game.AddFuel();

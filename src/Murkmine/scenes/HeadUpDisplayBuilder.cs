@@ -45,6 +45,9 @@ internal static class HeadUpDisplayBuilder
 
         Reading(t, "Air", "AIR", -74f, Air, out hud._oxygenValue);
         hud._fuelContainer = Reading(t, "Fuel", "FUEL", 74f, Fuel, out hud._fuelValue);
+        var flowing = Text(hud._fuelContainer.Transform, "Flowing", "POURING", new Vector2(0f, -34f), new Vector2(72f, 16f), 13f, Fuel);
+        flowing.SceneObject.SetActive(false);
+        hud._fuelFlowing = flowing.SceneObject;
         Reading(t, "Dread", "DREAD", 0f, Dread, out hud._scareMeter);
         hud.SetOxygenValue(0);
         hud.SetFuelValue(0);

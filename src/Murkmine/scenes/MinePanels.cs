@@ -24,6 +24,7 @@ public static class MinePanels
         game.mainGUI = BuildMain(rig, game);
         game.tunnelsRoomGUI = BuildHub(rig, game);
         game.tunnelRoomGUI = BuildBackOnly(rig, "TunnelRoomGUI", "TUNNEL", game);
+        game.tunnelRoomCaption = game.tunnelRoomGUI.Transform.Find("Caption")!.SceneObject.GetComponent<UIText>();
         game.ventRoomGUI = BuildBackOnly(rig, "VentRoomGUI", "VENT", game);
         game.digRoomGUI = BuildBackOnly(rig, "DigRoomGUI", "DIG", game);
         game.pauseGUI = BuildPause(rig, game);

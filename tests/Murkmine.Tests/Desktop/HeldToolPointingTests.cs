@@ -80,4 +80,40 @@ public sealed class HeldToolPointingTests
         mine.Press();
         Assert.False(mine.Game.IsPaused);
     }
+
+    [Fact]
+    public void Q_tips_the_can_only_while_held_and_the_wrist_display_shows_the_pour()
+    {
+        var mine = Holding(2, false);
+        var flowing = mine.Game.hud._fuelFlowing!;
+        mine.SetKey(Key.Q, true);
+        mine.Seconds(1f);
+        Assert.True(mine.Gascan._gasParticles.IsPlaying);
+        Assert.True(flowing.ActiveSelf);
+        float reserve = mine.Game.currentFuel;
+
+        mine.SetKey(Key.Q, false);
+        mine.Seconds(1f);
+        Assert.Equal(0f, mine.Headset.WristRoll(HeadsetHand.Right), 3);
+        Assert.False(mine.Gascan._gasParticles.IsPlaying);
+        Assert.False(flowing.ActiveSelf);
+        float stopped = mine.Game.currentFuel;
+        Assert.True(stopped < reserve);
+        mine.Seconds(1f);
+        Assert.Equal(stopped, mine.Game.currentFuel);
+    }
+
+    [Fact]
+    public void The_wheel_keeps_its_notches_and_the_can_pours_until_wheeled_back()
+    {
+        var mine = Holding(2, false);
+        mine.Wheel(6f);
+        mine.Seconds(1f);
+        Assert.Equal(90f, mine.Headset.WristRoll(HeadsetHand.Right), 3);
+        Assert.True(mine.Gascan._gasParticles.IsPlaying);
+        mine.Wheel(-6f);
+        mine.Step(2);
+        Assert.False(mine.Gascan._gasParticles.IsPlaying);
+        Assert.False(mine.Game.hud._fuelFlowing!.ActiveSelf);
+    }
 }
