@@ -6,8 +6,10 @@ namespace Murkmine.Engine;
 public sealed class DesktopHeadset : HeadsetRuntime
 {
     private const float DragDegreesPerPixel = 0.15f;
+    // The view turns only while the cursor is pushed into a window edge: it must have moved towards the edge lately.
     private const float EdgeMarginPixels = 12f;
-    private const float EdgeTurnSpeed = 70f;
+    private const float EdgeTurnSpeed = 30f;
+    private const float EdgePushSeconds = 0.4f;
     private const float StickLookSpeed = 120f;
     private const float StickAimSpeed = 0.6f;
     private const float StickDeadZone = 0.15f;
@@ -39,6 +41,7 @@ public sealed class DesktopHeadset : HeadsetRuntime
     private Vector2 _cursor = new(0.5f, 0.5f);
     private Vector2 _lastMouse;
     private bool _mouseSeen;
+    private Vector2 _edgePush;
     private float _swingTime = -1f;
 
     public DesktopHeadset(World world, float mouseSensitivity, bool invertLook) : base(world)
@@ -80,6 +83,7 @@ public sealed class DesktopHeadset : HeadsetRuntime
         var aiming = _tabHand ?? pointing;
         var rig = Rig;
         if (rig == null) return;
+        if (input.Pressed(Key.F) || (input.HasPad && input.Pressed(PadButton.RightStick))) Recenter();
         TurnHead(input, dt);
         MoveCursor(input, dt);
         Roll(input, aiming, dt);
@@ -122,8 +126,12 @@ public sealed class DesktopHeadset : HeadsetRuntime
         }
         else if (_mouseSeen && mouse.X >= 0f && mouse.Y >= 0f && mouse.X <= screen.X && mouse.Y <= screen.Y)
         {
-            Yaw += EdgeTurnSpeed * dt * (EdgePush(screen.X - mouse.X) - EdgePush(mouse.X));
-            Pitch += EdgeTurnSpeed * dt * (EdgePush(screen.Y - mouse.Y) - EdgePush(mouse.Y));
+            var edge = new Vector2(EdgePush(screen.X - mouse.X) - EdgePush(mouse.X), EdgePush(screen.Y - mouse.Y) - EdgePush(mouse.Y));
+            var delta = input.MouseDelta;
+            _edgePush.X = edge.X != 0f && delta.X * edge.X > 0f ? EdgePushSeconds : MathF.Max(0f, _edgePush.X - dt);
+            _edgePush.Y = edge.Y != 0f && delta.Y * edge.Y > 0f ? EdgePushSeconds : MathF.Max(0f, _edgePush.Y - dt);
+            if (_edgePush.X > 0f) Yaw += EdgeTurnSpeed * dt * edge.X;
+            if (_edgePush.Y > 0f) Pitch += EdgeTurnSpeed * dt * edge.Y;
         }
         if (input.HasPad)
         {
@@ -133,6 +141,17 @@ public sealed class DesktopHeadset : HeadsetRuntime
         }
         Yaw = Mathx.Repeat(Yaw, 360f);
         Pitch = Mathx.Clamp(Pitch, -PitchLimit, PitchLimit);
+    }
+
+    /// <summary>Faces the rig's forward again, level.</summary>
+    public override void Recenter()
+    {
+        Yaw = 0f;
+        Pitch = 0f;
+        _edgePush = Vector2.Zero;
+        // At once, so the frame that moved the rig already shows the new room the right way round.
+        var rig = Rig;
+        if (rig != null) rig.CenterEyeAnchor.Transform.LocalRotation = Quaternion.Identity;
     }
 
     /// <summary>0 away from the edge, rising to 1 at the window border.</summary>

@@ -90,6 +90,9 @@ public abstract class HeadsetRuntime
         }
     }
 
+    /// <summary>Turns the view back to the rig's forward, as a headset's recentring does; a runtime without a head of its own does nothing.</summary>
+    public virtual void Recenter() { }
+
     /// <summary>Reads the devices: button levels, poses, mount and focus changes.</summary>
     protected abstract void Poll(float unscaledDeltaTime);
 

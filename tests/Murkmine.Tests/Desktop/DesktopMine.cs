@@ -24,6 +24,8 @@ internal sealed class DesktopMine
     private readonly HashSet<Engine.Key> _keys = new();
     private Vector2 _mouse = new(640f, 360f);
     private bool _button;
+    private bool _rightButton;
+    private Vector2 _delta;
     private float _wheel;
 
     public DesktopMine(int night = 1)
@@ -52,7 +54,10 @@ internal sealed class DesktopMine
     {
         var input = world.Input;
         input.MousePosition = _mouse;
+        input.MouseDelta = _delta;
+        _delta = Vector2.Zero;
         input.SetMouse(MouseButton.Left, _button);
+        input.SetMouse(MouseButton.Right, _rightButton);
         foreach (var key in Enum.GetValues<Engine.Key>())
             if (key != Engine.Key.None) input.SetKey(key, _keys.Contains(key));
         input.Wheel = _wheel;
@@ -75,10 +80,43 @@ internal sealed class DesktopMine
         MoveTo(new Vector2(v.X * 1280f, (1f - v.Y) * 720f));
     }
 
+    /// <summary>Moves the cursor there at a hand's pace, slow enough never to count as a swing.</summary>
     public void MoveTo(Vector2 pixel)
     {
-        _mouse = pixel;
-        Step(2);
+        const float perFrame = 12f;
+        while (_mouse != pixel)
+        {
+            var step = pixel - _mouse;
+            if (step.Length() > perFrame) step = Vector2.Normalize(step) * perFrame;
+            _delta = step;
+            _mouse += step;
+            if (Vector2.Distance(_mouse, pixel) < 1e-3f) _mouse = pixel;
+            Step();
+        }
+        Step();
+    }
+
+    /// <summary>Turns the head by dragging with the right button, in small moves as a hand does.</summary>
+    public void DragLook(float dx)
+    {
+        _rightButton = true;
+        Step();
+        for (int i = 0; i < 10; i++)
+        {
+            _delta = new Vector2(dx / 10f, 0f);
+            Step();
+        }
+        _rightButton = false;
+        Step();
+    }
+
+    /// <summary>A key down for a frame, then up.</summary>
+    public void Tap(Engine.Key key)
+    {
+        SetKey(key, true);
+        Step();
+        SetKey(key, false);
+        Step();
     }
 
     public void PointAt(UIElement element) => PointAt(element.Transform.Position);
