@@ -116,4 +116,29 @@ public sealed class HeldToolPointingTests
         Assert.False(mine.Gascan._gasParticles.IsPlaying);
         Assert.False(mine.Game.hud._fuelFlowing!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_button_reached_with_the_trigger_held_says_to_release_and_fills_after_a_new_press()
+    {
+        var mine = new DesktopMine(1);
+        var button = mine.Button(mine.Game.tunnelsRoomGUI, "TUNNEL 1");
+        mine.MoveTo(new System.Numerics.Vector2(640f, 120f));
+        mine.Hold(true);
+        mine.Step();
+        mine.PointAt(button.Transform.Position);
+        mine.Seconds(1f);
+        Assert.True(button.IsWaitingForRelease);
+        Assert.True(button.ReleaseCue!.SceneObject.ActiveSelf);
+        Assert.False(button.Caption!.SceneObject.ActiveSelf);
+        Assert.Equal(0f, button.Fill!.FillAmount);
+        Assert.Equal(GameRooms.tunnels, mine.Game.CurrentRoom);
+
+        mine.Hold(false);
+        mine.Step(2);
+        Assert.False(button.ReleaseCue.SceneObject.ActiveSelf);
+        Assert.True(button.Caption.SceneObject.ActiveSelf);
+        mine.Press();
+        mine.Settle();
+        Assert.Equal(GameRooms.tunnel1, mine.Game.CurrentRoom);
+    }
 }
