@@ -141,4 +141,45 @@ public sealed class HeldToolPointingTests
         mine.Settle();
         Assert.Equal(GameRooms.tunnel1, mine.Game.CurrentRoom);
     }
+
+    /// <summary>The share of the view that the box round a renderer's mesh covers on screen.</summary>
+    private static float ShareOfView(DesktopMine mine, MeshRenderer renderer)
+    {
+        var min = new System.Numerics.Vector2(float.MaxValue);
+        var max = new System.Numerics.Vector2(float.MinValue);
+        foreach (var v in renderer.Mesh!.Vertices)
+        {
+            var p = mine.Rig.Eye.WorldToViewportPoint(renderer.Transform.TransformPoint(v));
+            var q = new System.Numerics.Vector2(p.X, p.Y);
+            min = System.Numerics.Vector2.Min(min, q);
+            max = System.Numerics.Vector2.Max(max, q);
+        }
+        min = System.Numerics.Vector2.Clamp(min, System.Numerics.Vector2.Zero, System.Numerics.Vector2.One);
+        max = System.Numerics.Vector2.Clamp(max, System.Numerics.Vector2.Zero, System.Numerics.Vector2.One);
+        return MathF.Max(0f, max.X - min.X) * MathF.Max(0f, max.Y - min.Y);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_held_can_stays_small_in_view_upright_or_tipped_and_its_stream_falls(bool tipped)
+    {
+        var mine = Holding(2, false);
+        var torch = mine.Game.Torches[1];
+        // Aimed at the flame, as a player pours.
+        mine.PointAt(torch.Transform.Find("FuelReach")!.Position);
+        if (tipped) mine.SetKey(Key.Q, true);
+        mine.Seconds(1f);
+        Assert.InRange(ShareOfView(mine, mine.Gascan._myRenderer), 0.001f, 0.06f);
+        if (!tipped) return;
+
+        var stream = mine.Gascan._gasParticles;
+        Assert.True(stream.ParticleCount > 10);
+        float spout = stream.Transform.Position.Y;
+        foreach (var p in stream.Particles)
+        {
+            Assert.True(p.Position.Y < spout + 0.05f, "a drop of fuel rose above the spout");
+            Assert.True(p.Age < 0.15f || p.Velocity.Y < 0f, "an old drop of fuel is still rising");
+        }
+    }
 }
