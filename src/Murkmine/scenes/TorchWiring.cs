@@ -132,8 +132,8 @@ internal static class TorchWiring
 
     private static SceneObject Note(Transform tunnel, string name, string content, Vector3 at)
     {
-        var group = Facing(tunnel, name, at, new Vector2(420f, 70f));
-        Text(group.Transform, "Text", content, Vector2.Zero, new Vector2(420f, 70f), 28f, Dim);
+        var group = Facing(tunnel, name, at, new Vector2(560f, 84f));
+        Text(group.Transform, "Text", content, Vector2.Zero, new Vector2(560f, 84f), 38f, Dim);
         group.SceneObject.SetActive(false);
         return group.SceneObject;
     }
