@@ -21,7 +21,7 @@ internal static class HeadUpDisplayBuilder
     /// Where the display then sits for the right hand, seen from the eye: high in the corner of the view, where no
     /// room panel, overlay or tunnel prompt stands, and near enough to read.
     /// </summary>
-    private static readonly Vector3 SeenFromEye = new(0.43f, 0.23f, 0.5f);
+    private static readonly Vector3 SeenFromEye = new(0.4f, 0.21f, 0.5f);
 
     public static HUD Build(HeadsetRig rig)
     {

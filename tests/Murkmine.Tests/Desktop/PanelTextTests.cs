@@ -86,8 +86,10 @@ public sealed class PanelTextTests
     {
         var (mine, views) = Night();
         var hud = mine.Game.hud._canvasGroup.GetComponent<Canvas>()!;
+        // The opening's title and the end screens show only while the display is hidden.
+        var hudHidden = new[] { mine.Game.introGUI, mine.Game.gameOverGUI, mine.Game.victoryGUI }.Select(p => p.GetComponent<Canvas>()).ToList();
         var panels = mine.World.FindComponents<Canvas>(includeInactive: true)
-            .Where(c => c != hud && c.Mode == CanvasMode.World).ToList();
+            .Where(c => c != hud && c.Mode == CanvasMode.World && !hudHidden.Contains(c)).ToList();
         var faults = new List<string>();
         foreach (bool left in new[] { true, false })
         {
@@ -109,7 +111,7 @@ public sealed class PanelTextTests
                     if (Vector3.Distance(panel.Transform.Position, mine.Rig.Eye.Transform.Position) > 8f) continue;
                     var other = PanelLayout.OnView(panel, mine.Rig.Eye);
                     if (other != null && PanelLayout.Overlap(onView.Value, other.Value))
-                        faults.Add($"on the {(left ? "left" : "right")} hand in the {room} it covers {panel.SceneObject.Name}");
+                        faults.Add($"on the {(left ? "left" : "right")} hand in the {room} it covers {panel.SceneObject.Name} ({onView.Value} and {other.Value})");
                 }
             }
         }
