@@ -70,28 +70,21 @@ public static class BindingsFile
     private static bool TryHand(string name, out BindingHand hand) =>
         Enum.TryParse(name, true, out hand) && Enum.IsDefined(hand) && char.IsLetter(name[0]);
 
-    /// <summary>The file's text for a set of bindings.</summary>
+    /// <summary>The file's text for a set of bindings: one line per action, so it is easy to edit by hand.</summary>
     public static string Write(ActionBindings bindings)
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        var text = new StringBuilder("{\n");
+        var names = ActionBindings.ActionNames;
+        for (int i = 0; i < names.Length; i++)
         {
-            json.WriteStartObject();
-            foreach (var action in ActionBindings.ActionNames)
-            {
-                json.WriteStartObject(action);
-                foreach (var group in bindings.For(action).GroupBy(b => b.Hand))
-                {
-                    json.WriteStartArray(group.Key.ToString().ToLowerInvariant());
-                    foreach (var b in group) json.WriteStringValue(b.Control.ToString());
-                    json.WriteEndArray();
-                }
-                json.WriteEndObject();
-            }
-            json.WriteEndObject();
+            var hands = bindings.For(names[i]).GroupBy(b => b.Hand).Select(g =>
+                $"{Quote(g.Key.ToString().ToLowerInvariant())}: [{string.Join(", ", g.Select(b => Quote(b.Control.ToString())))}]");
+            text.Append($"  {Quote(names[i])}: {{ {string.Join(", ", hands)} }}{(i + 1 < names.Length ? "," : "")}\n");
         }
-        return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+        return text.Append("}\n").ToString();
     }
+
+    private static string Quote(string s) => JsonSerializer.Serialize(s);
 
     private static void TryWrite(string path, ActionBindings bindings, Action<string> report)
     {
