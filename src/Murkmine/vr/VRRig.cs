@@ -89,6 +89,8 @@ public static class VRRig
             var hand = (HeadsetHand)h;
             var anchor = rig.HandAnchor(hand);
             var o = new SceneObject(hand == HeadsetHand.Left ? "LeftPointer" : "RightPointer", anchor.Transform);
+            // On the UI layer, like the touch controllers' laser, so screens that draw nothing else still show it.
+            o.Layer = Layers.UI;
             var line = o.AddComponent<LineRenderer>();
             line.Width = 0.004f;
             line.Color = LaserColor;
@@ -99,6 +101,7 @@ public static class VRRig
             var pointer = o.AddComponent<SteamPointer>();
             pointer._dot = Cursor(rig, hand == HeadsetHand.Left ? "LeftDot" : "RightDot", sphereNormal).SceneObject;
             pointer._dot.SetActive(false);
+            pointer._dot.Layer = Layers.UI;
             pointer._inputModule = input;
             var handInput = o.AddComponent<ActionsInput>();
             handInput.handType = hand == HeadsetHand.Left ? HandSource.LeftHand : HandSource.RightHand;
