@@ -15,6 +15,9 @@ public sealed class SteamInput : Behaviour, IPointerInputModule
     /// <summary>The object under the pointer since the last input tick.</summary>
     public SceneObject? _currentObject => SceneObject.World.Pointer.Hovered;
 
+    /// <summary>How far away the current hit is; 0 with nothing under the pointer.</summary>
+    public float CurrentDistance => SceneObject.World.Pointer.HoverDistance;
+
     public PointerEvent GetData() => SceneObject.World.Pointer.Data;
 
     protected override void OnEnable() => SceneObject.World.Pointer.InputModule = this;

@@ -47,7 +47,7 @@ public sealed class SteamPointer : Behaviour
     private bool Draw()
     {
         var world = SceneObject.World;
-        float uiDistance = world.Pointer.HoverDistance;
+        float uiDistance = _inputModule.CurrentDistance;
         float length = uiDistance == 0f ? _rayLength : uiDistance;
         var ray = new Ray(Transform.Position, Transform.Forward);
         var end = world.Physics.Raycast(ray, _rayLength, ~Layers.Mask(Layers.IgnorePointer), out var hit)
@@ -56,6 +56,6 @@ public sealed class SteamPointer : Behaviour
         _dot.Transform.Position = end;
         _lineRenderer.SetPoint(0, ray.Origin);
         _lineRenderer.SetPoint(1, end);
-        return world.Pointer.Hovered != null;
+        return _inputModule._currentObject != null;
     }
 }

@@ -14,10 +14,7 @@ public sealed class BindingsProvider : ActionProvider
         _bindings = bindings.All.ToArray();
         _actions = new BooleanAction[_bindings.Length];
         _latched = new HeadsetHand?[_bindings.Length];
-        Bindings = bindings;
     }
-
-    public ActionBindings Bindings { get; }
 
     public override HeadsetHand? Reaching => _reaching;
 
