@@ -187,6 +187,9 @@ internal static class WorldScares
         var h = MineLayout.Hub;
         var m = Root("Lunge", h + new Vector3(MineLayout.TunnelX[1], 0f, -6f), 0f, GameRooms.tunnels);
         var body = Body(m, Brute, 1f);
+        // It comes when the player looks towards tunnel 2's mouth.
+        m.viewportPosition = LookPoint(m, "Look", h + new Vector3(MineLayout.TunnelX[1], 1.3f, -5f));
+        m.viewTresholdX = new Vector2(0.2f, 0.8f);
         m.isKillScare = true;
         m.freezeCamera = true;
         m.shakeCamera = true;
