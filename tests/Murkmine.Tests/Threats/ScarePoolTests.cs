@@ -46,25 +46,19 @@ public sealed class ScarePoolTests : IDisposable
         Assert.Equal(count - 1, m.monsterPoolList.Count);
     }
 
+    /// <summary>A headless run of night 5 with a fixed seed, stepped here so its report is read without the console.</summary>
     private JsonElement SeededNight(string name)
     {
         var dir = Path.Combine(_dir, name);
-        var options = CommandLine.Parse(
-            ["--headless", "--night", "5", "--seed", "1234", "--frames", "9000", "--report", "--data-dir", dir, "--config-dir", dir], out _)!;
+        var options = CommandLine.Parse(["--headless", "--night", "5", "--seed", "1234", "--data-dir", dir, "--config-dir", dir], out _)!;
         var startup = GameStartup.Prepare(options);
         startup.World.Logger.Sink = null;
-        var output = new StringWriter();
-        var console = Console.Out;
-        Console.SetOut(output);
-        try
-        {
-            Assert.Equal(0, startup.RunHeadless());
-        }
-        finally
-        {
-            Console.SetOut(console);
-        }
-        return JsonDocument.Parse(output.ToString().TrimEnd().Split('\n')[^1]).RootElement;
+        var host = new Murkmine.Engine.HeadlessHost(startup.World);
+        startup.LoadFirstScene();
+        host.Step(9000);
+        var report = NightReport.Describe(startup.World);
+        startup.World.Quit();
+        return JsonDocument.Parse(report).RootElement;
     }
 
     [Fact]
