@@ -75,12 +75,12 @@ internal static class ScareKit
         return o;
     }
 
-    /// <summary>The scare's "main" state on its spot, switched on when the scare triggers.</summary>
+    /// <summary>The scare's "main" state on its spot, switched on when the scare triggers; a "lurk" state follows if one is added.</summary>
     public static AnimationClip MainState(Monster monster, float seconds)
     {
         var machine = monster.spawnPosition.AddComponent<AnimationStateMachine>();
         var clip = new AnimationClip("main", seconds);
-        machine.AddState("main", clip);
+        machine.AddState("main", clip, next: "lurk");
         machine.Enabled = false;
         return clip;
     }

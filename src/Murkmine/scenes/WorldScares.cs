@@ -175,6 +175,12 @@ internal static class WorldScares
             .Add(body.Root.Transform, TransformChannel.Position, null, null, Path(0f, 0f, 6f, 1.6f));
         Gait(clip, body, 6f, 4f, 25f);
         clip.Add(body.Head, TransformChannel.Rotation, null, null, Path(0f, 0f, 2f, 160f, 2.6f, 170f, 6f, 175f));
+        // Then it waits there, head twitching, claws flexing, until the player goes.
+        var lurk = new AnimationClip("lurk", 2.4f)
+            .Add(body.Head, TransformChannel.Rotation, Swing(2.4f, 3f, 0f, 14f), null, Path(0f, 175f, 2.4f, 175f))
+            .Add(body.ForearmLeft, TransformChannel.Rotation, Swing(2.4f, 2f, -35f, 15f), null, null)
+            .Add(body.ForearmRight, TransformChannel.Rotation, Swing(2.4f, 2f, -35f, 15f, 2f), null, null);
+        m.spawnPosition.GetComponent<AnimationStateMachine>()!.AddState("lurk", lurk, loop: true);
         m.myIntroClips.Add(ScareSounds.Ambient[1]);
         m.myClips.Add(ScareSounds.Growls[0]);
         m.audioDelay = 2f;
