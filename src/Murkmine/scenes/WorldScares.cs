@@ -140,16 +140,16 @@ internal static class WorldScares
     }
 
     /// <summary>
-    /// In the hub, a tall shape takes its place in the dig drift while the player looks into tunnel 4, and waits there
+    /// In the hub, a tall shape takes its place past tunnel 4 while the player looks into it, and waits there
     /// until he turns to it; then it hisses and slips back into the dark.
     /// </summary>
     private static SceneObject Watcher()
     {
         var h = MineLayout.Hub;
-        var m = Root("Watcher", h + new Vector3(-8.2f, 0f, -1.4f), 70f, GameRooms.tunnels);
+        var m = Root("Watcher", h + new Vector3(-6.2f, 0f, -2.8f), 65f, GameRooms.tunnels);
         var body = Body(m, Pale, 0.7f);
         m.viewportActivationPosition = LookPoint(m, "Arm", h + new Vector3(MineLayout.TunnelX[3], 1.2f, -5.5f));
-        m.viewportPosition = LookPoint(m, "Look", h + new Vector3(-8.2f, 1.6f, -1.4f));
+        m.viewportPosition = LookPoint(m, "Look", h + new Vector3(-6.2f, 1.6f, -2.8f));
         m.viewTresholdX = new Vector2(0.3f, 0.7f);
         var clip = MainState(m, 1.3f);
         clip.Add(body.Root.Transform, TransformChannel.Position, null, null, Path(0f, 0f, 0.35f, 0.1f, 1.3f, -3.5f))
