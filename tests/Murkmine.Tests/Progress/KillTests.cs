@@ -41,7 +41,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
             Assert.Equal(version, prefs.DeathCount);
             Assert.Equal(version, prefs.LastSceneryIndex);
             Assert.Equal(version, prefs.LastKillScareIndex);
-            Assert.Equal(version == 0 ? [] : [version], prefs.Scares);
+            Assert.Equal(version == 0 ? [] : [version % PlayerPreferences.AmbientScareCount], prefs.Scares);
             Assert.True(version >= previous, $"version went back from {previous} to {version}");
             if (version > previous) advanced++;
             previous = version;
@@ -53,7 +53,8 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
-    public void A_terminate_or_interrupt_signal_quits_the_game_cleanly_and_saves(string signal)
+    [InlineData("HUP")]
+    public void A_terminate_interrupt_or_hang_up_signal_quits_the_game_cleanly_and_saves(string signal)
     {
         if (OperatingSystem.IsWindows()) return;
         using var game = ChildProcess.Start("Murkmine", "--headless", "--frames", "2000000000",
