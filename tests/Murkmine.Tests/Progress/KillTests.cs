@@ -74,6 +74,25 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(52, PreferenceStore.Open(PrefsFile, _ => { }).Count);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":4321")]
+    public void Without_a_display_the_game_says_so_and_exits_with_its_own_code_before_marking_itself_running(string? display)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var game = ChildProcess.Start("Murkmine", env =>
+        {
+            env["DISPLAY"] = display;
+            env.Remove("WAYLAND_DISPLAY");
+        }, "--frames", "5", "--data-dir", _dir, "--config-dir", Path.Combine(_dir, "config"));
+        string errors = game.StandardError.ReadToEnd();
+        Assert.True(game.WaitForExit(30_000), "the game did not stop");
+
+        Assert.Equal(3, game.ExitCode);
+        Assert.Contains("cannot open a window", Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.False(File.Exists(PrefsFile));
+    }
+
     private int Crashed()
     {
         try
