@@ -34,6 +34,9 @@ public static class VRRig
         var sphereRenderer = sphere.AddComponent<MeshRenderer>();
         sphereRenderer.Mesh = PointerMeshes.Cursor;
         sphereRenderer.Material = sphereNormal;
+        // On the UI layer, so screens that draw nothing else (the game over) still show where the hand aims.
+        laser.Layer = Layers.UI;
+        sphere.Layer = Layers.UI;
         var pointer = laser.AddComponent<LaserPointer>();
         pointer.Line = line;
         pointer.Cursor = sphereRenderer;
