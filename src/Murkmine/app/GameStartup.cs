@@ -1,6 +1,7 @@
 using Murkmine.Engine;
 using Murkmine.Progress;
 using Murkmine.Scenes;
+using Murkmine.VR;
 
 namespace Murkmine.App;
 
@@ -35,6 +36,9 @@ public sealed class GameStartup
             world.Preferences.StopSaving(why);
             world.Logger.Line($"Saved progress in {paths.PrefsFile} is read with the default storeKey and storeIv, as {why}; nothing is saved this run, so progress under the player's own key stays as it is.");
         }
+        VrBackends.TryParse(options.VrBackend ?? settings.VrBackend, out var platform);
+        BasicVRHelper.Choose(world, platform);
+        world.Actions = new ActionRuntime(world, new BindingsProvider(BindingsFile.Load(paths.BindingsFile, world.Logger.Line)));
         world.Presentation.Mixer.SetFloat("volume", settings.MasterVolume <= 0f ? -80f : 20f * MathF.Log10(settings.MasterVolume));
         SceneCatalog.Register(world);
         // Progress and the life cycle exist before any scene, and outlive every scene load.
