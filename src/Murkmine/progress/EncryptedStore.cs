@@ -135,6 +135,8 @@ public sealed class EncryptedStore
         Array.Sort(copies, (a, b) => File.GetLastWriteTimeUtc(b).CompareTo(File.GetLastWriteTimeUtc(a)));
         foreach (var copy in copies)
         {
+            // Every entry of ours at its longest is a few hundred kilobytes; a bigger copy is damage, not progress.
+            if (new FileInfo(copy).Length > 64L * MaxStoredLength * 4) continue;
             var old = PreferenceStore.ReadOnly(copy);
             if (old == null) continue;
             int restored = 0;
