@@ -1,4 +1,6 @@
 using Murkmine.App;
+using Murkmine.Engine;
+using Murkmine.VR;
 
 namespace Murkmine.Tests;
 
@@ -22,6 +24,8 @@ public sealed class StartupTests : IDisposable
     [InlineData("--night 6", "--night")]
     [InlineData("--night", "--night")]
     [InlineData("--report", "--headless")]
+    [InlineData("--vr-backend oculus", "--vr-backend")]
+    [InlineData("--vr-backend", "--vr-backend")]
     public void Wrong_options_are_refused_with_a_line_naming_them(string args, string named)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out string? error));
@@ -39,6 +43,25 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(-3, o.Seed);
         Assert.Equal(Path.GetFullPath("d"), o.DataDir);
         Assert.Equal(Path.GetFullPath("c"), o.ConfigDir);
+    }
+
+    [Theory]
+    [InlineData(null, null, BasicVRHelper.VRPlatformType.Oculus)]
+    [InlineData("actions", null, BasicVRHelper.VRPlatformType.OpenVR)]
+    [InlineData("openvr", null, BasicVRHelper.VRPlatformType.OpenVR)]
+    [InlineData("actions", "desktop", BasicVRHelper.VRPlatformType.Oculus)]
+    [InlineData("sideways", "actions", BasicVRHelper.VRPlatformType.OpenVR)]
+    public void The_headset_back_end_is_the_settings_choice_unless_the_command_line_names_one(
+        string? setting, string? option, BasicVRHelper.VRPlatformType expected)
+    {
+        if (setting != null) File.WriteAllText(Path.Combine(_dir, "settings.json"), $"{{ \"vrBackend\": \"{setting}\" }}");
+        var startup = GameStartup.Prepare(new CommandLine { Headless = true, DataDir = _dir, ConfigDir = _dir, VrBackend = option });
+        startup.World.Logger.Sink = null;
+
+        Assert.Equal(expected, BasicVRHelper.ChosenFor(startup.World));
+        Assert.Equal(setting == "sideways", startup.World.Logger.Lines.Any(l => l.Contains("vrBackend")));
+        Assert.True(File.Exists(Path.Combine(_dir, "bindings.json")));
+        Assert.IsType<BindingsProvider>(startup.World.Actions.Provider);
     }
 
     [Fact]
@@ -93,5 +116,40 @@ public sealed class StartupTests : IDisposable
         Assert.Equal("/c/settings.json", p.SettingsFile);
         Assert.Equal("/d/prefs.json", p.PrefsFile);
         Assert.EndsWith("murkmine", GamePaths.Resolve(null, null).DataDir);
+    }
+
+    [Fact]
+    public void Unknown_names_are_called_unknown_with_the_near_name_that_differs_in_case()
+    {
+        string path = Path.Combine(_dir, "settings.json");
+        File.WriteAllText(path, """{ "StoreKey": "x", "volume": 1, "invertLook": true }""");
+        var s = SettingsFile.Load(path, _reports.Add);
+
+        string report = Assert.Single(_reports);
+        Assert.Contains("unknown setting StoreKey (did you mean storeKey?)", report);
+        Assert.Contains("unknown setting volume.", report);
+        Assert.DoesNotContain("bad value", report);
+        Assert.True(s.InvertLook);
+        Assert.Null(s.StoreKeyUnknown);
+    }
+
+    [Theory]
+    [InlineData("""{ "windowWidth": 1000,, "invertLook": true, "storeKey": "b3RoZXIta2V5LW9mLXRoaXJ0eS10d28tYnl0ZXMhISE=" }""", false)]
+    [InlineData("""{ "windowWidth": 1000, "invertLook": true, "storeKey": "b3RoZXIta2V5LW9mLXRoaXJ0eS10d28tYnl0ZXMhISE=", }""", false)]
+    [InlineData("""{ "windowWidth": 1000 "invertLook": true "storeKey": "b3RoZXIta2V5LW9mLXRoaXJ0eS10d28tYnl0ZXMhISE=" """, false)]
+    [InlineData("""{ "windowWidth": 1000,, "invertLook": true, "storeKey": "b3RoZXIta2V5LW9mLX """, true)]
+    [InlineData("""{ "windowWidth": 1000,, "invertLook": true, "storeKey": "c2hvcnQ=" }""", true)]
+    public void A_json_mistake_keeps_every_setting_still_readable_and_a_lost_key_is_known_to_be_lost(string text, bool keyLost)
+    {
+        string path = Path.Combine(_dir, "settings.json");
+        File.WriteAllText(path, text);
+        var s = SettingsFile.Load(path, _reports.Add);
+
+        Assert.InRange(_reports.Count, text.Contains(",,", StringComparison.Ordinal) || !text.TrimEnd().EndsWith('}') ? 1 : 0, 1);
+        Assert.Equal(1000, s.WindowWidth);
+        Assert.True(s.InvertLook);
+        Assert.Equal(keyLost, s.StoreKeyUnknown != null);
+        if (!keyLost) Assert.Equal("b3RoZXIta2V5LW9mLXRoaXJ0eS10d28tYnl0ZXMhISE=", s.StoreKey);
+        Assert.Equal(text, File.ReadAllText(path));
     }
 }

@@ -2,6 +2,7 @@ using Murkmine.Engine;
 using Murkmine.Progress;
 using Murkmine.Scenes;
 using Murkmine.Threats;
+using Murkmine.VR;
 
 namespace Murkmine.App;
 
@@ -33,6 +34,14 @@ public sealed class GameStartup
         world.App.IsDevelopmentBuild = settings.DevelopmentBuild;
         StoreKeys.Use(world, StoreKeys.FromSettings(settings));
         world.Preferences = PreferenceStore.Open(paths.PrefsFile, world.Logger.Line);
+        if (settings.StoreKeyUnknown is string why && world.Preferences.NotSaving == null)
+        {
+            world.Preferences.StopSaving(why);
+            world.Logger.Line($"Saved progress in {paths.PrefsFile} is read with the default storeKey and storeIv, as {why}; nothing is saved this run, so progress under the player's own key stays as it is.");
+        }
+        VrBackends.TryParse(options.VrBackend ?? settings.VrBackend, out var platform);
+        BasicVRHelper.Choose(world, platform);
+        world.Actions = new ActionRuntime(world, new BindingsProvider(BindingsFile.Load(paths.BindingsFile, world.Logger.Line)));
         world.Presentation.Mixer.SetFloat("volume", settings.MasterVolume <= 0f ? -80f : 20f * MathF.Log10(settings.MasterVolume));
         SceneCatalog.Register(world);
         // Progress and the life cycle exist before any scene, and outlive every scene load.
@@ -55,7 +64,7 @@ public sealed class GameStartup
         var host = new HeadlessHost(World);
         LoadFirstScene();
         int frames = Options.Frames ?? 900;
-        var stats = Options.Bench ? new FrameStats(frames) : null;
+        var stats = Options.Bench ? new FrameStats() : null;
         var watch = new System.Diagnostics.Stopwatch();
         for (int i = 0; i < frames && !World.App.QuitRequested; i++)
         {

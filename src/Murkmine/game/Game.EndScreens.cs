@@ -27,8 +27,9 @@ public sealed partial class Game
             isEngineRunning = false;
             currentPowerDrainIncrement = 0f;
             StartCoroutine(VentStartButtonPushReturn());
-            fanMachine.UpdateFans(0f);
         }
+        // Fans still coasting on the fan power left fall silent with the night too, not over its end screens.
+        fanMachine.UpdateFans(0f);
     }
 
     /// <summary>A kill scare takes the night; a second one changes nothing.</summary>
@@ -66,6 +67,8 @@ public sealed partial class Game
         Functions.SetActive(avalancheGround, false);
         hud.SetVisibility(false, 0f);
         BasicVRHelper.SetUnlit(true);
+        // A kill that froze the rig before the hands first came leaves them hidden: retry and quit need them.
+        BasicVRHelper.SetControllerActive(true, ControllerType.both);
         CrossFadeAlphaCanvasGroup(gameOverGUI, 0f, 1f, 0.35f, true, true, false);
         escape.Content += playerPrefs.CurrentNight + 1;
     }
@@ -88,7 +91,11 @@ public sealed partial class Game
             PlayTweens(escapeNumber.SceneObject);
             escapeNumberNext.SceneObject.SetActive(true);
             PlayTweens(escapeNumberNext.SceneObject);
-            fireworks?.SetActive(true);
+            if (fireworks != null)
+            {
+                fireworks.SetActive(true);
+                foreach (var burst in fireworks.GetComponentsInChildren<ParticleSystem>()) burst.Play(false);
+            }
         }
         else
         {

@@ -9,8 +9,8 @@ namespace Murkmine.Scenes;
 /// <summary>The scare test panel, hung before the player's eyes: a title, a message line and one button per scare.</summary>
 internal static class GameDebugBuilder
 {
-    private static readonly Vector2 PanelSize = new(960f, 720f);
-    private static readonly Vector2 ButtonSize = new(420f, 66f);
+    private static readonly Vector2 PanelSize = new(960f, 780f);
+    private static readonly Vector2 ButtonSize = new(420f, 80f);
 
     public static GameDebug Build()
     {
@@ -26,16 +26,16 @@ internal static class GameDebugBuilder
         plate.Size = PanelSize;
         plate.Color = new Color(0.02f, 0.02f, 0.03f, 0.85f);
         plate.RaycastTarget = false;
-        Text(canvas.Transform, "Title", "SCARE TEST", new Vector2(0f, 320f), new Vector2(900f, 60f), 40f, Ink);
-        debug._debugText = Text(canvas.Transform, "DebugText", "", new Vector2(0f, -320f), new Vector2(900f, 50f), 28f, Dim);
-        debug._scaresContainer = Group(canvas.Transform, "Scares", new Vector2(-220f, 240f));
+        Text(canvas.Transform, "Title", "SCARE TEST", new Vector2(0f, 350f), new Vector2(900f, 60f), 44f, Ink);
+        debug._debugText = Text(canvas.Transform, "DebugText", "", new Vector2(0f, -350f), new Vector2(900f, 50f), 36f, Dim);
+        debug._scaresContainer = Group(canvas.Transform, "Scares", new Vector2(-220f, 270f));
         debug._buttonPrefab = parent =>
         {
             var view = ButtonFactory.Create(parent, "ScareButton", "", ButtonSize);
             view.SceneObject.SetActive(false);
             return view.SceneObject;
         };
-        debug.buttonStep = new Vector2(0f, -76f);
+        debug.buttonStep = new Vector2(0f, -88f);
         debug.buttonsPerColumn = 7;
         debug.columnStep = 440f;
         debug._canvas = canvas;

@@ -71,6 +71,8 @@ public sealed class Eyes : Behaviour
         if (timerShow <= targetShow) return;
         if (!isShowing)
         {
+            // Past its last opening it is only waiting for its fade to end; opening again would flicker every frame.
+            if (currentShowCount < 0) return;
             isShowing = true;
             StartFade(0f, 1f);
             targetBlink = Rng.Range(blinkTimeoutMin, blinkTimeoutMax);
