@@ -134,4 +134,34 @@ internal sealed class DigNight
     }
 
     public void NoErrors() => Assert.DoesNotContain(World.Logger.Lines, l => l.StartsWith("Error", StringComparison.Ordinal));
+
+    /// <summary>Into the dig room, without taking the pickaxe.</summary>
+    public void EnterDig()
+    {
+        StartGame();
+        GoTo(GameRooms.dig);
+    }
+
+    /// <summary>Strikes every front block until it breaks, as counted blows a hit timeout apart, and waits for the camera's step.</summary>
+    public void BreakLayer()
+    {
+        for (int j = 0; j < Wall.activeBlocks.Count; j++)
+        {
+            var block = Wall.activeBlocks[j];
+            while (!block.isBroken)
+            {
+                block.hitTimeout = 0f;
+                PickAxe.HitBlock(block);
+            }
+        }
+        Step();
+        Settle();
+    }
+
+    /// <summary>Breaks layers until the wall is through and the bomb is in the hand.</summary>
+    public void DigThrough()
+    {
+        EnterDig();
+        while (!Bomb.IsPickedUp) BreakLayer();
+    }
 }
