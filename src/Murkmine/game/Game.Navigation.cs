@@ -94,7 +94,8 @@ public sealed partial class Game
         if (CanNavigate) GoTo(room);
     }
 
-    private void GoTo(GameRooms room)
+    /// <summary>A room change and the camera's cut, without the buttons' checks.</summary>
+    internal void GoTo(GameRooms room)
     {
         SetGUI(room, true);
         cameraTransitions.GoToTarget(room, false);
