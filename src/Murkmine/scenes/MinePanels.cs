@@ -78,7 +78,9 @@ public static class MinePanels
         game._helpButton = Button(t, "HELP", new Vector2(0f, -60f), game.OnClickButtonHelp, 360f);
         Button(t, "QUIT", new Vector2(0f, -180f), game.OnClickButtonQuit, 360f);
         Text(t, "Controls", "Hold left button: press  |  Tab: other hand  |  Right drag: look  |  Esc: resume",
-            new Vector2(0f, -280f), new Vector2(880f, 40f), 24f, Dim);
+            new Vector2(0f, -260f), new Vector2(880f, 36f), 24f, Dim);
+        Text(t, "Swing", "Quick mouse flick (pad: left stick flick, trigger held): swing the pickaxe",
+            new Vector2(0f, -296f), new Vector2(880f, 36f), 24f, Dim);
         return panel;
     }
 
