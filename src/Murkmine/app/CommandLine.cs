@@ -22,6 +22,9 @@ public sealed record CommandLine
     public string? DataDir { get; init; }
     public string? ConfigDir { get; init; }
 
+    /// <summary>The headset back end, over the settings' choice.</summary>
+    public string? VrBackend { get; init; }
+
     public const string Usage = """
         Usage: Murkmine [options]
           --help              show this help and exit
@@ -35,7 +38,8 @@ public sealed record CommandLine
           --bench-scene NAME  with --bench: measure the dig room busy with "pieces" (stones bursting and
                               tumbling) or "avalanche" (the collapse's rocks falling)
           --data-dir DIR      keep saved progress in DIR
-          --config-dir DIR    read settings.json from DIR
+          --config-dir DIR    read settings.json and bindings.json from DIR
+          --vr-backend NAME   the headset back end: desktop, or actions (rebindable, from bindings.json)
         """;
 
     /// <summary>Parses the arguments; on a mistake gives null and one line that says what was wrong.</summary>
@@ -90,6 +94,11 @@ public sealed record CommandLine
                     string? config = Value();
                     if (string.IsNullOrWhiteSpace(config)) { error = "--config-dir needs a folder"; return null; }
                     result = result with { ConfigDir = Path.GetFullPath(config) };
+                    break;
+                case "--vr-backend":
+                    string? backend = Value();
+                    if (!VrBackends.TryParse(backend, out _)) { error = $"--vr-backend needs {VrBackends.Desktop} or {VrBackends.Actions}"; return null; }
+                    result = result with { VrBackend = backend };
                     break;
                 default:
                     error = $"unknown option: {arg}";
