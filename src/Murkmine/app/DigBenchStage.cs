@@ -37,6 +37,8 @@ public sealed class DigBenchStage : Behaviour
     {
         World.Current.Find("IntroAnimation")?.SetActive(false);
         _game = Game.Instance!;
+        // The opening holds the fog shut until its title has gone; without it the fog opens at once.
+        _game.cameraTransitionFogTarget = -1f;
         _game.blockController.targetBlockProgress = int.MaxValue;
         // The bomb must not end the measurement.
         _game.bombController.bombTimer = int.MaxValue;

@@ -34,6 +34,13 @@ public static class DigWiring
         panel.LocalEulerAngles = PanelTurn;
         panel.LocalScale *= PanelScale;
         game.canvasDigBack = panel.SceneObject;
+        // A lantern goes with the dig room's panel, so the face is lit however far the passage is dug.
+        var lantern = new SceneObject("Lantern", panel);
+        lantern.Transform.LocalPosition = new Vector3(0f, 900f, -300f);
+        var light = lantern.AddComponent<Light>();
+        light.Color = new Color(0.62f, 0.7f, 0.66f);
+        light.Range = 5f;
+        light.Intensity = 0.9f;
         // Where the panel stands once the first layer is through; each further layer a step along the passage.
         var dig = world.Find("Viewpoints/dig")!.Transform;
         var second = dig.Find("2")!;
