@@ -54,11 +54,13 @@ public class WallTests
         Assert.Same(clip, block.myAudio.Clip);
         n.StepSeconds(0.1f);
         // Its pieces fly and its face is gone.
-        Assert.True(block.myBoxes[0].ActiveSelf);
+        Assert.True(block.myBoxesMeshRenderer[0].Enabled);
         Assert.False(block.myBoxesRigidbody[0].IsKinematic);
         Assert.False(block.blockFace[0].Enabled);
         n.StepSeconds(2.1f);
-        Assert.False(block.SceneObject.ActiveSelf);
+        // Gone from the passage, kept out of sight for the slot's next successor.
+        Assert.True(block.Transform.Position.Y < -100f);
+        Assert.False(block.myBoxesMeshRenderer[0].Enabled);
     }
 
     [Theory]
@@ -179,7 +181,8 @@ public class WallTests
             Assert.Equal(2, block.currentLives);
             Assert.Equal(1f, Cutoff(block.blockFaceCracks[0]));
             Assert.True(block.blockFace[0].Enabled);
-            Assert.False(block.myBoxes[0].ActiveSelf);
+            Assert.False(block.myBoxesMeshRenderer[0].Enabled);
+            Assert.True(block.myBoxesRigidbody[0].IsKinematic);
         }
         // Six slots with a layer vanishing behind need no more than two blocks each.
         Assert.True(seen.Count <= 18, $"{seen.Count} blocks made");
