@@ -13,6 +13,7 @@ public sealed class Block : Behaviour
     private const float CritFlashTime = 0.5f;
     private const float PieceThrow = 10f;
     private static readonly Vector3 Vanished = new(0.01f);
+    private static readonly Vector3 Gone = new(0f, -1000f, 0f);
 
     /// <summary>The slot 0 to 5 this block stands in.</summary>
     public int myID;
@@ -41,6 +42,8 @@ public sealed class Block : Behaviour
 
     private Game _game = null!;
     private PlayerPreferences _playerPrefs = null!;
+    private BoxCollider? _box;
+    private Vector3 _boxCenter;
     private Pose[] _piecePoses = [];
     private Vector3[] _crackScales = [];
     private Quaternion[] _crackRotations = [];
@@ -50,6 +53,8 @@ public sealed class Block : Behaviour
     protected override void Awake()
     {
         currentLives = lives;
+        _box = SceneObject.GetComponentInChildren<BoxCollider>();
+        if (_box != null) _boxCenter = _box.Center;
         // A breaking first hit plays whatever is loaded.
         if (myAudio.Clip == null && breakableHitClips.Count > 0) myAudio.Clip = breakableHitClips[0];
         _piecePoses = new Pose[myBoxes.Count];
@@ -186,11 +191,11 @@ public sealed class Block : Behaviour
 
     private IEnumerator BreakSequence()
     {
-        var box = SceneObject.GetComponentInChildren<BoxCollider>();
-        if (box != null) box.Enabled = false;
+        // The stone's own shape leaves the way; moved rather than removed, so nothing is rebuilt when it comes back.
+        if (_box != null) _box.Center = Gone;
         for (int i = 0; i < myBoxes.Count; i++)
         {
-            myBoxes[i].SetActive(true);
+            myBoxesMeshRenderer[i].Enabled = true;
             var body = myBoxesRigidbody[i];
             body.IsKinematic = false;
             body.AddForce(RandomDirection() * PieceThrow, ForceMode.VelocityChange);
@@ -231,6 +236,18 @@ public sealed class Block : Behaviour
 
     private MeshRenderer CrackAt(int i) => i < blockFaceCracks.Count ? blockFaceCracks[i] : blockFaceCracksSmall[i - blockFaceCracks.Count];
 
+    /// <summary>Out of the scene until reused: its pieces stop and hide.</summary>
+    internal void Park()
+    {
+        StopAllCoroutines();
+        critCanvasGO.SetActive(false);
+        for (int i = 0; i < myBoxes.Count; i++)
+        {
+            myBoxesRigidbody[i].IsKinematic = true;
+            myBoxesMeshRenderer[i].Enabled = false;
+        }
+    }
+
     /// <summary>Back to an unbroken stone with the given lives, for reuse as a successor.</summary>
     internal void Restore(int blockLives, int blockCrackEffect)
     {
@@ -240,8 +257,7 @@ public sealed class Block : Behaviour
         lives = currentLives = blockLives;
         crackEffect = blockCrackEffect;
         critCanvasGO.SetActive(false);
-        var box = SceneObject.GetComponentInChildren<BoxCollider>(true);
-        if (box != null) box.Enabled = true;
+        if (_box != null) _box.Center = _boxCenter;
         myBoxesMeshRenderer[0].SharedMaterial!.SetVector(Material.LitColor, Vector4.One);
         for (int i = 0; i < myBoxes.Count; i++)
         {
@@ -250,7 +266,7 @@ public sealed class Block : Behaviour
             t.LocalPosition = _piecePoses[i].Position;
             t.LocalRotation = _piecePoses[i].Rotation;
             t.LocalScale = _piecePoses[i].Scale;
-            myBoxes[i].SetActive(false);
+            myBoxesMeshRenderer[i].Enabled = false;
         }
         for (int i = 0; i < _crackScales.Length; i++)
         {

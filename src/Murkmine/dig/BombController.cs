@@ -55,8 +55,9 @@ public sealed class BombController : SceneSingleton<BombController>
 
     // The texts of the digits 0 to 9, so the display builds no strings as it ticks.
     private static readonly string[] Digit = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
-    private readonly char[] _display = new char[5];
-    private readonly Dictionary<int, string> _shown = new();
+
+    /// <summary>Every reading the night can show, made when it starts: by seconds within the hour, blank separator first.</summary>
+    private string[] _readings = [];
 
     public bool IsPickedUp { get; set; }
 
@@ -73,6 +74,14 @@ public sealed class BombController : SceneSingleton<BombController>
     {
         _game = Game.Instance!;
         _hud = _game.hud;
+        // The readings repeat every hour, so no count needs more than an hour's worth.
+        int seconds = Math.Min(bombTimer + 1, 3600);
+        _readings = new string[seconds * 2];
+        for (int t = 0; t < seconds; t++)
+        {
+            _readings[t * 2] = Reading(t, space);
+            _readings[t * 2 + 1] = Reading(t, comma);
+        }
         StartCoroutine(CountDown());
         StartCoroutine(Display());
     }
@@ -105,14 +114,14 @@ public sealed class BombController : SceneSingleton<BombController>
                 yield return null;
                 continue;
             }
-            int m = bombTimer / 60 - bombTimer / 3600 * 60;
+            int m = Minutes(bombTimer);
             int s = bombTimer % 60;
-            myTextMinF.Text = m >= 10 ? Digit[m / 10 % 10] : zero;
+            myTextMinF.Text = MinutesTens(m);
             myTextMinS.Text = Digit[m % 10];
             myTextSeparator.Text = isShowingComma ? space : comma;
-            myTextSecF.Text = s >= 10 ? Digit[s / 10] : zero;
+            myTextSecF.Text = SecondsTens(s);
             myTextSecS.Text = Digit[s % 10];
-            DisplayText = Joined();
+            DisplayText = _readings[bombTimer % 3600 * 2 + (isShowingComma ? 0 : 1)];
             _hud.SetBombValue(DisplayText, bombTimer <= 15 && bombTimer != _lastTimerValue);
             // From five seconds left the tick sounds every half second.
             if (bombTimer < 6) _hud.SetBombValue(DisplayText, bombTimer == _lastTimerValue);
@@ -123,18 +132,18 @@ public sealed class BombController : SceneSingleton<BombController>
         }
     }
 
-    /// <summary>The five texts as one; each distinct reading is made once and kept.</summary>
-    private string Joined()
+    /// <summary>Minutes within the hour.</summary>
+    private static int Minutes(int seconds) => seconds / 60 - seconds / 3600 * 60;
+
+    private string MinutesTens(int m) => m >= 10 ? Digit[m / 10 % 10] : zero;
+
+    private string SecondsTens(int s) => s >= 10 ? Digit[s / 10] : zero;
+
+    /// <summary>The five texts joined: minutes' tens and ones, the separator, seconds' tens and ones.</summary>
+    private string Reading(int seconds, string separator)
     {
-        _display[0] = myTextMinF.Text[0];
-        _display[1] = myTextMinS.Text[0];
-        _display[2] = myTextSeparator.Text[0];
-        _display[3] = myTextSecF.Text[0];
-        _display[4] = myTextSecS.Text[0];
-        int key = 0;
-        for (int i = 0; i < _display.Length; i++) key = key * 128 + _display[i];
-        if (!_shown.TryGetValue(key, out var text)) _shown[key] = text = new string(_display);
-        return text;
+        int m = Minutes(seconds), s = seconds % 60;
+        return MinutesTens(m) + Digit[m % 10] + separator + SecondsTens(s) + Digit[s % 10];
     }
 
     /// <summary>Brings the bomb into play: into the pointing hand, if it is not set yet. Out of play a carried bomb stays in the hand.</summary>

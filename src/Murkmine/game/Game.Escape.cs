@@ -29,6 +29,15 @@ public sealed partial class Game
     /// <summary>The rocks of the collapse; used up as they fall.</summary>
     public readonly List<Rigidbody> avalancheBlocks = new();
 
+    /// <summary>The bomb took the night; the collapse's rubble has been called up round the player.</summary>
+    private bool _diedByBomb;
+    private bool _avalancheCalledUp;
+
+    /// <summary>How the night stands: "playing", "won", "bombDeath", "avalancheDeath" (a kill in the rubble of a
+    /// collapse that was not the bomb's) or "killed".</summary>
+    public string NightResult =>
+        !isEnd ? "playing" : isWin ? "won" : _diedByBomb ? "bombDeath" : _avalancheCalledUp ? "avalancheDeath" : "killed";
+
     /// <summary>The blast decides the night: set and clear of it wins; unset, or set with the player close by in the dig room, buries him.</summary>
     public void BombExploded(bool effectOnly)
     {
@@ -41,6 +50,7 @@ public sealed partial class Game
             {
                 SetEnd();
                 playerPrefs.SetDieNight(true);
+                _diedByBomb = true;
             }
             StartCoroutine(AvalancheEndUpdate(effectOnly));
             return;
@@ -111,8 +121,9 @@ public sealed partial class Game
     }
 
     /// <summary>Left where the player is, level, and shown.</summary>
-    private static void CallUp(SceneObject ground)
+    private void CallUp(SceneObject ground)
     {
+        _avalancheCalledUp = true;
         ground.Transform.SetParent(null);
         ground.Transform.Rotation = Quaternion.Identity;
         ground.SetActive(true);

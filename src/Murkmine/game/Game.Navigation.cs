@@ -99,10 +99,8 @@ public sealed partial class Game
         if (CanNavigate) GoTo(room);
     }
 
-    /// <summary>Moves the player to a room as its button does, without the button's checks.</summary>
-    internal void GoToRoom(GameRooms room) => GoTo(room);
-
-    private void GoTo(GameRooms room)
+    /// <summary>A room change and the camera's cut, without the buttons' checks.</summary>
+    internal void GoTo(GameRooms room)
     {
         SetGUI(room, true);
         cameraTransitions.GoToTarget(room, false);

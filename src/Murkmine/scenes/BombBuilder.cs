@@ -67,13 +67,16 @@ internal static class BombBuilder
         return text;
     }
 
-    /// <summary>"SET THE BOMB" on the foot of the wall, a button the carried bomb's hand points at.</summary>
+    /// <summary>
+    /// "SET THE BOMB" over the foot of the wall, a button the carried bomb's hand points at. The prompt stands at the
+    /// wall's foot; its button is raised to the right, where the player sees it over the dig room's panel.
+    /// </summary>
     private static SceneObject SetPrompt(Transform room, BombController bomb)
     {
         var o = new SceneObject("SetBomb", room);
         o.Transform.LocalScale = new Vector3(1f / UnitsPerMetre);
-        o.AddComponent<Canvas>().Size = new Vector2(520f, 130f);
-        Button(o.Transform, "SET THE BOMB", Vector2.Zero, bomb.SetBomb, 480f);
+        o.AddComponent<Canvas>().Size = new Vector2(1400f, 1800f);
+        Button(o.Transform, "SET THE BOMB", new Vector2(420f, 780f), bomb.SetBomb, 480f);
         o.SetActive(false);
         return o;
     }

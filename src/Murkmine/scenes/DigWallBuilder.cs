@@ -103,7 +103,7 @@ internal static class DigWallBuilder
         return m;
     }
 
-    /// <summary>The chunks the block bursts into; they fill its volume, out of sight until it breaks.</summary>
+    /// <summary>The chunks the block bursts into; they fill its volume, kinematic and out of sight until it breaks.</summary>
     private static void Pieces(Block block, Transform t, int slot, Material stone)
     {
         var material = stone.Clone($"BlockPieces{slot}");
@@ -126,7 +126,8 @@ internal static class DigWallBuilder
                     body.IsKinematic = true;
                     body.Mass = 3f;
                     body.AngularDrag = 0.5f;
-                    piece.SetActive(false);
+                    // In the world from the start, so a break makes no bodies; unseen until then.
+                    renderer.Enabled = false;
                     block.myBoxes.Add(piece);
                     block.myBoxesMeshRenderer.Add(renderer);
                     block.myBoxesRigidbody.Add(body);

@@ -18,18 +18,21 @@ internal sealed class DigNight
 
     public readonly World World = new(23);
     public readonly HeadlessHost Host;
-    public readonly ScriptedHeadset Headset;
     public readonly PlayerPreferences Prefs;
     public readonly Game Game;
     public readonly HeadsetRig Rig;
 
+    /// <summary>Written into the raw input at each frame's input step, for a night played on the desktop headset.</summary>
+    public Action<InputState>? Input;
+
     /// <param name="tune">Changes to the night's record before the mine takes it.</param>
-    public DigNight(int night = 0, Action<PlayerPreferences>? tune = null)
+    /// <param name="desktop">Played with mouse and keyboard through the desktop headset instead of the scripted one.</param>
+    public DigNight(int night = 0, Action<PlayerPreferences>? tune = null, bool desktop = false)
     {
         World.Logger.Sink = null;
         World.Input.ScreenSize = new Vector2(1280f, 720f);
-        Host = new HeadlessHost(World, FrameTime);
-        Headset = (ScriptedHeadset)World.Headset;
+        Host = new HeadlessHost(World, FrameTime) { Input = w => Input?.Invoke(w.Input) };
+        if (desktop) World.Headset = new DesktopHeadset(World, 1f, false);
         Prefs = PreferencesObject.Create().GetComponent<PlayerPreferences>()!;
         Prefs.CurrentNight = night;
         tune?.Invoke(Prefs);
@@ -38,9 +41,11 @@ internal sealed class DigNight
         World.Find("IntroAnimation")!.SetActive(false);
         Game = Game.Instance!;
         Game.wind.isActive = false;
-        Rig = Headset.Rig!;
+        Rig = World.Headset.Rig!;
         Host.Step();
     }
+
+    public ScriptedHeadset Headset => (ScriptedHeadset)World.Headset;
 
     public PickAxe PickAxe => Game.pickAxe;
     public BlockController Wall => Game.blockController;
@@ -134,4 +139,34 @@ internal sealed class DigNight
     }
 
     public void NoErrors() => Assert.DoesNotContain(World.Logger.Lines, l => l.StartsWith("Error", StringComparison.Ordinal));
+
+    /// <summary>Into the dig room, without taking the pickaxe.</summary>
+    public void EnterDig()
+    {
+        StartGame();
+        GoTo(GameRooms.dig);
+    }
+
+    /// <summary>Strikes every front block until it breaks, as counted blows a hit timeout apart, and waits for the camera's step.</summary>
+    public void BreakLayer()
+    {
+        for (int j = 0; j < Wall.activeBlocks.Count; j++)
+        {
+            var block = Wall.activeBlocks[j];
+            while (!block.isBroken)
+            {
+                block.hitTimeout = 0f;
+                PickAxe.HitBlock(block);
+            }
+        }
+        Step();
+        Settle();
+    }
+
+    /// <summary>Breaks layers until the wall is through and the bomb is in the hand.</summary>
+    public void DigThrough()
+    {
+        EnterDig();
+        while (!Bomb.IsPickedUp) BreakLayer();
+    }
 }

@@ -50,11 +50,10 @@ public class PickAxeTests
         }
         else
         {
-            // The whole arm drives forward fast, the wrist held straight.
-            for (int i = 0; i < 8; i++)
+            // The whole arm jabs the pickaxe straight at the stone faster than any chop, the wrist held still.
+            for (int i = 0; i < 3; i++)
             {
-                n.Hand.LocalPosition = rest + new Vector3(0f, 0f, 0.16f * i);
-                n.Aim(at);
+                n.Hand.Position += Vector3.UnitZ * 0.35f;
                 n.Step();
             }
         }
