@@ -226,6 +226,25 @@ public sealed class KillScareTests
     }
 
     [Fact]
+    public void On_the_desktop_F2_opens_the_panel_and_pointing_and_pulling_on_a_button_spawns_its_scare()
+    {
+        var mine = new Desktop.DesktopMine(1);
+        mine.Seconds(3f);
+        mine.World.App.IsDevelopmentBuild = true;
+        var debug = GameDebug.Instance!;
+        mine.Tap(Key.F2);
+        Assert.True(debug._canvas.ActiveSelf);
+        var container = debug._scaresContainer.Transform;
+        var button = Enumerable.Range(0, container.ChildCount).Select(container.GetChild)
+            .Single(b => b.Find("Text")!.SceneObject.GetComponent<UIText>()!.Content == "Watcher");
+        mine.PointAt(button.Position);
+        mine.Step(3);
+        mine.Press(1.2f);
+        Assert.False(debug._canvas.ActiveSelf);
+        Assert.Equal(["Watcher"], MonsterController.Instance!.ScaresPlayed);
+    }
+
+    [Fact]
     public void The_eyes_take_less_haze_as_the_fog_closes_and_none_in_the_dark()
     {
         Assert.Equal(EyeGlow.OpenHaze, EyeGlow.FogFactorFor(20f));
