@@ -113,9 +113,9 @@ internal static class KillScares
         scare.isKillScare = true;
         scare.availableRooms.Add(GameRooms.vent);
         scare.startDelay = 1.5f;
-        scare.scareTime = 6f;
+        scare.scareTime = 5f;
         scare.audioDelay = 0.4f;
-        scare.faderCurve = Path(0f, 10f, 0.5f, 5f, 0.85f, 2.5f, 1f, 1.5f);
+        scare.faderCurve = Path(0f, 10f, 0.6f, 6f, 0.9f, 3f, 1f, 1.5f);
         scare.tunnelingCurve = Path(0f, 0f, 0.15f, 0.5f, 0.6f, 0.45f, 1f, 0.85f);
         scare.myAudioJump = Voice(root);
         scare.myClipMaim = KillSounds.SkullHit;
