@@ -31,7 +31,7 @@ public class ScareFrameBenchmark
         monsters.ambientScareDelay = float.MaxValue;
         monsters.monsterMeterScareTreshold = float.MaxValue;
         var lurker = monsters.Spawn(monsters.Find("CeilingLurker")!).GetComponent<Monster>()!;
-        game.GoToRoom(GameRooms.tunnel4);
+        game.GoTo(GameRooms.tunnel4);
         _host.StepUntil(() => lurker.IsReadyToScare, 900);
         _host.Step(900);
         if (lurker.IsDestroyed || !lurker.myGraphics.ActiveInHierarchy) throw new InvalidOperationException("The scare is not in view.");

@@ -47,6 +47,7 @@ public sealed class GameStartup
         var prefs = PreferencesObject.Create().GetComponent<PlayerPreferences>()!;
         // Until a menu offers a new game, a run continues the stored progress.
         prefs.CurrentNight = options.Night is int night ? night - 1 : prefs.SavedProgress;
+        if (options.BenchScene is DigBenchScene scene) world.SceneActivated += _ => StageBench(world, scene);
         return new GameStartup(options, paths, settings, world);
     }
 
@@ -55,6 +56,13 @@ public sealed class GameStartup
     {
         World.Director.LoadNow(FirstScene);
         if (Options.Scare != null && World.FindComponent<MonsterController>() is { } monsters) monsters.scareOnPlay = Options.Scare;
+    }
+
+    /// <summary>Puts the dig room's busy stage into the mine once it is built.</summary>
+    private static void StageBench(World world, DigBenchScene scene)
+    {
+        if (world.FindComponent<GameCore.Game>() == null || world.FindComponent<DigBenchStage>() != null) return;
+        new SceneObject("DigBenchStage").AddComponent<DigBenchStage>().scene = scene;
     }
 
     /// <summary>Runs without a window: a fixed frame time, no drawing, no sound.</summary>

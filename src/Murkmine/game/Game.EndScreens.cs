@@ -15,6 +15,9 @@ public sealed partial class Game
     {
         isEnd = true;
         monsterController?.SetActive(false);
+        pickAxe.SetActive(false);
+        pickAxe.SceneObject.SetActive(false);
+        bombController.Stop();
         hud.SetVisibility(false, 0f);
         // A loss takes over the screens; half-done changes stay where they stopped.
         if (!isWin) StopCoroutine(RoomChange);
@@ -34,7 +37,6 @@ public sealed partial class Game
     public void Scared(bool keepCameraTransitions)
     {
         if (isEnd) return;
-        killedByScare = true;
         SetEnd();
         cameraTransitions.isActive = keepCameraTransitions;
         SetGUI(GameRooms.none, true);

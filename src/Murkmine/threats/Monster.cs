@@ -240,7 +240,7 @@ public class Monster : Behaviour
         var blast = explosionPrefab!.Spawn();
         if (explosionPivot != null) blast.Transform.SetPositionAndRotation(explosionPivot.Transform.Position, Quaternion.Identity);
         explosionLight?.SetActive(true);
-        if (explodeBomb) game.ExplodeBombEffect();
+        if (explodeBomb) game.bombController.Explode(true);
         var centre = explosionForce?.Transform.Position ?? Transform.Position;
         for (int i = 0; i < rigidbodies.Count; i++)
         {

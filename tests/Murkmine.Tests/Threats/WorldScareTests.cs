@@ -113,7 +113,7 @@ public sealed class WorldScareTests
         Assert.True(t.Night.Host.StepUntil(() => t.Game.IsEnd, 10));
         float started = Time.GameTime;
         Assert.Equal(deaths + 1, t.Night.Prefs.DeathCount);
-        Assert.True(t.Game.killedByScare);
+        Assert.Equal("killed", t.Game.NightResult);
         Assert.False(t.Game.cameraTransitions.isActive);
 
         Assert.True(t.Night.Host.StepUntil(() => t.Game.CurrentRoom == GameRooms.gameover, 400));
