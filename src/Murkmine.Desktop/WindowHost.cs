@@ -33,6 +33,8 @@ public sealed class WindowHost : IFrameHooks
         World = world;
         Options = options;
         world.Headset = new DesktopHeadset(world, options.MouseSensitivity, options.InvertLook);
+        world.App.OpenUrl = BrowserLauncher.Open;
+        world.App.SetClipboard = Raylib.SetClipboardText;
     }
 
     public World World { get; }
@@ -125,7 +127,8 @@ public sealed class WindowHost : IFrameHooks
             world.SetApplicationPaused(!focus.Value);
         }
         _input.Poll(world.Input);
-        if (world.Input.Pressed(Key.F11)) GameWindow.ToggleFullscreen();
+        if (world.Input.Pressed(Key.F11)) world.App.Fullscreen = !world.App.Fullscreen;
+        _window.FollowFullscreen(world.App.Fullscreen);
     }
 
     void IFrameHooks.DispatchPointer(World world) => world.Pointer.Dispatch();
@@ -134,6 +137,7 @@ public sealed class WindowHost : IFrameHooks
     {
         Raylib.BeginDrawing();
         _renderer!.Render(world, _frame);
+        world.Presentation.Screen.RaiseDrawn(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), ScreenGrab.Read);
         if (_screenshotPath != null && _frame + 1 == _frameLimit)
         {
             _screenshotError = Screenshotter.Save(_screenshotPath);

@@ -20,6 +20,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly TextMeshDrawer _texts;
     private readonly ScreenEffects _effects;
     private readonly ParticleDrawer _particles;
+    private readonly BrightnessPass _brightness;
 
     public FrameRenderer()
     {
@@ -31,6 +32,7 @@ internal sealed class FrameRenderer : IDisposable
         _texts = new TextMeshDrawer(_font);
         _effects = new ScreenEffects(_shaders);
         _particles = new ParticleDrawer(_textures);
+        _brightness = new BrightnessPass(_shaders);
     }
 
     public int DrawCalls => _scene.DrawCalls;
@@ -55,6 +57,8 @@ internal sealed class FrameRenderer : IDisposable
             frustum = new Frustum(view * projection);
         }
         _canvases.Prepare(world, camera, frustum, screen, frame);
+        float brightness = presentation.Render.Brightness;
+        _brightness.Begin(brightness, screen);
         var bg = camera?.Background ?? Engine.Color.Black;
         Raylib.ClearBackground(new Raylib_cs.Color(Byte(bg.R), Byte(bg.G), Byte(bg.B), (byte)255));
         if (camera != null)
@@ -81,12 +85,14 @@ internal sealed class FrameRenderer : IDisposable
         _effects.DrawVignette(render.Vignette, screen);
         _canvases.DrawScreen(screen);
         ScreenEffects.DrawOverlay(render.ScreenOverlay, screen);
+        _brightness.End(brightness);
     }
 
     private static byte Byte(float x) => (byte)MathF.Round(Mathx.Clamp01(x) * 255f);
 
     public void Dispose()
     {
+        _brightness.Dispose();
         _surfaces.Dispose();
         _scene.Dispose();
         _textures.Dispose();

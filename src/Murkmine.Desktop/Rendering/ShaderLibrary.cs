@@ -30,11 +30,15 @@ internal sealed class ShaderLibrary : IDisposable
         Vignette = Compile("vignette", null, Source("vignette.fs"));
         VignetteResolution = Raylib.GetShaderLocation(Vignette, "u_resolution");
         VignetteStrength = Raylib.GetShaderLocation(Vignette, "u_strength");
+        Brightness = Compile("brightness", null, Source("brightness.fs"));
+        BrightnessGamma = Raylib.GetShaderLocation(Brightness, "u_gamma");
     }
 
     public Shader Vignette { get; }
     public int VignetteResolution { get; }
     public int VignetteStrength { get; }
+    public Shader Brightness { get; }
+    public int BrightnessGamma { get; }
 
     /// <summary>The variant for a pass; alpha-blended surfaces use the unlit one with blending on.</summary>
     public SurfaceShader Get(SurfacePass pass, TextureMapping mapping, bool cutout = false, int lights = 0)

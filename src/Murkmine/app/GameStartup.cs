@@ -20,8 +20,8 @@ public sealed class GameStartup
     public Settings Settings { get; }
     public World World { get; }
 
-    /// <summary>The scene the program opens with.</summary>
-    public int FirstScene => SceneCatalog.Mine;
+    /// <summary>The scene the program opens with: the loader, unless a night or a scene was asked for.</summary>
+    public int FirstScene => Options.Scene ?? (Options.Night != null ? SceneCatalog.Mine : SceneCatalog.Loader);
 
     public static GameStartup Prepare(CommandLine options)
     {
@@ -30,11 +30,11 @@ public sealed class GameStartup
         var settings = SettingsFile.Load(paths.SettingsFile, world.Logger.Line);
         StoreKeys.Use(world, StoreKeys.FromSettings(settings));
         world.Preferences = PreferenceStore.Open(paths.PrefsFile, world.Logger.Line);
-        world.Presentation.Mixer.SetFloat("volume", settings.MasterVolume <= 0f ? -80f : 20f * MathF.Log10(settings.MasterVolume));
+        LiveSettings.Use(world, settings, paths.SettingsFile);
         SceneCatalog.Register(world);
         // Progress and the life cycle exist before any scene, and outlive every scene load.
         var prefs = PreferencesObject.Create().GetComponent<PlayerPreferences>()!;
-        // Until a menu offers a new game, a run continues the stored progress.
+        // The menu chooses the night; a run that opens in the mine continues the stored progress unless told a night.
         prefs.CurrentNight = options.Night is int night ? night - 1 : prefs.SavedProgress;
         return new GameStartup(options, paths, settings, world);
     }

@@ -58,6 +58,7 @@ public static class SettingsFile
                 case "masterVolume": s.MasterVolume = node!.GetValue<float>(); break;
                 case "mouseSensitivity": s.MouseSensitivity = node!.GetValue<float>(); break;
                 case "invertLook": s.InvertLook = node!.GetValue<bool>(); break;
+                case "brightness": s.Brightness = node!.GetValue<float>(); break;
                 case "vrBackend": s.VrBackend = node!.GetValue<string>(); break;
                 case "developmentBuild": s.DevelopmentBuild = node!.GetValue<bool>(); break;
                 case "storeUrl": s.StoreUrl = node!.GetValue<string>(); break;
@@ -93,6 +94,7 @@ public static class SettingsFile
         Check(s.WindowHeight is >= 200 and <= 16384, "windowHeight", () => s.WindowHeight = d.WindowHeight);
         Check(s.MasterVolume is >= 0f and <= 1f, "masterVolume", () => s.MasterVolume = d.MasterVolume);
         Check(s.MouseSensitivity is > 0f and <= 20f, "mouseSensitivity", () => s.MouseSensitivity = d.MouseSensitivity);
+        Check(s.Brightness is >= MinBrightness and <= MaxBrightness, "brightness", () => s.Brightness = d.Brightness);
         Check(s.VrBackend is "oculus" or "openvr", "vrBackend", () => s.VrBackend = d.VrBackend);
         Check(IsWebAddress(s.StoreUrl), "storeUrl", () => s.StoreUrl = d.StoreUrl);
         Check(IsWebAddress(s.PrivacyUrl), "privacyUrl", () => s.PrivacyUrl = d.PrivacyUrl);
@@ -103,6 +105,36 @@ public static class SettingsFile
         Check(IsWebAddress(s.YoutubeUrl), "youtubeUrl", () => s.YoutubeUrl = d.YoutubeUrl);
         Check(IsBase64OfLength(s.StoreKey, 32), "storeKey", () => s.StoreKey = d.StoreKey);
         Check(IsBase64OfLength(s.StoreIv, 16), "storeIv", () => s.StoreIv = d.StoreIv);
+    }
+
+    public const float MinBrightness = 0.5f;
+    public const float MaxBrightness = 2.5f;
+    public const float MinSensitivity = 0.1f;
+    public const float MaxSensitivity = 20f;
+
+    /// <summary>Keeps the values a panel can change within what loading accepts.</summary>
+    public static void Clamp(Settings s)
+    {
+        s.MasterVolume = Math.Clamp(s.MasterVolume, 0f, 1f);
+        s.MouseSensitivity = Math.Clamp(s.MouseSensitivity, MinSensitivity, MaxSensitivity);
+        s.Brightness = Math.Clamp(s.Brightness, MinBrightness, MaxBrightness);
+    }
+
+    /// <summary>Writes every setting, through a temporary file so a crash never leaves half a file.</summary>
+    public static void Save(string path, Settings settings, Action<string> report)
+    {
+        string full = Path.GetFullPath(path);
+        string temporary = full + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(temporary, JsonSerializer.Serialize(settings, Options) + "\n");
+            File.Move(temporary, full, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            report($"Settings file {path} could not be written ({e.Message}); the change holds until the game closes.");
+        }
     }
 
     /// <summary>Only http and https links are opened; anything else could start a program.</summary>

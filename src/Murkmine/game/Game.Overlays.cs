@@ -65,6 +65,21 @@ public sealed partial class Game
         CrossFadeAlphaCanvasGroup(pauseGUI, 0f, 1f, 0f, true, true, false);
     }
 
+    public void OnClickButtonSettings()
+    {
+        _settingsButton?.Reset();
+        CrossFadeAlphaCanvasGroup(pauseGUI, 1f, 0f, 0f, false, true, false);
+        CrossFadeAlphaCanvasGroup(settingsGUI, 0f, 1f, 0f, true, true, false);
+        isInSettings = true;
+    }
+
+    public void OnClickButtonBackSettings()
+    {
+        isInSettings = false;
+        CrossFadeAlphaCanvasGroup(settingsGUI, 1f, 0f, 0f, false, true, false);
+        CrossFadeAlphaCanvasGroup(pauseGUI, 0f, 1f, 0f, true, true, false);
+    }
+
     /// <summary>The panel of a place the player can stand in; none for the screens.</summary>
     private PanelGroup? RoomPanel(GameRooms room) => room switch
     {

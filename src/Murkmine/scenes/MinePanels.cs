@@ -31,6 +31,7 @@ public static class MinePanels
         game.gameOverGUI = BuildGameOver(rig, game);
         game.victoryGUI = BuildVictory(rig, game);
         game.victoryImageGUI = BuildVictoryImage(rig);
+        game.settingsGUI = SettingsPanelBuilder.Build(rig, Overlay, game.OnClickButtonBackSettings);
     }
 
     private static PanelGroup BuildIntro(Transform rig, Game game)
@@ -75,8 +76,9 @@ public static class MinePanels
         var t = panel.Transform;
         Text(t, "Caption", "PAUSED", new Vector2(0f, 220f), new Vector2(800f, 110f), 96f);
         game._resumeButton = Button(t, "RESUME", new Vector2(0f, 60f), game.OnClickButtonResume, 360f);
-        game._helpButton = Button(t, "HELP", new Vector2(0f, -60f), game.OnClickButtonHelp, 360f);
-        Button(t, "QUIT", new Vector2(0f, -180f), game.OnClickButtonQuit, 360f);
+        game._helpButton = Button(t, "HELP", new Vector2(-190f, -50f), game.OnClickButtonHelp, 360f);
+        game._settingsButton = Button(t, "SETTINGS", new Vector2(190f, -50f), game.OnClickButtonSettings, 360f);
+        Button(t, "QUIT", new Vector2(0f, -170f), game.OnClickButtonQuit, 360f);
         Text(t, "Controls", "Hold left button: press  |  Tab: other hand  |  Right drag: look  |  Esc: resume",
             new Vector2(0f, -280f), new Vector2(880f, 40f), 24f, Dim);
         return panel;
@@ -129,8 +131,11 @@ public static class MinePanels
         Text(victory.Transform, "Caption", "YOU GOT OUT", new Vector2(0f, 40f), new Vector2(1200f, 140f), 120f);
         Text(victory.Transform, "Line", "ALL FIVE NIGHTS", new Vector2(0f, -80f), new Vector2(1200f, 70f), 56f, Dim);
         victory.SetActive(false);
-        Button(t, "CONTINUE", new Vector2(-200f, -180f), game.OnClickButtonContinue, 340f);
-        Button(t, "QUIT", new Vector2(200f, -180f), game.OnClickButtonQuit, 340f);
+        Button(t, "CONTINUE", new Vector2(-200f, -150f), game.OnClickButtonContinue, 340f);
+        Button(t, "QUIT", new Vector2(200f, -150f), game.OnClickButtonQuit, 340f);
+        Button(t, "SHARE", new Vector2(-200f, -260f), game.OnClickButtonTwitter, 340f);
+        Button(t, "POST", new Vector2(200f, -260f), () => Functions.ShareToTwitter(game.ShareText()), 340f);
+        game.shareNotice = Text(t, "ShareNotice", "", new Vector2(0f, -335f), new Vector2(1250f, 44f), 24f, Dim);
         game.fireworks = Fireworks(t);
         return panel;
     }
