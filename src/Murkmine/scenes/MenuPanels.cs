@@ -10,7 +10,7 @@ namespace Murkmine.Scenes;
 /// <summary>The menu's panels on the camera rig, the story's lines and picture over the view, and the loading fader.</summary>
 public static class MenuPanels
 {
-    private static readonly Vector3 Front = new(-0.45f, 1.55f, 2.1f);
+    private static readonly Vector3 Front = new(-0.2f, 1.52f, 1.45f);
 
     public static readonly string[] StoryLines =
     [

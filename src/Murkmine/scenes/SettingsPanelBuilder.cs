@@ -14,16 +14,16 @@ internal static class SettingsPanelBuilder
 
     public static PanelGroup Build(Transform parent, Vector3 at, Action back)
     {
-        var group = Panel(parent, "SettingsGUI", at, 0f, new Vector2(1500f, 820f));
+        var group = Panel(parent, "SettingsGUI", at, 0f, new Vector2(1300f, 820f));
         var t = group.Transform;
         var panel = group.SceneObject.AddComponent<SettingsPanel>();
-        Text(t, "Caption", "SETTINGS", new Vector2(0f, 330f), new Vector2(1400f, 100f), 80f);
+        Text(t, "Caption", "SETTINGS", new Vector2(0f, 330f), new Vector2(1200f, 100f), 80f);
         panel.volumeValue = Stepper(t, 0, "VOLUME", panel.OnClickVolumeDown, panel.OnClickVolumeUp);
         panel.sensitivityValue = Stepper(t, 1, "MOUSE", panel.OnClickSensitivityDown, panel.OnClickSensitivityUp);
         panel.invertValue = Switch(t, 2, "INVERT LOOK", panel.OnClickInvertLook);
         panel.fullscreenValue = Switch(t, 3, "FULLSCREEN", panel.OnClickFullscreen);
         panel.brightnessValue = Stepper(t, 4, "BRIGHTNESS", panel.OnClickBrightnessDown, panel.OnClickBrightnessUp);
-        Calibration(t, new Vector2(430f, 20f));
+        Calibration(t, new Vector2(380f, 40f));
         Button(t, "BACK", new Vector2(0f, -330f), back, 320f);
         return group;
     }
@@ -32,18 +32,18 @@ internal static class SettingsPanelBuilder
 
     private static UIText Label(Transform t, int row, string caption)
     {
-        var label = Text(t, "Label" + row, caption, new Vector2(-480f, RowY(row)), new Vector2(330f, 70f), 40f, Dim);
+        var label = Text(t, "Label" + row, caption, new Vector2(-440f, RowY(row)), new Vector2(300f, 70f), 40f, Dim);
         label.Align = TextAlign.Left;
-        return Text(t, "Value" + row, "", new Vector2(-80f, RowY(row)), new Vector2(160f, 70f), 44f);
+        return Text(t, "Value" + row, "", new Vector2(-130f, RowY(row)), new Vector2(160f, 70f), 44f);
     }
 
     private static UIText Stepper(Transform t, int row, string caption, Action down, Action up)
     {
         var value = Label(t, row, caption);
-        var less = Button(t, "-", new Vector2(-210f, RowY(row)), down, 90f);
+        var less = Button(t, "-", new Vector2(-250f, RowY(row)), down, 90f);
         less.SceneObject.Name = "Less" + caption;
         Small(less);
-        var more = Button(t, "+", new Vector2(50f, RowY(row)), up, 90f);
+        var more = Button(t, "+", new Vector2(-10f, RowY(row)), up, 90f);
         more.SceneObject.Name = "More" + caption;
         Small(more);
         value.SceneObject.Name = caption + "Value";
@@ -53,7 +53,7 @@ internal static class SettingsPanelBuilder
     private static UIText Switch(Transform t, int row, string caption, Action flip)
     {
         var value = Label(t, row, caption);
-        var change = Button(t, "CHANGE", new Vector2(-160f, RowY(row)), flip, 190f);
+        var change = Button(t, "CHANGE", new Vector2(45f, RowY(row)), flip, 180f);
         change.SceneObject.Name = "Change" + caption.Replace(" ", "");
         Small(change);
         value.SceneObject.Name = caption.Replace(" ", "") + "Value";
@@ -66,15 +66,19 @@ internal static class SettingsPanelBuilder
     /// <summary>A black square with a mark only just above black, to set the brightness by.</summary>
     private static void Calibration(Transform t, Vector2 at)
     {
-        var plate = new SceneObject("Calibration", t).AddComponent<UIImage>();
-        plate.Transform.LocalPosition = new Vector3(at, 0f);
-        plate.Size = new Vector2(400f, 400f);
+        var frame = new SceneObject("CalibrationFrame", t).AddComponent<UIImage>();
+        frame.Transform.LocalPosition = new Vector3(at, 0f);
+        frame.Size = new Vector2(380f, 380f);
+        frame.Color = Dim;
+        frame.RaycastTarget = false;
+        var plate = new SceneObject("Calibration", frame.Transform).AddComponent<UIImage>();
+        plate.Size = new Vector2(360f, 360f);
         plate.Color = Color.Black;
         plate.RaycastTarget = false;
         var mark = new SceneObject("Mark", plate.Transform).AddComponent<UIImage>();
         mark.Size = new Vector2(120f, 120f);
         mark.Color = Mark;
         mark.RaycastTarget = false;
-        Text(t, "CalibrationHint", "adjust until the mark is barely visible", at + new Vector2(0f, -250f), new Vector2(520f, 50f), 28f, Dim);
+        Text(t, "CalibrationHint", "adjust until the mark is barely visible", at + new Vector2(0f, -225f), new Vector2(480f, 50f), 26f, Dim);
     }
 }
