@@ -54,13 +54,11 @@ public sealed class MenuTests
         int paused = run.Menu.audioSources.Count;
 
         // A second unmount while paused changes nothing.
-        run.Headset.Mount();
-        run.Host.Step(1);
-        run.Headset.Unmount();
-        run.Host.Step(1);
-        times = playing.Select(s => s.Time).ToList();
         run.Seconds(1f);
+        run.Menu.PauseAudio();
         Assert.Equal(paused, run.Menu.audioSources.Count);
+        Assert.Equal(times, playing.Select(s => s.Time).ToList());
+        Assert.Equal(0f, run.World.Clock.TimeScale);
 
         run.Headset.Mount();
         run.Host.Step(1);

@@ -47,11 +47,15 @@ public sealed class SharingTests : IDisposable
         var world = new World(1);
         var capture = new SceneObject("Eye").AddComponent<CaptureScreen>();
         capture.SetCaptureLimit(3);
-        var shots = Enumerable.Range(1, 5).Select(i => new Texture(i.ToString(), 1, 1, new byte[4])).ToList();
-        foreach (var shot in shots) capture.Keep(shot);
+        var shots = Enumerable.Range(1, 7).Select(i => new Texture(i.ToString(), 1, 1, new byte[4])).ToList();
+        foreach (var shot in shots.Take(5)) capture.Keep(shot);
         Assert.Equal(["4", "5", "3"], capture.capturedScreenList.Select(t => t.Name));
         Assert.Equal(2, capture.counter);
         Assert.Same(shots[4], capture.Latest);
+        // The slot wraps round once the last has been replaced.
+        capture.Keep(shots[5]);
+        capture.Keep(shots[6]);
+        Assert.Equal(["7", "5", "6"], capture.capturedScreenList.Select(t => t.Name));
         GC.KeepAlive(world);
     }
 
