@@ -26,6 +26,7 @@ public sealed class WindowHost : IFrameHooks
     private bool _screenshotTaken;
     private long _allocatedBytes;
     private int _allocatingFrames;
+    private double _firstFrameMs;
 
     /// <summary>Makes the mouse, keyboard and gamepad the world's headset; create the host before the first scene loads.</summary>
     public WindowHost(World world, WindowOptions options)
@@ -115,7 +116,7 @@ public sealed class WindowHost : IFrameHooks
     {
         int measured = Math.Max(0, _frame - BenchWarmFrames);
         Console.WriteLine(FormattableString.Invariant(
-            $"window renderer: {_renderer!.DrawCalls} mesh draw calls, {_renderer.Triangles} triangles in the last frame; after frame {BenchWarmFrames}, {_allocatingFrames} of {measured} frames allocated, {_allocatedBytes} managed bytes in all; font {(_renderer.HasSystemFont ? "system" : "built-in")}; sound {(_audio != null ? "device" : "none")}"));
+            $"window first frame shown {_firstFrameMs:F0} ms after the process started; renderer: {_renderer!.DrawCalls} mesh draw calls, {_renderer.Triangles} triangles in the last frame; after frame {BenchWarmFrames}, {_allocatingFrames} of {measured} frames allocated, {_allocatedBytes} managed bytes in all; font {(_renderer.HasSystemFont ? "system" : "built-in")}; sound {(_audio != null ? "device" : "none")}"));
     }
 
     void IFrameHooks.PollInput(World world)
@@ -144,6 +145,7 @@ public sealed class WindowHost : IFrameHooks
             _screenshotTaken = true;
         }
         Raylib.EndDrawing();
+        if (_frame == 0) _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         _audio?.Mirror(world.Presentation, _frame);
     }
 }
