@@ -147,5 +147,6 @@ public sealed class WindowHost : IFrameHooks
         Raylib.EndDrawing();
         if (_frame == 0) _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         _audio?.Mirror(world.Presentation, _frame);
+        _input.Rumble(world.Headset);
     }
 }

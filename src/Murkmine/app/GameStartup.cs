@@ -1,6 +1,7 @@
 using Murkmine.Engine;
 using Murkmine.Progress;
 using Murkmine.Scenes;
+using Murkmine.VR;
 
 namespace Murkmine.App;
 
@@ -31,6 +32,9 @@ public sealed class GameStartup
         StoreKeys.Use(world, StoreKeys.FromSettings(settings));
         world.Preferences = PreferenceStore.Open(paths.PrefsFile, world.Logger.Line);
         LiveSettings.Use(world, settings, paths.SettingsFile);
+        VrBackends.TryParse(options.VrBackend ?? settings.VrBackend, out var platform);
+        BasicVRHelper.Choose(world, platform);
+        world.Actions = new ActionRuntime(world, new BindingsProvider(BindingsFile.Load(paths.BindingsFile, world.Logger.Line)));
         SceneCatalog.Register(world);
         // Progress and the life cycle exist before any scene, and outlive every scene load.
         var prefs = PreferencesObject.Create().GetComponent<PlayerPreferences>()!;

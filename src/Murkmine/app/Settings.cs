@@ -16,8 +16,8 @@ public sealed class Settings
     /// <summary>Gamma of the final picture, 0.5 to 2.5; above 1 shows more of the dark.</summary>
     public float Brightness { get; set; } = 1f;
 
-    /// <summary>"oculus" or "openvr".</summary>
-    public string VrBackend { get; set; } = "oculus";
+    /// <summary>"desktop" (the headset played by mouse, keyboard and pad) or "actions" (bound actions from bindings.json).</summary>
+    public string VrBackend { get; set; } = "desktop";
 
     /// <summary>Shows the scare test panel.</summary>
     public bool DevelopmentBuild { get; set; }
