@@ -80,15 +80,7 @@ public sealed partial class Menu
         world.Clock.TimeScale = 0f;
         world.Presentation.Mixer.SetFloat("volume", -80f);
         isAudioPaused = true;
-        var sources = world.Presentation.AudioSources;
-        for (int i = 0; i < sources.Count; i++)
-        {
-            var source = sources[i];
-            if (source.IsDestroyed || !source.Enabled || !source.IsPlaying) continue;
-            audioSources.Add(source);
-            audioSourcesTimes.Add(source.Time);
-            source.Pause();
-        }
+        PausedSounds.PauseAll(world, audioSources, audioSourcesTimes);
     }
 
     public void ResumeAudio()
@@ -99,14 +91,6 @@ public sealed partial class Menu
         world.Clock.TimeScale = 1f;
         // Back to the player's own level, not full scale.
         world.Presentation.Mixer.SetFloat("volume", LiveSettings.Of(world).MasterVolumeDb);
-        for (int i = 0; i < audioSources.Count; i++)
-        {
-            var source = audioSources[i];
-            if (source.IsDestroyed) continue;
-            source.Play();
-            source.Time = audioSourcesTimes[i];
-        }
-        audioSources.Clear();
-        audioSourcesTimes.Clear();
+        PausedSounds.ResumeAll(audioSources, audioSourcesTimes);
     }
 }

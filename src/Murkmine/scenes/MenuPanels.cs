@@ -112,8 +112,7 @@ public static class MenuPanels
             "Break through the wall, set the bomb, get clear. Five nights to get out.",
             "Escape pauses the night. Backspace is back.",
         ];
-        for (int i = 0; i < lines.Length; i++)
-            Text(t, "Line" + (i + 1), lines[i], new Vector2(0f, 210f - i * 90f), new Vector2(1250f, 70f), 34f, Dim);
+        Lines(t, lines, 210f, 90f, new Vector2(1250f, 70f), 34f);
         Button(t, "BACK", new Vector2(0f, -330f), menu.OnClickBackHelp, 320f);
         return panel;
     }
@@ -157,11 +156,7 @@ public static class MenuPanels
     private static void BuildStory(Transform rig, Menu menu)
     {
         var size = new Vector2(1920f, 1080f);
-        var canvas = new SceneObject("IntroCanvas", rig);
-        var c = canvas.AddComponent<Canvas>();
-        c.Mode = CanvasMode.Screen;
-        c.Size = size;
-        c.SortingOrder = 5;
+        var canvas = ScreenCanvas(rig, "IntroCanvas", size, 5);
         var keys = FrontEndSounds.Keys;
         for (int i = 0; i < StoryLines.Length; i++)
         {
@@ -204,11 +199,7 @@ public static class MenuPanels
     private static SceneObject BuildLoading(Transform rig)
     {
         var size = new Vector2(1920f, 1080f);
-        var fader = new SceneObject("FaderLoading", rig);
-        var canvas = fader.AddComponent<Canvas>();
-        canvas.Mode = CanvasMode.Screen;
-        canvas.Size = size;
-        canvas.SortingOrder = 20;
+        var fader = ScreenCanvas(rig, "FaderLoading", size, 20);
         var black = fader.AddComponent<UIImage>();
         black.Size = size;
         black.Color = Color.Black;

@@ -96,8 +96,7 @@ public static class MinePanels
             "Break the wall in the dig room, set the bomb, get clear.",
             "Point with your hand and hold the trigger to press a button.",
         ];
-        for (int i = 0; i < lines.Length; i++)
-            Text(t, "Line" + (i + 1), lines[i], new Vector2(0f, 150f - i * 75f), new Vector2(1000f, 60f), 38f, Dim);
+        Lines(t, lines, 150f, 75f, new Vector2(1000f, 60f), 38f);
         game._backHelpButton = Button(t, "BACK", new Vector2(0f, -250f), game.OnClickButtonBackHelp, 320f);
         return panel;
     }
