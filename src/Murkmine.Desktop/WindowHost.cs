@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Murkmine.Desktop.Audio;
 using Murkmine.Desktop.Rendering;
+using Murkmine.Desktop.Ui;
 using Murkmine.Engine;
 using Raylib_cs;
 
@@ -16,6 +17,7 @@ public sealed class WindowHost : IFrameHooks
     private const int BenchWarmFrames = 120;
 
     private readonly InputPoller _input = new();
+    private readonly Task<FontAtlas?> _font;
     private GameWindow? _window;
     private FrameRenderer? _renderer;
     private AudioDevice? _audio;
@@ -34,6 +36,8 @@ public sealed class WindowHost : IFrameHooks
         World = world;
         Options = options;
         world.Headset = new DesktopHeadset(world, options.MouseSensitivity, options.InvertLook);
+        // The font's glyphs are rasterised while the window opens.
+        _font = FontAtlas.Start("DejaVu Sans:bold");
         world.App.OpenUrl = BrowserLauncher.Open;
         world.App.SetClipboard = Raylib.SetClipboardText;
     }
@@ -57,7 +61,7 @@ public sealed class WindowHost : IFrameHooks
         }
         try
         {
-            _renderer = new FrameRenderer();
+            _renderer = new FrameRenderer(_font.Result);
             _audio = AudioDevice.Open();
             _frameLimit = frameLimit;
             _screenshotPath = screenshotPath;

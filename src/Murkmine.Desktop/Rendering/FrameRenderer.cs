@@ -22,11 +22,12 @@ internal sealed class FrameRenderer : IDisposable
     private readonly ParticleDrawer _particles;
     private readonly BrightnessPass _brightness;
 
-    public FrameRenderer()
+    /// <param name="font">The text font, rasterised while the window opened.</param>
+    public FrameRenderer(FontAtlas? font)
     {
         _shaders = new ShaderLibrary();
         _scene = new SceneRenderer(_shaders, _textures);
-        _font = UiFont.Load(FontLocator.Find("DejaVu Sans:bold"));
+        _font = UiFont.Load(font);
         _surfaces = new CanvasSurfaces(new CanvasPainter(_font, _textures));
         _canvases = new CanvasCompositor(_surfaces);
         _texts = new TextMeshDrawer(_font);

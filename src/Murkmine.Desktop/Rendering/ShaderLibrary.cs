@@ -30,15 +30,17 @@ internal sealed class ShaderLibrary : IDisposable
         Vignette = Compile("vignette", null, Source("vignette.fs"));
         VignetteResolution = Raylib.GetShaderLocation(Vignette, "u_resolution");
         VignetteStrength = Raylib.GetShaderLocation(Vignette, "u_strength");
-        Brightness = Compile("brightness", null, Source("brightness.fs"));
-        BrightnessGamma = Raylib.GetShaderLocation(Brightness, "u_gamma");
     }
 
     public Shader Vignette { get; }
     public int VignetteResolution { get; }
     public int VignetteStrength { get; }
-    public Shader Brightness { get; }
-    public int BrightnessGamma { get; }
+    private Shader? _brightness;
+
+    /// <summary>Compiled when a brightness other than 1 is first asked for, so a plain start does not wait for it.</summary>
+    public Shader Brightness => _brightness ??= Compile("brightness", null, Source("brightness.fs"));
+
+    public int BrightnessGamma => Raylib.GetShaderLocation(Brightness, "u_gamma");
 
     /// <summary>The variant for a pass; alpha-blended surfaces use the unlit one with blending on.</summary>
     public SurfaceShader Get(SurfacePass pass, TextureMapping mapping, bool cutout = false, int lights = 0)

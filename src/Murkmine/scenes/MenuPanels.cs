@@ -107,7 +107,7 @@ public static class MenuPanels
         string[] lines =
         [
             "Move the mouse to point; hold the left button on a button until it fills.",
-            "Tab hands the pointer to your other hand. Drag with the right button to look.",
+            "Tab hands the pointer to the other hand; drag with the right button to look.",
             "Keep the vent engine running, the four torches lit and the dark at bay.",
             "Break through the wall, set the bomb, get clear. Five nights to get out.",
             "Escape pauses the night. Backspace is back.",
