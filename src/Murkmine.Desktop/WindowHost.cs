@@ -30,19 +30,16 @@ public sealed class WindowHost : IFrameHooks
     private int _allocatingFrames;
     private double _firstFrameMs;
 
-    /// <summary>Makes the mouse, keyboard and gamepad the world's headset; create the host before the first scene loads.</summary>
-    public WindowHost(World world, WindowOptions options)
+    /// <summary>The window's host; the world it runs comes to <see cref="Run"/>, which opens the window first.</summary>
+    public WindowHost(WindowOptions options)
     {
-        World = world;
         Options = options;
-        world.Headset = new DesktopHeadset(world, options.MouseSensitivity, options.InvertLook);
         // The font's glyphs are rasterised while the window opens.
         _font = FontAtlas.Start("DejaVu Sans:bold");
-        world.App.OpenUrl = BrowserLauncher.Open;
-        world.App.SetClipboard = Raylib.SetClipboardText;
     }
 
-    public World World { get; }
+    /// <summary>The world being run; set once the window is open.</summary>
+    public World World { get; private set; } = null!;
 
     public WindowOptions Options { get; }
 
@@ -51,7 +48,9 @@ public sealed class WindowHost : IFrameHooks
     /// With a screenshot path the last frame is saved there as PNG. With stats every frame's time is recorded
     /// and the frame rate is not capped.
     /// </summary>
-    public int Run(int? frameLimit, string? screenshotPath, FrameStats? stats)
+    /// <param name="world">Gives the world once it is ready; called after the window has opened, so both can be made at once.</param>
+    /// <param name="firstScene">Loads the first scene, once the mouse, keyboard and gamepad are the world's headset.</param>
+    public int Run(Func<World> world, Action<World> firstScene, int? frameLimit, string? screenshotPath, FrameStats? stats)
     {
         _window = GameWindow.Open(Options);
         if (_window == null)
@@ -63,6 +62,8 @@ public sealed class WindowHost : IFrameHooks
         {
             _renderer = new FrameRenderer(_font.Result);
             _audio = AudioDevice.Open();
+            Attach(world());
+            firstScene(World);
             _frameLimit = frameLimit;
             _screenshotPath = screenshotPath;
             RunFrames(frameLimit, stats);
@@ -76,6 +77,15 @@ public sealed class WindowHost : IFrameHooks
             _renderer?.Dispose();
             _window.Dispose();
         }
+    }
+
+    private void Attach(World world)
+    {
+        World = world;
+        world.MakeCurrent();
+        world.Headset = new DesktopHeadset(world, Options.MouseSensitivity, Options.InvertLook);
+        world.App.OpenUrl = BrowserLauncher.Open;
+        world.App.SetClipboard = Raylib.SetClipboardText;
     }
 
     private void RunFrames(int? frameLimit, FrameStats? stats)

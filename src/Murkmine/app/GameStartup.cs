@@ -24,11 +24,13 @@ public sealed class GameStartup
     /// <summary>The scene the program opens with: the loader, unless a night or a scene was asked for.</summary>
     public int FirstScene => Options.Scene ?? (Options.Night != null ? SceneCatalog.Mine : SceneCatalog.Loader);
 
-    public static GameStartup Prepare(CommandLine options)
+    /// <param name="settingsRead">Told the settings as soon as they are read, so a window can open while the rest is made.</param>
+    public static GameStartup Prepare(CommandLine options, Action<Settings>? settingsRead = null)
     {
         var paths = GamePaths.Resolve(options.ConfigDir, options.DataDir);
         var world = new World(options.Seed ?? Environment.TickCount);
         var settings = SettingsFile.Load(paths.SettingsFile, world.Logger.Line);
+        settingsRead?.Invoke(settings);
         StoreKeys.Use(world, StoreKeys.FromSettings(settings));
         world.Preferences = PreferenceStore.Open(paths.PrefsFile, world.Logger.Line);
         LiveSettings.Use(world, settings, paths.SettingsFile);
