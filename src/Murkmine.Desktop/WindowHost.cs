@@ -29,6 +29,9 @@ public sealed class WindowHost : IFrameHooks
     private long _allocatedBytes;
     private int _allocatingFrames;
     private double _firstFrameMs;
+    private int _shaderVariants;
+    private double _shaderMilliseconds;
+    private bool _warmUpPending;
 
     /// <summary>The window's host; the world it runs comes to <see cref="Run"/>, which opens the window first.</summary>
     public WindowHost(WindowOptions options)
@@ -64,6 +67,7 @@ public sealed class WindowHost : IFrameHooks
             _audio = AudioDevice.Open();
             Attach(world());
             firstScene(World);
+            CompileShaders();
             _frameLimit = frameLimit;
             _screenshotPath = screenshotPath;
             RunFrames(frameLimit, stats);
@@ -86,6 +90,8 @@ public sealed class WindowHost : IFrameHooks
         world.Headset = new DesktopHeadset(world, Options.MouseSensitivity, Options.InvertLook);
         world.App.OpenUrl = BrowserLauncher.Open;
         world.App.SetClipboard = Raylib.SetClipboardText;
+        // A scene loaded later (the mine after the menu) has its looks drawn once out of sight on its first frame too.
+        world.SceneActivated += _ => _warmUpPending = true;
     }
 
     private void RunFrames(int? frameLimit, FrameStats? stats)
@@ -113,6 +119,22 @@ public sealed class WindowHost : IFrameHooks
         }
     }
 
+    /// <summary>
+    /// Every shader variant the scene can need is built before the first frame, behind a dark window: with an empty
+    /// driver cache each takes a tenth of a second or more, a stall in play the first time a light count comes up.
+    /// </summary>
+    private void CompileShaders()
+    {
+        var watch = Stopwatch.StartNew();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _shaderVariants = _renderer!.WarmUp(World, _frame);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
+        _shaderMilliseconds = watch.Elapsed.TotalMilliseconds;
+        _warmUpPending = false;
+    }
+
     private int Finish(string? screenshotPath)
     {
         if (screenshotPath == null) return 0;
@@ -130,7 +152,7 @@ public sealed class WindowHost : IFrameHooks
     {
         int measured = Math.Max(0, _frame - BenchWarmFrames);
         Console.WriteLine(FormattableString.Invariant(
-            $"window first frame shown {_firstFrameMs:F0} ms after the process started; renderer: {_renderer!.DrawCalls} mesh draw calls, {_renderer.Triangles} triangles in the last frame; after frame {BenchWarmFrames}, {_allocatingFrames} of {measured} frames allocated, {_allocatedBytes} managed bytes in all; font {(_renderer.HasSystemFont ? "system" : "built-in")}; sound {(_audio != null ? "device" : "none")}"));
+            $"window first frame shown {_firstFrameMs:F0} ms after the process started; renderer: {_renderer!.DrawCalls} mesh draw calls, {_renderer.Triangles} triangles in the last frame; after frame {BenchWarmFrames}, {_allocatingFrames} of {measured} frames allocated, {_allocatedBytes} managed bytes in all; {_shaderVariants} shader warm-up draws before play in {_shaderMilliseconds:F0} ms; font {(_renderer.HasSystemFont ? "system" : "built-in")}; sound {(_audio != null ? "device" : "none")}"));
     }
 
     void IFrameHooks.PollInput(World world)
@@ -151,6 +173,11 @@ public sealed class WindowHost : IFrameHooks
     void IFrameHooks.Render(World world)
     {
         Raylib.BeginDrawing();
+        if (_warmUpPending)
+        {
+            _warmUpPending = false;
+            _shaderVariants += _renderer!.WarmUp(world, _frame);
+        }
         _renderer!.Render(world, _frame);
         world.Presentation.Screen.RaiseDrawn(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), ScreenGrab.Read);
         if (_screenshotPath != null && _frame + 1 == _frameLimit)

@@ -42,7 +42,7 @@ public sealed class LiveSettings
         change(Current);
         SettingsFile.Clamp(Current);
         Apply();
-        if (Path != null) SettingsFile.Save(Path, Current, _world.Logger.Line);
+        if (Path != null) SettingsFile.SaveChoices(Path, Current, _world.Logger.Line);
     }
 
     /// <summary>Puts the settings into the world: master level, look, window and picture.</summary>

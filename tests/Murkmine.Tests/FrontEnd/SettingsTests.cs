@@ -58,13 +58,37 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_change_leaves_every_other_entry_of_the_file_as_the_player_wrote_it()
+    {
+        string path = Path.Combine(_dir, "settings.json");
+        // A key this run could not read must survive, or the saves made under it are lost for good.
+        File.WriteAllText(path, """{ "storeKey": "not base64!", "windowWidth": 5, "ourNote": "kept", "masterVolume": 0.5 }""");
+        var world = new World(1);
+        world.Logger.Sink = null;
+        var live = LiveSettings.Use(world, SettingsFile.Load(path, _ => { }), path);
+        live.Change(s => s.Brightness = 1.5f);
+
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        Assert.Equal("not base64!", (string?)root["storeKey"]);
+        Assert.Equal(5, (int?)root["windowWidth"]);
+        Assert.Equal("kept", (string?)root["ourNote"]);
+        Assert.Equal(1.5f, (float?)root["brightness"]);
+        Assert.Equal(0.5f, (float?)root["masterVolume"]);
+
+        File.WriteAllText(path, "[1, 2]");
+        live.Change(s => s.Brightness = 1.2f);
+        Assert.Equal("[1, 2]", File.ReadAllText(path));
+        Assert.Contains(world.Logger.Lines, l => l.Contains("not written", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_bad_brightness_in_the_file_is_named_and_its_default_used()
     {
         string path = Path.Combine(_dir, "settings.json");
         File.WriteAllText(path, """{ "brightness": 9 }""");
         var reports = new List<string>();
         Assert.Equal(1f, SettingsFile.Load(path, reports.Add).Brightness);
-        Assert.Contains("brightness", Assert.Single(reports));
+        Assert.Contains("bad value for brightness", Assert.Single(reports));
     }
 
     [Fact]
