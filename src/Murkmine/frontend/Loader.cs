@@ -9,7 +9,7 @@ public sealed class Loader : Behaviour
 {
     public const float SplashSeconds = 6.5f;
 
-    /// <summary>On the desktop this is the render scale: the picture is drawn at this many times the window's pixels.</summary>
+    /// <summary>Handed to the headset runtime, which keeps it for every scene; the desktop renderer reads it as its render scale.</summary>
     public const float EyeTextureScale = 1.3f;
 
     /// <summary>Seconds since the menu's background load began, in frame time.</summary>

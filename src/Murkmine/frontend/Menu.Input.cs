@@ -1,6 +1,7 @@
 using Murkmine.App;
 using Murkmine.Core;
 using Murkmine.Engine;
+using Murkmine.VR;
 
 namespace Murkmine.Frontend;
 
@@ -51,14 +52,14 @@ public sealed partial class Menu
             oculusControllers.SetActive(true);
             steamControllers.SetActive(false);
             FadeIn(controllerGUI);
-            VR.BasicVRHelper.SetControllerActive(false, ControllerType.both);
+            BasicVRHelper.SetControllerActive(false, ControllerType.both);
         }
         else if (controllerGUI.Alpha != 0f)
         {
             // The menu panel comes back whatever screen was open before.
             FadeOut(controllerGUI);
             FadeIn(menuGUI);
-            VR.BasicVRHelper.SetControllerActive(true, ControllerType.both);
+            BasicVRHelper.SetControllerActive(true, ControllerType.both);
         }
         _lastActiveController = c;
         _controllerCheckTimeout = 1f;

@@ -19,7 +19,7 @@ public static class MineGameWiring
         MineOpening.Build(rig.Transform);
         foreach (var camera in rig.GetComponentsInChildren<Camera>(true)) game.ovrCameras.Add(camera);
         var share = game.SceneObject.AddComponent<Share>();
-        share.capture = game.ovrCameras[0].SceneObject.AddComponent<CaptureScreen>();
+        if (game.ovrCameras.Count > 0) share.capture = game.ovrCameras[0].SceneObject.AddComponent<CaptureScreen>();
         share.notice = game.shareNotice;
     }
 }
