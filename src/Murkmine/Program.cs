@@ -1,5 +1,6 @@
 using Murkmine.App;
 using Murkmine.Desktop;
+using Murkmine.Scenes;
 
 var options = CommandLine.Parse(args, out string? error);
 if (options == null)
@@ -45,7 +46,12 @@ int code = window.Run(
         QuitSignals.Listen(startup.World.App);
         return startup.World;
     },
-    world => world.Director.LoadNow(startup!.FirstScene),
+    world =>
+    {
+        world.Director.LoadNow(startup!.FirstScene);
+        // The mine's content is made while the splash and the menu show.
+        if (startup.FirstScene != SceneCatalog.Mine) SceneWarmup.Start(SceneCatalog.Mine, world.Logger.Line);
+    },
     frames, options.Screenshot, stats);
 if (stats != null && startup != null) Console.WriteLine(stats.Summary("window " + startup.World.Director.Active.Name));
 return code;
