@@ -37,7 +37,6 @@ public sealed partial class Game
     public void Scared(bool keepCameraTransitions)
     {
         if (isEnd) return;
-        killedByScare = true;
         SetEnd();
         cameraTransitions.isActive = keepCameraTransitions;
         SetGUI(GameRooms.none, true);

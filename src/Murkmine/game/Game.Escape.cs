@@ -91,7 +91,7 @@ public sealed partial class Game
         var deathPoint = SceneObject.World.Physics.Raycast(down, out var hit, 100f)
             ? hit.Point + Rotation.Up
             : rig.Position - Rotation.Up;
-        DeathCameraUpdate(deathPoint);
+        StartCoroutine(DeathCameraUpdate(deathPoint));
 
         while (avalancheBlocks.Count > 0)
         {

@@ -34,7 +34,7 @@ internal static class EyesPair
             var r = eye.AddComponent<MeshRenderer>();
             r.Mesh = eyeMesh;
             var m = new Material(name + "Glow", ShaderKind.Additive) { Color = glow with { A = 0f } };
-            m.SetFloat("_Intensity", 2.5f);
+            m.SetFloat("_Intensity", 1.4f);
             // They shine from beyond the torch's light, where the fog is already thick.
             m.SetFloat("_FogFactor", 0.1f);
             r.Material = m;

@@ -50,18 +50,18 @@ internal static class WorldScares
             .Add(body.Hips, TransformChannel.Position, null, Swing(seconds, strides * 2f, body.Hips.LocalPosition.Y, 0.05f), null);
     }
 
-    /// <summary>Something on all fours crosses the far end of tunnel 1, quick and low.</summary>
+    /// <summary>A gaunt shape runs across the end of tunnel 1, just past the torch's light, and turns its head to the player.</summary>
     private static SceneObject Crosser()
     {
-        float x = TunnelAxis(1), z = TunnelZ(11.9f);
+        float x = TunnelAxis(1), z = TunnelZ(11.7f);
         var m = Root("Crosser", new Vector3(x, 0f, z), 90f, GameRooms.tunnel1);
-        var body = Body(m, Crawler, 0.9f);
-        m.viewportPosition = LookPoint(m, "Look", new Vector3(x, 0.8f, z));
-        var clip = MainState(m, 1.4f);
+        var body = Body(m, Pale, 0.9f);
+        m.viewportPosition = LookPoint(m, "Look", new Vector3(x, 1.4f, z));
+        var clip = MainState(m, 1.2f);
         var b = body.Root.Transform;
-        clip.Add(b, TransformChannel.Position, null, null, Path(0f, -1.9f, 1.4f, 1.9f));
-        Gait(clip, body, 1.4f, 3f, 40f);
-        clip.Add(body.Head, TransformChannel.Rotation, null, Path(0f, 0f, 0.5f, -70f, 0.9f, -70f, 1.4f, 0f), null);
+        clip.Add(b, TransformChannel.Position, null, null, Path(0f, -1.6f, 0.45f, -0.3f, 0.75f, 0.2f, 1.2f, 1.7f));
+        Gait(clip, body, 1.2f, 2.5f, 45f);
+        clip.Add(body.Head, TransformChannel.Rotation, null, Path(0f, 0f, 0.35f, -80f, 0.85f, -80f, 1.2f, -20f), null);
         m.myIntroClips.Add(ScareSounds.Scurry);
         m.myClips.AddRange(ScareSounds.Growls);
         m.audioDelay = 0.5f;

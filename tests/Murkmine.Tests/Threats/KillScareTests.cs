@@ -32,11 +32,12 @@ public sealed class KillScareTests
     }
 
     [Theory]
-    [InlineData("GrizzSlash", GameRooms.tunnel2)]
-    [InlineData("GrizzoScareMaim", GameRooms.vent)]
-    [InlineData("SpiderDigBlock", GameRooms.dig)]
-    [InlineData("PelkoHeadJump", GameRooms.tunnel3)]
-    public void Every_kill_ends_on_the_game_over_screen_with_one_death(string name, GameRooms room)
+    [InlineData("GrizzSlash", GameRooms.tunnel2, "killed")]
+    // The rock calls up the collapse's rubble to lie on.
+    [InlineData("GrizzoScareMaim", GameRooms.vent, "avalancheDeath")]
+    [InlineData("SpiderDigBlock", GameRooms.dig, "killed")]
+    [InlineData("PelkoHeadJump", GameRooms.tunnel3, "killed")]
+    public void Every_kill_ends_on_the_game_over_screen_with_one_death(string name, GameRooms room, string result)
     {
         var t = new ThreatNight();
         t.Night.GoTo(room);
@@ -49,7 +50,7 @@ public sealed class KillScareTests
         }
         SecondsUntil(t, () => t.Game.CurrentRoom == GameRooms.gameover);
         Assert.True(t.Game.IsEnd);
-        Assert.True(t.Game.killedByScare);
+        Assert.Equal(result, t.Game.NightResult);
         Assert.Equal(deaths + 1, t.Night.Prefs.DeathCount);
         Assert.Equal(name, t.Monsters.KillScareName);
         t.Night.StepSeconds(5f);

@@ -135,7 +135,7 @@ public sealed class ScareOutcomeTests
         var head = t.Game.mainCamera.AddComponent<BoxCollider>();
         head.Enabled = false;
         var to = rig.Position + new Vector3(0f, -1f, 0f);
-        t.Game.DeathCameraUpdate(to);
+        t.Game.StartCoroutine(t.Game.DeathCameraUpdate(to));
         t.Night.StepSeconds(1f);
         Assert.True(Vector3.Distance(rig.Position, to) < 0.01f);
         Assert.False(head.Enabled);

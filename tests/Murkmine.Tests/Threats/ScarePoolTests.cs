@@ -54,7 +54,7 @@ public sealed class ScarePoolTests : IDisposable
         var startup = GameStartup.Prepare(options);
         startup.World.Logger.Sink = null;
         var host = new Murkmine.Engine.HeadlessHost(startup.World);
-        startup.LoadFirstScene();
+        startup.World.Director.LoadNow(startup.FirstScene);
         host.Step(9000);
         var report = NightReport.Describe(startup.World);
         startup.World.Quit();
