@@ -70,8 +70,7 @@ public sealed record CommandLine
                 case "--bench": result = result with { Bench = true }; break;
                 case "--report": result = result with { Report = true }; break;
                 case "--bench-scene":
-                    string? benchScene = Value();
-                    DigBenchScene? picked = benchScene switch { "pieces" => DigBenchScene.Pieces, "avalanche" => DigBenchScene.Avalanche, _ => null };
+                    DigBenchScene? picked = Value() switch { "pieces" => DigBenchScene.Pieces, "avalanche" => DigBenchScene.Avalanche, _ => null };
                     if (picked == null) { error = "--bench-scene needs pieces or avalanche"; return null; }
                     result = result with { BenchScene = picked };
                     break;

@@ -7,7 +7,7 @@ public sealed class ExplosionEffect : Behaviour
 {
     public readonly List<ParticleSystem> particles = new();
     public Light flash = null!;
-    public float flashIntensity = 8f;
+    public float flashIntensity = 3f;
     public float flashTime = 0.6f;
 
     private float _age;

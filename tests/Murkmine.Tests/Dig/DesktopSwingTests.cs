@@ -8,9 +8,9 @@ namespace Murkmine.Tests.Dig;
 public class DesktopSwingTests
 {
     /// <summary>The night on the desktop headset, in the dig room with the pickaxe taken and the cursor on stone 1.</summary>
-    private static (DigNight Night, Vector2 Cursor) Holding()
+    private static (DigNight Night, Vector2 Cursor) Holding(float frameTime = DigNight.FrameTime)
     {
-        var n = new DigNight(desktop: true, tune: p => p.NightsSettings[0].blockCritChance = 0f);
+        var n = new DigNight(desktop: true, frameTime: frameTime, tune: p => p.NightsSettings[0].blockCritChance = 0f);
         var cursor = new Vector2(640f, 360f);
         n.Input = i => i.MousePosition = cursor;
         n.Step();
@@ -40,9 +40,10 @@ public class DesktopSwingTests
         return (n, cursor);
     }
 
-    /// <summary>The mouse travels <paramref name="pixels"/> down over <paramref name="frames"/> frames and back the same way.</summary>
-    private static void Move(DigNight n, Vector2 cursor, float pixels, int frames)
+    /// <summary>The mouse travels <paramref name="pixels"/> down in <paramref name="seconds"/> and back the same way, a frame at the least.</summary>
+    private static void Move(DigNight n, Vector2 cursor, float pixels, float seconds)
     {
+        int frames = Math.Max(1, (int)MathF.Round(seconds / n.Host.FrameTime));
         for (int leg = 0; leg < 2; leg++)
             for (int f = 0; f < frames; f++)
             {
@@ -65,13 +66,17 @@ public class DesktopSwingTests
         n.StepSeconds(1f);
     }
 
-    [Fact]
-    public void A_quick_flick_of_the_mouse_at_a_stone_strikes_it()
+    [Theory]
+    [InlineData(90)]
+    [InlineData(60)]
+    [InlineData(30)]
+    public void A_quick_flick_of_the_mouse_at_a_stone_strikes_it_at_the_frame_rates_a_window_runs(int fps)
     {
-        var (n, cursor) = Holding();
-        Move(n, cursor, 120f, 2);
+        var (n, cursor) = Holding(1f / fps);
+        // A flick: a sixth of the window's height in a fortieth of a second.
+        Move(n, cursor, 160f, 0.025f);
         Assert.Equal(1, n.LivesLost());
-        Move(n, cursor, 120f, 2);
+        Move(n, cursor, 160f, 0.025f);
         Assert.Equal(2, n.LivesLost());
         n.NoErrors();
     }
@@ -80,8 +85,8 @@ public class DesktopSwingTests
     public void Slowly_moving_the_mouse_over_the_stone_never_strikes()
     {
         var (n, cursor) = Holding();
-        Move(n, cursor, 160f, 90);
-        Move(n, cursor, 40f, 10);
+        Move(n, cursor, 160f, 1f);
+        Move(n, cursor, 40f, 0.1f);
         Assert.Equal(0, n.LivesLost());
     }
 }

@@ -27,11 +27,12 @@ internal sealed class DigNight
 
     /// <param name="tune">Changes to the night's record before the mine takes it.</param>
     /// <param name="desktop">Played with mouse and keyboard through the desktop headset instead of the scripted one.</param>
-    public DigNight(int night = 0, Action<PlayerPreferences>? tune = null, bool desktop = false)
+    /// <param name="frameTime">Seconds a frame of the host, for the frame rates a window runs at.</param>
+    public DigNight(int night = 0, Action<PlayerPreferences>? tune = null, bool desktop = false, float frameTime = FrameTime)
     {
         World.Logger.Sink = null;
         World.Input.ScreenSize = new Vector2(1280f, 720f);
-        Host = new HeadlessHost(World, FrameTime) { Input = w => Input?.Invoke(w.Input) };
+        Host = new HeadlessHost(World, frameTime) { Input = w => Input?.Invoke(w.Input) };
         if (desktop) World.Headset = new DesktopHeadset(World, 1f, false);
         Prefs = PreferencesObject.Create().GetComponent<PlayerPreferences>()!;
         Prefs.CurrentNight = night;
@@ -54,7 +55,7 @@ internal sealed class DigNight
 
     public void Step(int frames = 1) => Host.Step(frames);
 
-    public void StepSeconds(float seconds) => Host.Step((int)MathF.Round(seconds / FrameTime));
+    public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
 
     public void StartGame()
     {

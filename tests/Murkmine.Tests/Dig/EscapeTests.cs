@@ -123,6 +123,14 @@ public class EscapeTests
         Assert.True(n.Host.StepUntil(() => n.Game.IsEnd, 120), "the bomb never went off");
         Assert.True(n.Game.IsWin);
         Assert.Equal("won", n.Game.NightResult);
+        // The blast: a flash, fire and dust where the bomb was, and its boom; the bomb itself is gone.
+        var blast = n.Bomb.bombExplosion;
+        Assert.True(blast.ActiveSelf);
+        Assert.True(Vector3.Distance(blast.Transform.Position, n.Bomb.Transform.Position) < 1e-3f);
+        Assert.All(blast.GetComponentsInChildren<Murkmine.Engine.ParticleSystem>(), p => Assert.True(p.ParticleCount > 0));
+        Assert.True(blast.GetComponentInChildren<Light>()!.Intensity > 1f);
+        Assert.True(n.Bomb.myAudio.IsPlaying);
+        Assert.False(n.Bomb.myRenderers[0].Enabled || n.Bomb.digits.ActiveSelf);
         Assert.True(n.Game.escapeTorch.ActiveSelf);
         Assert.True(n.Game.dustStorm.IsPlaying);
         Assert.Equal(Vector3.Zero, n.Game.tunnelExplodedTransform.Transform.Position);
