@@ -2,8 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Murkmine.Core;
 using Murkmine.Engine;
 using Murkmine.GameCore;
-using Murkmine.Progress;
-using Murkmine.Scenes;
 using Murkmine.Threats;
 
 namespace Murkmine.Benchmarks;
@@ -23,14 +21,7 @@ public class KillScareBenchmark
     [IterationSetup]
     public void Setup()
     {
-        _world = new World(1);
-        _world.Logger.Sink = null;
-        _host = new HeadlessHost(_world);
-        SceneCatalog.Register(_world);
-        PreferencesObject.Create().GetComponent<PlayerPreferences>()!.CurrentNight = 1;
-        _world.Director.LoadNow(SceneCatalog.Mine);
-        _game = _world.FindComponent<Game>()!;
-        _host.StepUntil(() => _game.IsGame && _game.introOvr && !_game.isOnTransition, 900);
+        (_world, _host, _game) = BenchMine.Open();
         var monsters = _game.monsterController!;
         monsters.ambientScareDelay = float.MaxValue;
         monsters.monsterMeterScareTreshold = float.MaxValue;

@@ -96,8 +96,7 @@ public sealed class GrizzoScareMaim : KillScare
         grizzo.SetActive(true);
         var eye = vrHelper.GetCameraAnchor().Transform;
         while (Vector3.Distance(facePivot.Transform.Position, eye.Position) >= ScreamReach) yield return null;
-        myAudioJump.PlayOneShot(myClipsJump[Rng.Range(0, myClipsJump.Count)]);
-        vrHelper.HapticsPulse();
+        yield return ScareSteps.Scream(myAudioJump, myClipsJump, 0f);
         yield return new WaitForSeconds(ScreamPause);
         if (animationCamera != null) animationCamera.Enabled = false;
         yield return null;

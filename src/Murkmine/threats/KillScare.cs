@@ -64,15 +64,7 @@ public abstract class KillScare : Behaviour
             yield return null;
         }
         yield return OwnWait();
-        if (UsesStartDelay && startDelay > 0f)
-        {
-            float waited = 0f;
-            while (waited < startDelay)
-            {
-                waited += Time.DeltaTime;
-                yield return null;
-            }
-        }
+        if (UsesStartDelay) yield return ScareSteps.FrameTimeWait(startDelay);
         if (game.isEnd)
         {
             SceneObject.Destroy();
