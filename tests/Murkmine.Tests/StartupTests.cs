@@ -22,6 +22,8 @@ public sealed class StartupTests : IDisposable
     [InlineData("--night 6", "--night")]
     [InlineData("--night", "--night")]
     [InlineData("--report", "--headless")]
+    [InlineData("--view attic", "--view")]
+    [InlineData("--view", "--view")]
     public void Wrong_options_are_refused_with_a_line_naming_them(string args, string named)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out string? error));
@@ -31,10 +33,11 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void Options_are_read()
     {
-        var o = CommandLine.Parse("--headless --frames 5 --seed -3 --bench --night 5 --report --data-dir d --config-dir c".Split(' '), out string? error)!;
+        var o = CommandLine.Parse("--headless --frames 5 --seed -3 --bench --night 5 --report --view tunnel3 --data-dir d --config-dir c".Split(' '), out string? error)!;
         Assert.Null(error);
         Assert.True(o.Headless && o.Bench && o.Report);
         Assert.Equal(5, o.Night);
+        Assert.Equal("tunnel3", o.View);
         Assert.Equal(5, o.Frames);
         Assert.Equal(-3, o.Seed);
         Assert.Equal(Path.GetFullPath("d"), o.DataDir);

@@ -31,7 +31,7 @@ public sealed class GameStartup
         StoreKeys.Use(world, StoreKeys.FromSettings(settings));
         world.Preferences = PreferenceStore.Open(paths.PrefsFile, world.Logger.Line);
         world.Presentation.Mixer.SetFloat("volume", settings.MasterVolume <= 0f ? -80f : 20f * MathF.Log10(settings.MasterVolume));
-        SceneCatalog.Register(world);
+        SceneCatalog.Register(world, options.View);
         // Progress and the life cycle exist before any scene, and outlive every scene load.
         var prefs = PreferencesObject.Create().GetComponent<PlayerPreferences>()!;
         // Until a menu offers a new game, a run continues the stored progress.
