@@ -63,15 +63,15 @@ internal sealed class FrameRenderer : IDisposable
             Raylib.BeginMode3D(Placeholder);
             Rlgl.SetMatrixProjection(GlSpace.ToRaylib(projection));
             Rlgl.SetMatrixModelView(GlSpace.ToRaylib(view));
-            _scene.DrawOpaque(world);
-            _scene.DrawSeeThrough(world);
+            if(!Skip("opaque")) _scene.DrawOpaque(world);
+            if(!Skip("see")) _scene.DrawSeeThrough(world);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
-            _texts.Draw(presentation.Texts, camera);
-            _canvases.DrawWorld();
+            if(!Skip("texts")) _texts.Draw(presentation.Texts, camera);
+            if(!Skip("canvases")) _canvases.DrawWorld();
             _scene.DrawLines(world, camera);
-            _particles.Draw(presentation.ParticleSystems, camera, presentation.Render, frame);
+            if(!Skip("particles")) _particles.Draw(presentation.ParticleSystems, camera, presentation.Render, frame);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
@@ -79,10 +79,12 @@ internal sealed class FrameRenderer : IDisposable
         }
         var render = presentation.Render;
         _effects.DrawVignette(render.Vignette, screen);
-        _canvases.DrawScreen(screen);
+        if(!Skip("screen")) _canvases.DrawScreen(screen);
         ScreenEffects.DrawOverlay(render.ScreenOverlay, screen);
     }
 
+    private static readonly string SkipList = Environment.GetEnvironmentVariable("H17_SKIP") ?? "";
+    private static bool Skip(string n) => SkipList.Contains(n);
     private static byte Byte(float x) => (byte)MathF.Round(Mathx.Clamp01(x) * 255f);
 
     public void Dispose()

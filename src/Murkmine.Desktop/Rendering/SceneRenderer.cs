@@ -117,13 +117,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Opaque surfaces never need blending, and leaving it on costs the software rasteriser a read per pixel.
         Rlgl.DisableColorBlend();
         var render = world.Presentation.Render;
+        if (Environment.GetEnvironmentVariable("H17_OD") != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableColorBlend();
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            var un = _shaders.Get(SurfacePass.Unlit, TextureMapping.None);
+            for (int i = 0; i < _opaque.Count; i++)
+            {
+                ref var item = ref _opaque[i];
+                item.Look = SurfaceLook.Plain(new Engine.Color(0.12f, 0.12f, 0.12f)) with { FogOverride = 0f };
+                Draw(ref item, un, new RenderSettings(), 0);
+            }
+            Raylib.EndBlendMode();
+            Rlgl.EnableDepthTest();
+            return;
+        }
         for (int i = 0; i < _opaque.Count; i++)
         {
             ref var item = ref _opaque[i];
             var look = item.Look;
             bool lit = look.Kind == ShaderKind.Lit;
             int lights = lit ? _lights.Select(item.Min, item.Max) : 0;
-            var shader = _shaders.Get(lit ? SurfacePass.Lit : SurfacePass.Unlit, Mapping(look), look.Cutout, lights);
+            var shader = _shaders.Get(lit ? SurfacePass.Lit : SurfacePass.Unlit, Mapping(look), look.Cutout, lights, look.Relief > 0f);
             Draw(ref item, shader, render, lights);
         }
         if (_outlined.Count > 0)
@@ -205,6 +222,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(s, shader.Cutoff, look.Cutoff, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(s, shader.FogOverride, look.FogOverride, ShaderUniformDataType.Float);
         if (shader.Outline >= 0) Raylib.SetShaderValue(s, shader.Outline, look.Outline, ShaderUniformDataType.Float);
+        if (shader.Relief >= 0)
+        {
+            Raylib.SetShaderValue(s, shader.Relief, look.Relief, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(s, shader.Gloss, look.Gloss, ShaderUniformDataType.Float);
+        }
         return look.Texture != null
             ? _textures.Get(look.Texture, _frame)
             : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

@@ -22,6 +22,8 @@ internal sealed class SurfaceShader
         LightColor = Raylib.GetShaderLocation(shader, "u_lightColor");
         LightInvRange2 = Raylib.GetShaderLocation(shader, "u_lightInvRange2");
         Outline = Raylib.GetShaderLocation(shader, "u_outline");
+        Relief = Raylib.GetShaderLocation(shader, "u_relief");
+        Gloss = Raylib.GetShaderLocation(shader, "u_gloss");
     }
 
     public Shader Shader { get; }
@@ -42,6 +44,8 @@ internal sealed class SurfaceShader
     public int LightColor { get; }
     public int LightInvRange2 { get; }
     public int Outline { get; }
+    public int Relief { get; }
+    public int Gloss { get; }
 
     /// <summary>The frame whose camera and fog this variant last received.</summary>
     public int FrameStamp { get; set; } = -1;

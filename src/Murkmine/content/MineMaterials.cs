@@ -21,7 +21,9 @@ public sealed class MineMaterials
 {
     public MineMaterials()
     {
-        Rock = new Material("Rock") { MainTexture = Textures.Rock, TextureScale = 0.45f, Color = new Color(0.72f, 0.66f, 0.6f) };
+        Rock = new Material("Rock") { MainTexture = Textures.Rock, TextureScale = 0.4f, Color = new Color(0.78f, 0.66f, 0.53f) };
+        Rock.SetFloat(Material.ReliefProperty, 1.2f);
+        Rock.SetFloat(Material.GlossProperty, 0.6f);
         Timber = new Material("Timber") { MainTexture = Textures.Timber, Color = new Color(0.8f, 0.7f, 0.6f) };
         Metal = new Material("RustedMetal") { MainTexture = Textures.RustedMetal, Color = new Color(0.85f, 0.8f, 0.75f) };
         Rail = new Material("Rail") { MainTexture = Textures.RustedMetal, Color = new Color(0.55f, 0.5f, 0.48f) };

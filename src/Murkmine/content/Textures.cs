@@ -5,14 +5,14 @@ namespace Murkmine.Content;
 /// <summary>The mine's pictures, painted from noise once per run and shared by every scene.</summary>
 public static class Textures
 {
-    private static readonly Lazy<Texture> RockTexture = new(() => Paint("Rock", 256, 256, RockPixel));
+    private static readonly Lazy<Texture> RockTexture = new(RockRelief.Paint);
     private static readonly Lazy<Texture> TimberTexture = new(() => Paint("Timber", 128, 256, TimberPixel));
     private static readonly Lazy<Texture> RustTexture = new(() => Paint("RustedMetal", 128, 128, RustPixel));
     private static readonly Lazy<Texture> SootTexture = new(() => Paint("Soot", 64, 64, SootPixel));
     private static readonly Lazy<Texture> FlameTexture = new(() => Paint("Flame", 64, 128, FlamePixel, repeat: false));
     private static readonly Lazy<Texture> GlowTexture = new(() => Paint("Glow", 64, 64, GlowPixel, repeat: false));
 
-    /// <summary>Grey-brown stone with cracks and pale mineral seams; tiles.</summary>
+    /// <summary>Broken stone as relief: slopes in red and green, brightness in blue, wetness in alpha; tiles.</summary>
     public static Texture Rock => RockTexture.Value;
 
     /// <summary>Weathered planks, grain running along the picture's width; tiles.</summary>
@@ -50,19 +50,7 @@ public static class Textures
         return new Texture(name, width, height, rgba, repeat);
     }
 
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
-
-    private static (float, float, float, float) RockPixel(float u, float v)
-    {
-        float body = Noise.PeriodicFbm(u * 6f, v * 6f, 6, 5);
-        float grit = Noise.Periodic(u * 48f, v * 48f, 48);
-        // Cracks: the thin valleys where a noise crosses zero.
-        float crack = 1f - Math.Clamp(MathF.Abs(Noise.PeriodicFbm(u * 4f + 3.1f, v * 4f, 4, 3)) * 14f, 0f, 1f);
-        float seam = Math.Clamp(1f - MathF.Abs(Noise.PeriodicFbm(u * 2f, v * 2f + 7.7f, 2, 3)) * 18f, 0f, 1f);
-        float k = 0.52f + 0.28f * body + 0.08f * grit - 0.35f * crack;
-        float r = k * 0.95f + seam * 0.25f, g = k * 0.88f + seam * 0.22f, b = k * 0.8f + seam * 0.18f;
-        return (r, g, b, 1f);
-    }
+    internal static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     private static (float, float, float, float) TimberPixel(float u, float v)
     {
