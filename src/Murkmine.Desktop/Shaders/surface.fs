@@ -30,7 +30,7 @@ uniform float u_lightInvRange2[NUM_LIGHTS];
 out vec4 finalColor;
 
 // Light that the lit rock round a torch throws back: faces turned from a light still get this share of it.
-const float BOUNCE = 0.07;
+const float BOUNCE = 0.12;
 
 #if TEX_MODE == 2
 // World-space mapping onto the plane the surface faces most: one lookup, where blending three would triple
