@@ -30,6 +30,7 @@ public sealed class MineMaterials
         Soot = new Material("Soot") { MainTexture = Textures.Soot };
         Cable = new Material("Cable") { Color = new Color(0.05f, 0.05f, 0.05f) };
         Flame = new Material("Flame", ShaderKind.Additive) { MainTexture = Textures.Flame, Color = new Color(1f, 0.8f, 0.55f) };
+        FlameCore = new Material("FlameCore", ShaderKind.Additive) { MainTexture = Textures.Flame, Color = new Color(1f, 0.92f, 0.75f) };
         FlameGlow = new Material("FlameGlow", ShaderKind.Additive) { MainTexture = Textures.Glow, Color = new Color(0.55f, 0.32f, 0.14f) };
         StartButton = new Material("StartButton") { Color = new Color(0.75f, 0.06f, 0.04f) };
         StartButton.SetFloat("_Intensity", 1f);
@@ -46,6 +47,9 @@ public sealed class MineMaterials
 
     /// <summary>A torch's tongues of flame.</summary>
     public Material Flame { get; }
+
+    /// <summary>The white-hot heart of a torch flame.</summary>
+    public Material FlameCore { get; }
 
     /// <summary>The warm halo round a torch flame.</summary>
     public Material FlameGlow { get; }
