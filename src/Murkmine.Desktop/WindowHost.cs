@@ -7,7 +7,8 @@ using Raylib_cs;
 namespace Murkmine.Desktop;
 
 /// <summary>What the window is opened with.</summary>
-public sealed record WindowOptions(int Width, int Height, bool Fullscreen, float MasterVolume, float MouseSensitivity, bool InvertLook, string Title = "Murkmine");
+public sealed record WindowOptions(
+    int Width, int Height, bool Fullscreen, float MasterVolume, float MouseSensitivity, bool InvertLook, float RenderScale = 1f, string Title = "Murkmine");
 
 /// <summary>Runs a world in a real window: one engine frame per drawn frame, input, sound when a device exists.</summary>
 public sealed class WindowHost : IFrameHooks
@@ -26,6 +27,8 @@ public sealed class WindowHost : IFrameHooks
     private bool _screenshotTaken;
     private long _allocatedBytes;
     private int _allocatingFrames;
+    private float _lastFrameSeconds;
+    private RenderScale? _scale;
 
     /// <summary>Makes the mouse, keyboard and gamepad the world's headset; create the host before the first scene loads.</summary>
     public WindowHost(World world, WindowOptions options)
@@ -55,6 +58,8 @@ public sealed class WindowHost : IFrameHooks
         try
         {
             _renderer = new FrameRenderer();
+            // A frame held at the cap takes the cap's time; a tenth over it still counts as holding.
+            _scale = new RenderScale(Options.RenderScale, 1.1f / Math.Max(1, World.App.TargetFrameRate));
             _audio = AudioDevice.Open();
             _frameLimit = frameLimit;
             _screenshotPath = screenshotPath;
@@ -85,6 +90,7 @@ public sealed class WindowHost : IFrameHooks
             double now = clock.Elapsed.TotalSeconds;
             dt = (float)(now - last);
             last = now;
+            _lastFrameSeconds = dt;
             if (stats == null) continue;
             stats.Add(dt * 1000.0);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -133,7 +139,8 @@ public sealed class WindowHost : IFrameHooks
     void IFrameHooks.Render(World world)
     {
         Raylib.BeginDrawing();
-        _renderer!.Render(world, _frame);
+        _scale!.Frame(world.Headset.EyeTextureResolutionScale, _lastFrameSeconds);
+        _renderer!.Render(world, _frame, _scale.Current);
         if (_screenshotPath != null && _frame + 1 == _frameLimit)
         {
             _screenshotError = Screenshotter.Save(_screenshotPath);

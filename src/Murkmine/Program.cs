@@ -19,7 +19,7 @@ if (options.Headless) return startup.RunHeadless();
 
 var s = startup.Settings;
 var window = new WindowHost(startup.World,
-    new WindowOptions(s.WindowWidth, s.WindowHeight, s.Fullscreen, s.MasterVolume, s.MouseSensitivity, s.InvertLook));
+    new WindowOptions(s.WindowWidth, s.WindowHeight, s.Fullscreen, s.MasterVolume, s.MouseSensitivity, s.InvertLook, s.RenderScale));
 startup.World.Director.LoadNow(startup.FirstScene);
 int? frames = options.Frames ?? (options.Screenshot != null ? 180 : null);
 var stats = options.Bench ? new Murkmine.Engine.FrameStats() : null;

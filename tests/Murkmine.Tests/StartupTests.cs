@@ -78,6 +78,21 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(2.5f, s.MouseSensitivity);
     }
 
+    [Theory]
+    [InlineData("0.5", 0.5f, false)]
+    [InlineData("2", 2f, false)]
+    [InlineData("1.3", 1.3f, false)]
+    [InlineData("0.49", 1f, true)]
+    [InlineData("2.01", 1f, true)]
+    [InlineData("\"sharp\"", 1f, true)]
+    public void The_render_scale_is_taken_from_half_to_twice_the_window(string value, float taken, bool named)
+    {
+        string path = Path.Combine(_dir, "settings.json");
+        File.WriteAllText(path, $$"""{ "renderScale": {{value}} }""");
+        Assert.Equal(taken, SettingsFile.Load(path, _reports.Add).RenderScale);
+        Assert.Equal(named, _reports.Any(r => r.Contains("renderScale")));
+    }
+
     [Fact]
     public void A_settings_file_that_is_not_json_gives_the_defaults_and_one_line()
     {

@@ -117,23 +117,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Opaque surfaces never need blending, and leaving it on costs the software rasteriser a read per pixel.
         Rlgl.DisableColorBlend();
         var render = world.Presentation.Render;
-        if (Environment.GetEnvironmentVariable("H17_OD") != null)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthTest();
-            Rlgl.EnableColorBlend();
-            Raylib.BeginBlendMode(BlendMode.Additive);
-            var un = _shaders.Get(SurfacePass.Unlit, TextureMapping.None);
-            for (int i = 0; i < _opaque.Count; i++)
-            {
-                ref var item = ref _opaque[i];
-                item.Look = SurfaceLook.Plain(new Engine.Color(0.12f, 0.12f, 0.12f)) with { FogOverride = 0f };
-                Draw(ref item, un, new RenderSettings(), 0);
-            }
-            Raylib.EndBlendMode();
-            Rlgl.EnableDepthTest();
-            return;
-        }
         for (int i = 0; i < _opaque.Count; i++)
         {
             ref var item = ref _opaque[i];
