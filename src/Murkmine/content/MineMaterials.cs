@@ -28,6 +28,7 @@ public sealed class MineMaterials
         Metal = new Material("RustedMetal") { MainTexture = Textures.RustedMetal, Color = new Color(0.85f, 0.8f, 0.75f) };
         Rail = new Material("Rail") { MainTexture = Textures.RustedMetal, Color = new Color(0.55f, 0.5f, 0.48f) };
         Soot = new Material("Soot") { MainTexture = Textures.Soot };
+        ToolSteel = new Material("ToolSteel") { MainTexture = Textures.WornSteel, Color = new Color(0.85f, 0.85f, 0.88f) };
         Cable = new Material("Cable") { Color = new Color(0.05f, 0.05f, 0.05f) };
         Flame = new Material("Flame", ShaderKind.Additive) { MainTexture = Textures.Flame, Color = new Color(1f, 0.8f, 0.55f) };
         FlameCore = new Material("FlameCore", ShaderKind.Additive) { MainTexture = Textures.Flame, Color = new Color(1f, 0.92f, 0.75f) };
@@ -44,6 +45,9 @@ public sealed class MineMaterials
     public Material Rail { get; }
     public Material Soot { get; }
     public Material Cable { get; }
+
+    /// <summary>The worn steel of tool heads (a pickaxe's head, a bomb's fittings), mapped by mesh coordinates.</summary>
+    public Material ToolSteel { get; }
 
     /// <summary>A torch's tongues of flame.</summary>
     public Material Flame { get; }
