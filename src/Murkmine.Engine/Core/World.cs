@@ -19,6 +19,7 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         Pointer = new PointerModule(this) { Colliders = CastPointerAtColliders };
         Headset = new ScriptedHeadset(this);
+        Actions = new ActionRuntime(this, new ScriptedActions());
         MakeCurrent();
     }
 
@@ -39,6 +40,9 @@ public sealed class World
 
     /// <summary>The headset runtime; a scripted one until a host sets its own, before the first scene loads.</summary>
     public HeadsetRuntime Headset { get; set; }
+
+    /// <summary>Action-based input; scripted until start-up gives it bindings.</summary>
+    public ActionRuntime Actions { get; set; }
 
     /// <summary>The UI pointer of the headset's ray; hosts dispatch it at their pointer step.</summary>
     public PointerModule Pointer { get; }
@@ -71,6 +75,7 @@ public sealed class World
         Clock.Advance(unscaledDeltaTime);
         Input.BeginFrame();
         hooks?.PollInput(this);
+        Actions.Update(this);
         Headset.Update(Clock.UnscaledDeltaTime);
         Director.RunPendingActivation();
         Lifecycle.RunStarts();

@@ -27,6 +27,7 @@ public sealed class DesktopHeadset : HeadsetRuntime
     private const float SwingHigh = -60f;
     private const float SwingLow = 60f;
     private const float SwingLunge = 0.25f;
+    private const float TremorMetres = 0.0003f;
 
     private readonly float[] _roll = new float[2];
     private HeadsetHand? _mouseHand;
@@ -71,9 +72,10 @@ public sealed class DesktopHeadset : HeadsetRuntime
             return;
         }
         var pointing = RayHand ?? DominantHand;
-        ReadButtons(input, pointing);
-        // The hand that Tab hands the pointer to aims at once, so the pointer never casts from a resting hand.
-        var aiming = _tabHand ?? pointing;
+        var actions = ButtonActions;
+        if (actions == null) ReadButtons(input, pointing);
+        // The hand that Tab (or a binding for the other hand) hands the pointer to aims at once, so the pointer never casts from a resting hand.
+        var aiming = (actions != null ? actions.Reaching : _tabHand) ?? pointing;
         var rig = Rig;
         if (rig == null) return;
         TurnHead(input, dt);
@@ -196,7 +198,7 @@ public sealed class DesktopHeadset : HeadsetRuntime
         {
             var hand = (HeadsetHand)h;
             var anchor = rig.HandAnchor(hand).Transform;
-            var local = eye.LocalPosition + Rotation.Rotate(body, HeadsetRig.HandOffset(hand));
+            var local = eye.LocalPosition + Rotation.Rotate(body, HeadsetRig.HandOffset(hand)) + Tremor(h);
             if (hand != aiming)
             {
                 anchor.LocalPosition = local;
@@ -209,6 +211,13 @@ public sealed class DesktopHeadset : HeadsetRuntime
             var look = Rotation.LookRotation(target - anchor.Position, rig.TrackingSpace.Transform.Up);
             anchor.Rotation = look * Rotation.Euler(SwingPitch(), 0f, _roll[h]);
         }
+    }
+
+    // Tracked hands are never perfectly still; a fraction of a millimetre of sway keeps the virtual ones alive too.
+    private Vector3 Tremor(int hand)
+    {
+        float t = (float)World.Clock.RealTime + hand * 1.7f;
+        return new Vector3(MathF.Sin(t * 2.3f), MathF.Sin(t * 3.1f), MathF.Sin(t * 1.9f)) * TremorMetres;
     }
 
     private static Vector2 DeadZone(Vector2 stick) => stick.Length() < StickDeadZone ? Vector2.Zero : stick;

@@ -8,6 +8,12 @@ public readonly record struct PointerHit(Vector3 Point, float Distance, SceneObj
 /// <summary>A ray cast against colliders, nearest hit first, for the pointer.</summary>
 public delegate bool ColliderRaycast(Ray ray, float maxDistance, out Collider collider, out float distance);
 
+/// <summary>Replaces the headset's ray as the source of pointer events; called at the pointer step.</summary>
+public interface IPointerInputModule
+{
+    void Process();
+}
+
 /// <summary>The UI input module: casts the headset's pointer ray into world canvases and colliders and sends enter, exit, down, up and click.</summary>
 public sealed class PointerModule
 {
@@ -55,22 +61,48 @@ public sealed class PointerModule
         return found;
     }
 
+    /// <summary>An input module that takes the place of the headset's ray, such as one casting from a pointer's own camera.</summary>
+    public IPointerInputModule? InputModule { get; set; }
+
+    /// <summary>The event data of the last dispatch.</summary>
+    public PointerEvent Data => _event;
+
+    /// <summary>How far away the hovered hit was at the last dispatch; 0 when nothing was hit.</summary>
+    public float HoverDistance { get; private set; }
+
     /// <summary>Casts the headset's pointer ray and sends this frame's events; every host calls it at its pointer step.</summary>
     public void Dispatch()
     {
+        if (InputModule != null)
+        {
+            InputModule.Process();
+            return;
+        }
         var headset = _world.Headset;
         var origin = headset.RayOrigin;
+        Ray? ray = origin != null && origin.ActiveInHierarchy ? new Ray(origin.Transform.Position, origin.Transform.Forward) : null;
+        bool down = headset.Held(HeadsetButton.PrimaryIndexTrigger) || headset.Held(HeadsetButton.SecondaryIndexTrigger);
+        Process(ray, (int)(headset.RayHand ?? headset.DominantHand), down, down && !_wasDown, !down && _wasDown);
+        _wasDown = down;
+    }
+
+    /// <summary>
+    /// Sends enter and exit as the object under the ray changes, down on a press, and on a release up to the
+    /// pressed object and a click when it is still the one under the ray.
+    /// </summary>
+    public void Process(Ray? ray, int hand, bool held, bool pressed, bool released)
+    {
         SceneObject? target = null;
         _event.WorldPosition = default;
-        if (origin != null && origin.ActiveInHierarchy &&
-            Raycast(new Ray(origin.Transform.Position, origin.Transform.Forward), out var hit))
+        HoverDistance = 0f;
+        if (ray is { } r && Raycast(r, out var hit))
         {
             target = hit.Handler;
             _event.WorldPosition = hit.Point;
+            HoverDistance = hit.Distance;
         }
-        bool down = headset.Held(HeadsetButton.PrimaryIndexTrigger) || headset.Held(HeadsetButton.SecondaryIndexTrigger);
-        _event.Hand = (int)(headset.RayHand ?? headset.DominantHand);
-        _event.Pressed = down;
+        _event.Hand = hand;
+        _event.Pressed = held;
 
         if (target != Hovered)
         {
@@ -78,19 +110,18 @@ public sealed class PointerModule
             Hovered = target;
             if (target != null) Send(target, Kind.Enter);
         }
-        if (down && !_wasDown)
+        if (pressed)
         {
             _pressed = target;
             if (target != null) Send(target, Kind.Down);
         }
-        else if (!down && _wasDown && _pressed != null)
+        else if (released && _pressed != null)
         {
-            var pressed = _pressed;
+            var pressedObject = _pressed;
             _pressed = null;
-            Send(pressed, Kind.Up);
-            if (pressed == target) Send(pressed, Kind.Click);
+            Send(pressedObject, Kind.Up);
+            if (pressedObject == target) Send(pressedObject, Kind.Click);
         }
-        _wasDown = down;
     }
 
     private static UIElement? TopElement(Canvas canvas, Vector2 point)

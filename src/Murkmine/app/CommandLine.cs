@@ -22,6 +22,9 @@ public sealed record CommandLine
     /// <summary>The room whose viewpoint the camera takes after the opening, by its <see cref="Scenes.RoomViews"/> name.</summary>
     public string? View { get; init; }
 
+    /// <summary>The headset back end, over the settings' choice.</summary>
+    public string? VrBackend { get; init; }
+
     public const string Usage = """
         Usage: Murkmine [options]
           --help              show this help and exit
@@ -34,7 +37,8 @@ public sealed record CommandLine
           --bench             run without the frame-rate cap and print frame-time figures
           --view ROOM         after the opening, take the camera to ROOM: hub, tunnel1 to tunnel4, vent, dig
           --data-dir DIR      keep saved progress in DIR
-          --config-dir DIR    read settings.json from DIR
+          --config-dir DIR    read settings.json and bindings.json from DIR
+          --vr-backend NAME   the headset back end: desktop, or actions (rebindable, from bindings.json)
         """;
 
     /// <summary>Parses the arguments; on a mistake gives null and one line that says what was wrong.</summary>
@@ -88,6 +92,11 @@ public sealed record CommandLine
                     string? config = Value();
                     if (string.IsNullOrWhiteSpace(config)) { error = "--config-dir needs a folder"; return null; }
                     result = result with { ConfigDir = Path.GetFullPath(config) };
+                    break;
+                case "--vr-backend":
+                    string? backend = Value();
+                    if (!VrBackends.TryParse(backend, out _)) { error = $"--vr-backend needs {VrBackends.Desktop} or {VrBackends.Actions}"; return null; }
+                    result = result with { VrBackend = backend };
                     break;
                 default:
                     error = $"unknown option: {arg}";

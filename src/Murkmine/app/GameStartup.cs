@@ -1,6 +1,7 @@
 using Murkmine.Engine;
 using Murkmine.Progress;
 using Murkmine.Scenes;
+using Murkmine.VR;
 
 namespace Murkmine.App;
 
@@ -30,6 +31,9 @@ public sealed class GameStartup
         var settings = SettingsFile.Load(paths.SettingsFile, world.Logger.Line);
         StoreKeys.Use(world, StoreKeys.FromSettings(settings));
         world.Preferences = PreferenceStore.Open(paths.PrefsFile, world.Logger.Line);
+        VrBackends.TryParse(options.VrBackend ?? settings.VrBackend, out var platform);
+        BasicVRHelper.Choose(world, platform);
+        world.Actions = new ActionRuntime(world, new BindingsProvider(BindingsFile.Load(paths.BindingsFile, world.Logger.Line)));
         world.Presentation.Mixer.SetFloat("volume", settings.MasterVolume <= 0f ? -80f : 20f * MathF.Log10(settings.MasterVolume));
         SceneCatalog.Register(world, options.View);
         // Progress and the life cycle exist before any scene, and outlive every scene load.
