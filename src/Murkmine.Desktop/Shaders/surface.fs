@@ -103,10 +103,14 @@ void main()
         vec3 reach = u_lightColor[i] * (x * x);
         light += reach * (max(dot(n, l), 0.0) + BOUNCE);
 #ifdef RELIEF
-        // A tight highlight by squaring instead of pow: water on the stone catches the flame.
-        float h = max(dot(n, normalize(l + toEye)), 0.0);
-        h *= h; h *= h; h *= h; h *= h; h *= h; h *= h;
-        glint += reach * h;
+        // A tight highlight by squaring instead of pow: water on the stone catches the flame. Only the light
+        // nearest the eye glints; the loop is unrolled, so the others pay nothing for it.
+        if (i == 0)
+        {
+            float h = max(dot(n, normalize(l + toEye)), 0.0);
+            h *= h; h *= h; h *= h; h *= h; h *= h; h *= h;
+            glint = reach * h;
+        }
 #endif
     }
 #endif

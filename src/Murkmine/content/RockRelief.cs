@@ -72,7 +72,7 @@ internal static class RockRelief
         float inBed = bed - MathF.Floor(bed);
         float ledge = Smooth(0.84f, 0.96f, inBed);
         float h = 0.012f * grain + 0.05f * body - 0.08f * ledge - 0.04f * crack;
-        const float BigShare = 0.5f, SmallShare = 0.22f;
+        const float BigShare = 0.38f, SmallShare = 0.3f;
         float sx = 2f * (BigShare * big.TiltX * 5f + SmallShare * small.TiltX * 13f) / Size;
         float sy = 2f * (BigShare * big.TiltY * 5f + SmallShare * small.TiltY * 13f) / Size;
 
