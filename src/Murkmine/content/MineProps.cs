@@ -108,16 +108,16 @@ public static class MineProps
         return new Color(k, k * 0.97f, k * 0.93f);
     }
 
-    /// <summary>A flat iron plate with four nail heads, upright across a joint, on the side <paramref name="face"/> of a timber.</summary>
+    /// <summary>A flat iron plate with two nail heads, upright across a joint, on the side <paramref name="face"/> of a timber.</summary>
     private static void Strap(GeometrySet g, Vector3 at, Quaternion turn, int face)
     {
         var metal = g[Surface.Metal];
         var normal = Rotation.Rotate(turn, Vector3.UnitZ) * face;
         var across = Rotation.Rotate(turn, Vector3.UnitX);
         metal.AddBox(at, new Vector3(0.15f, 0.2f, 0.008f), turn);
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 2; i++)
         {
-            var nail = at + across * ((i % 2 == 0 ? -1f : 1f) * 0.05f) + Vector3.UnitY * ((i < 2 ? -1f : 1f) * 0.07f) + normal * 0.008f;
+            var nail = at + across * ((i == 0 ? -1f : 1f) * 0.04f) + Vector3.UnitY * ((i == 0 ? -1f : 1f) * 0.07f) + normal * 0.008f;
             metal.AddBox(nail, new Vector3(0.018f, 0.018f, 0.012f), turn, new Color(0.6f, 0.6f, 0.6f));
         }
     }

@@ -61,6 +61,7 @@ internal static class RockRelief
         var big = Facets((u + wu) * 5f, (v + wv) * 5f, 5, 0);
         var small = Facets((u + wu * 0.5f) * 13f, (v + wv * 0.5f) * 13f, 13, 1);
         float grain = Noise.PeriodicFbm(u * 48f, v * 48f, 48, 2);
+        float rough = Noise.PeriodicFbm(u * 20f + 1.3f, v * 20f, 20, 2);
         float body = Noise.PeriodicFbm(u * 3f + 9.1f, v * 3f, 3, 3);
         // Cracks: along some of the big chips' edges, and thin valleys where a noise crosses zero.
         float edgeCrack = (1f - Smooth(0f, 0.02f, big.Edge)) * (big.Id % 4 == 0 ? 1f : 0f);
@@ -71,8 +72,8 @@ internal static class RockRelief
         float bed = v * 5f + 0.4f * Noise.PeriodicFbm(u * 2f, v * 2f + 1.7f, 2, 2);
         float inBed = bed - MathF.Floor(bed);
         float ledge = Smooth(0.84f, 0.96f, inBed);
-        float h = 0.012f * grain + 0.05f * body - 0.08f * ledge - 0.04f * crack;
-        const float BigShare = 0.38f, SmallShare = 0.3f;
+        float h = 0.035f * grain + 0.03f * rough + 0.1f * body - 0.08f * ledge - 0.04f * crack;
+        const float BigShare = 0.24f, SmallShare = 0.28f;
         float sx = 2f * (BigShare * big.TiltX * 5f + SmallShare * small.TiltX * 13f) / Size;
         float sy = 2f * (BigShare * big.TiltY * 5f + SmallShare * small.TiltY * 13f) / Size;
 
