@@ -29,6 +29,8 @@ public sealed class WindowHost : IFrameHooks
     private int _allocatingFrames;
     private float _lastFrameSeconds;
     private RenderScale? _scale;
+    private int _shaderVariants;
+    private double _shaderMilliseconds;
 
     /// <summary>Makes the mouse, keyboard and gamepad the world's headset; create the host before the first scene loads.</summary>
     public WindowHost(World world, WindowOptions options)
@@ -60,6 +62,7 @@ public sealed class WindowHost : IFrameHooks
             _renderer = new FrameRenderer();
             // A frame held at the cap takes the cap's time; a tenth over it still counts as holding.
             _scale = new RenderScale(Options.RenderScale, 1.1f / Math.Max(1, World.App.TargetFrameRate));
+            CompileShaders();
             _audio = AudioDevice.Open();
             _frameLimit = frameLimit;
             _screenshotPath = screenshotPath;
@@ -102,6 +105,21 @@ public sealed class WindowHost : IFrameHooks
         }
     }
 
+    /// <summary>
+    /// Every shader variant the scene can need is built before the first frame, behind a dark window: with an empty
+    /// driver cache each takes a tenth of a second or more, a stall in play the first time a light count comes up.
+    /// </summary>
+    private void CompileShaders()
+    {
+        var watch = Stopwatch.StartNew();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _shaderVariants = _renderer!.WarmUp(World, _frame);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
+        _shaderMilliseconds = watch.Elapsed.TotalMilliseconds;
+    }
+
     private int Finish(string? screenshotPath)
     {
         if (screenshotPath == null) return 0;
@@ -119,7 +137,7 @@ public sealed class WindowHost : IFrameHooks
     {
         int measured = Math.Max(0, _frame - BenchWarmFrames);
         Console.WriteLine(FormattableString.Invariant(
-            $"window renderer: {_renderer!.DrawCalls} mesh draw calls, {_renderer.Triangles} triangles in the last frame; after frame {BenchWarmFrames}, {_allocatingFrames} of {measured} frames allocated, {_allocatedBytes} managed bytes in all; font {(_renderer.HasSystemFont ? "system" : "built-in")}; sound {(_audio != null ? "device" : "none")}"));
+            $"window renderer: {_renderer!.DrawCalls} mesh draw calls, {_renderer.Triangles} triangles in the last frame; after frame {BenchWarmFrames}, {_allocatingFrames} of {measured} frames allocated, {_allocatedBytes} managed bytes in all; {_shaderVariants} shader warm-up draws before play in {_shaderMilliseconds:F0} ms; font {(_renderer.HasSystemFont ? "system" : "built-in")}; sound {(_audio != null ? "device" : "none")}"));
     }
 
     void IFrameHooks.PollInput(World world)

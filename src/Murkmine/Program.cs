@@ -13,6 +13,13 @@ if (options.Help)
     return 0;
 }
 
+// Before anything starts (and marks itself running): without a display the window library cannot even fail cleanly.
+if (!options.Headless && DisplayCheck.Missing() is string noDisplay)
+{
+    Console.Error.WriteLine($"murkmine: cannot open a window: {noDisplay}; run with --headless to play without one");
+    return 3;
+}
+
 var startup = GameStartup.Prepare(options);
 QuitSignals.Listen(startup.World.App);
 if (options.Headless) return startup.RunHeadless();

@@ -22,6 +22,7 @@ internal sealed class SurfaceShader
         LightColor = Raylib.GetShaderLocation(shader, "u_lightColor");
         LightInvRange2 = Raylib.GetShaderLocation(shader, "u_lightInvRange2");
         Outline = Raylib.GetShaderLocation(shader, "u_outline");
+        Wrap = Raylib.GetShaderLocation(shader, "u_wrap");
         Relief = Raylib.GetShaderLocation(shader, "u_relief");
         Gloss = Raylib.GetShaderLocation(shader, "u_gloss");
     }
@@ -44,6 +45,7 @@ internal sealed class SurfaceShader
     public int LightColor { get; }
     public int LightInvRange2 { get; }
     public int Outline { get; }
+    public int Wrap { get; }
     public int Relief { get; }
     public int Gloss { get; }
 

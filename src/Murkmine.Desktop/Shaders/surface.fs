@@ -17,6 +17,7 @@ uniform vec3 u_camera;
 uniform vec3 u_fog;           // start, end, on (1) or off (0)
 uniform vec3 u_fogColor;
 uniform vec3 u_ambient;
+uniform float u_wrap;         // lit: light reaching round to faces turned away, 0 none (held tools: light bounced off the walls)
 #ifdef RELIEF
 uniform float u_relief;       // how far the slopes tip the normal
 uniform float u_gloss;        // strength of the wet glints
@@ -101,7 +102,8 @@ void main()
         float x = max(1.0 - d2 * u_lightInvRange2[i], 0.0);
         vec3 l = d * inversesqrt(max(d2, 1e-8));
         vec3 reach = u_lightColor[i] * (x * x);
-        light += reach * (max(dot(n, l), 0.0) + BOUNCE);
+        float facing = (dot(n, l) + u_wrap) / (1.0 + u_wrap);
+        light += reach * (max(facing, 0.0) + BOUNCE);
 #ifdef RELIEF
         // A tight highlight by squaring instead of pow: water on the stone catches the flame. Only the light
         // nearest the eye glints; the loop is unrolled, so the others pay nothing for it.

@@ -60,9 +60,9 @@ public sealed class World
     public void MakeCurrent() => _current = this;
 
     // Pointer targets may be triggers (a tool lying in reach), so they count here.
-    private bool CastPointerAtColliders(Ray ray, float maxDistance, out Collider collider, out float distance)
+    private bool CastPointerAtColliders(Ray ray, float maxDistance, Transform? skipUnder, out Collider collider, out float distance)
     {
-        bool hit = Physics.Raycast(ray, maxDistance, ~Layers.Mask(Layers.IgnorePointer), out var h, includeTriggers: true);
+        bool hit = Physics.Raycast(ray, maxDistance, ~Layers.Mask(Layers.IgnorePointer), out var h, includeTriggers: true, skipUnder);
         collider = h.Collider;
         distance = h.Distance;
         return hit;

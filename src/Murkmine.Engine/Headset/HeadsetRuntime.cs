@@ -96,6 +96,9 @@ public abstract class HeadsetRuntime
         }
     }
 
+    /// <summary>Turns the view back to the rig's forward, as a headset's recentring does; a runtime without a head of its own does nothing.</summary>
+    public virtual void Recenter() { }
+
     // Index triggers and grips per hand; the rest from either hand.
     private void MirrorActions(ActionRuntime a)
     {

@@ -5,8 +5,8 @@ namespace Murkmine.Engine;
 /// <summary>What the pointer's ray met: the point, how far, the hit object and the nearest pointer handler at or above it.</summary>
 public readonly record struct PointerHit(Vector3 Point, float Distance, SceneObject Target, SceneObject? Handler);
 
-/// <summary>A ray cast against colliders, nearest hit first, for the pointer.</summary>
-public delegate bool ColliderRaycast(Ray ray, float maxDistance, out Collider collider, out float distance);
+/// <summary>A ray cast against colliders, nearest hit first, for the pointer; colliders on or below skipUnder are passed through.</summary>
+public delegate bool ColliderRaycast(Ray ray, float maxDistance, Transform? skipUnder, out Collider collider, out float distance);
 
 /// <summary>Replaces the headset's ray as the source of pointer events; called at the pointer step.</summary>
 public interface IPointerInputModule
@@ -35,15 +35,20 @@ public sealed class PointerModule
     /// <summary>The handler object under the pointer since the last dispatch.</summary>
     public SceneObject? Hovered { get; private set; }
 
-    /// <summary>The nearest hit: an element that takes the pointer on a world canvas, or a collider; a canvas wins a tie.</summary>
-    public bool Raycast(Ray ray, out PointerHit hit)
+    /// <summary>
+    /// The nearest hit: an element that takes the pointer on a world canvas, or a collider; a canvas wins a tie.
+    /// Whatever hangs from <paramref name="hand"/> (a held tool, its prompts) is passed through: a hand never points at what it holds.
+    /// </summary>
+    public bool Raycast(Ray ray, out PointerHit hit, SceneObject? hand = null)
     {
+        var skip = hand?.Transform;
         hit = default;
         float best = MaxDistance;
         int bestOrder = int.MinValue;
         bool found = false;
         foreach (var canvas in _world.Presentation.Canvases)
         {
+            if (skip != null && canvas.Transform.IsChildOf(skip)) continue;
             if (!canvas.Raycast(ray, out var point, out float distance) || distance > best) continue;
             if (found && distance == best && canvas.SortingOrder <= bestOrder) continue;
             var element = TopElement(canvas, point);
@@ -53,7 +58,7 @@ public sealed class PointerModule
             bestOrder = canvas.SortingOrder;
             found = true;
         }
-        if (Colliders != null && Colliders(ray, best, out var collider, out float d) && d < best)
+        if (Colliders != null && Colliders(ray, best, skip, out var collider, out float d) && d < best)
         {
             hit = new PointerHit(ray.GetPoint(d), d, collider.SceneObject, FindHandler(collider.SceneObject));
             found = true;
@@ -95,7 +100,8 @@ public sealed class PointerModule
         SceneObject? target = null;
         _event.WorldPosition = default;
         HoverDistance = 0f;
-        if (ray is { } r && Raycast(r, out var hit))
+        // Held tools hang from the hand the headset casts from; whatever ray is cast, it passes through them.
+        if (ray is { } r && Raycast(r, out var hit, _world.Headset.RayOrigin))
         {
             target = hit.Handler;
             _event.WorldPosition = hit.Point;

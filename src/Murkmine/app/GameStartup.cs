@@ -31,6 +31,11 @@ public sealed class GameStartup
         var settings = SettingsFile.Load(paths.SettingsFile, world.Logger.Line);
         StoreKeys.Use(world, StoreKeys.FromSettings(settings));
         world.Preferences = PreferenceStore.Open(paths.PrefsFile, world.Logger.Line);
+        if (settings.StoreKeyUnknown is string why && world.Preferences.NotSaving == null)
+        {
+            world.Preferences.StopSaving(why);
+            world.Logger.Line($"Saved progress in {paths.PrefsFile} is read with the default storeKey and storeIv, as {why}; nothing is saved this run, so progress under the player's own key stays as it is.");
+        }
         VrBackends.TryParse(options.VrBackend ?? settings.VrBackend, out var platform);
         BasicVRHelper.Choose(world, platform);
         world.Actions = new ActionRuntime(world, new BindingsProvider(BindingsFile.Load(paths.BindingsFile, world.Logger.Line)));
@@ -49,7 +54,7 @@ public sealed class GameStartup
         var host = new HeadlessHost(World);
         World.Director.LoadNow(FirstScene);
         int frames = Options.Frames ?? 900;
-        var stats = Options.Bench ? new FrameStats(frames) : null;
+        var stats = Options.Bench ? new FrameStats() : null;
         var watch = new System.Diagnostics.Stopwatch();
         for (int i = 0; i < frames && !World.App.QuitRequested; i++)
         {

@@ -23,8 +23,9 @@ public sealed partial class Game
             isEngineRunning = false;
             currentPowerDrainIncrement = 0f;
             StartCoroutine(VentStartButtonPushReturn());
-            fanMachine.UpdateFans(0f);
         }
+        // Fans still coasting on the fan power left fall silent with the night too, not over its end screens.
+        fanMachine.UpdateFans(0f);
     }
 
     /// <summary>A kill scare takes the night; a second one changes nothing.</summary>
@@ -81,7 +82,11 @@ public sealed partial class Game
             PlayTweens(escapeNumber.SceneObject);
             escapeNumberNext.SceneObject.SetActive(true);
             PlayTweens(escapeNumberNext.SceneObject);
-            fireworks?.SetActive(true);
+            if (fireworks != null)
+            {
+                fireworks.SetActive(true);
+                foreach (var burst in fireworks.GetComponentsInChildren<ParticleSystem>()) burst.Play(false);
+            }
         }
         else
         {
