@@ -80,7 +80,6 @@ void main()
     vec4 relief = planeTexture(along, up);
     vec4 albedo = u_color * v_color * vec4(relief.bbb, 1.0);
     vec3 n = normalize(v_normal - (along * (relief.r - 0.5) + up * (relief.g - 0.5)) * u_relief);
-    vec3 toEye = normalize(u_camera - v_world);
     vec3 glint = vec3(0.0);
 #else
     vec4 albedo = u_color * v_color * mainTexture();
@@ -109,7 +108,7 @@ void main()
         // nearest the eye glints; the loop is unrolled, so the others pay nothing for it.
         if (i == 0)
         {
-            float h = max(dot(n, normalize(l + toEye)), 0.0);
+            float h = max(dot(n, normalize(l + normalize(u_camera - v_world))), 0.0);
             h *= h; h *= h; h *= h; h *= h; h *= h; h *= h;
             glint = reach * h;
         }
