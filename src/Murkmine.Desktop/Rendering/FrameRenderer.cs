@@ -24,17 +24,20 @@ internal sealed class FrameRenderer : IDisposable
     private readonly ScreenEffects _effects;
     private readonly ParticleDrawer _particles;
     private RenderTexture2D _target;
+    private readonly BrightnessPass _brightness;
 
-    public FrameRenderer()
+    /// <param name="font">The text font, rasterised while the window opened.</param>
+    public FrameRenderer(FontAtlas? font)
     {
         _shaders = new ShaderLibrary();
         _scene = new SceneRenderer(_shaders, _textures);
-        _font = UiFont.Load(FontLocator.Find("DejaVu Sans:bold"));
+        _font = UiFont.Load(font);
         _surfaces = new CanvasSurfaces(new CanvasPainter(_font, _textures));
         _canvases = new CanvasCompositor(_surfaces);
         _texts = new TextMeshDrawer(_font);
         _effects = new ScreenEffects(_shaders);
         _particles = new ParticleDrawer(_textures);
+        _brightness = new BrightnessPass(_shaders);
     }
 
     /// <summary>
@@ -81,6 +84,8 @@ internal sealed class FrameRenderer : IDisposable
             frustum = new Frustum(view * projection);
         }
         _canvases.Prepare(world, camera, frustum, screen, frame);
+        float brightness = presentation.Render.Brightness;
+        _brightness.Begin(brightness, screen);
         if (scaled) Raylib.BeginTextureMode(Target(width, height));
         var bg = camera?.Background ?? Engine.Color.Black;
         Raylib.ClearBackground(new Raylib_cs.Color(Byte(bg.R), Byte(bg.G), Byte(bg.B), (byte)255));
@@ -109,6 +114,7 @@ internal sealed class FrameRenderer : IDisposable
         _effects.DrawVignette(render.Vignette, screen);
         _canvases.DrawScreen(screen);
         ScreenEffects.DrawOverlay(render.ScreenOverlay, screen);
+        _brightness.End(brightness);
     }
 
     private RenderTexture2D Target(int width, int height)
@@ -124,6 +130,7 @@ internal sealed class FrameRenderer : IDisposable
     private void Stretch(Vector2 screen)
     {
         Raylib.EndTextureMode();
+        _brightness.Resume();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         var source = new Rectangle(0f, 0f, _target.Texture.Width, -_target.Texture.Height);
@@ -137,6 +144,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _brightness.Dispose();
         _surfaces.Dispose();
         _scene.Dispose();
         _textures.Dispose();

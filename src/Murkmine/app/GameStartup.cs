@@ -21,16 +21,19 @@ public sealed class GameStartup
     public Settings Settings { get; }
     public World World { get; }
 
-    /// <summary>The scene the program opens with.</summary>
-    public int FirstScene => SceneCatalog.Mine;
+    /// <summary>The scene the program opens with: the loader, unless a night or a scene was asked for.</summary>
+    public int FirstScene => Options.Scene ?? (Options.Night != null ? SceneCatalog.Mine : SceneCatalog.Loader);
 
-    public static GameStartup Prepare(CommandLine options)
+    /// <param name="settingsRead">Told the settings as soon as they are read, so a window can open while the rest is made.</param>
+    public static GameStartup Prepare(CommandLine options, Action<Settings>? settingsRead = null)
     {
         var paths = GamePaths.Resolve(options.ConfigDir, options.DataDir);
         var world = new World(options.Seed ?? Environment.TickCount);
         var settings = SettingsFile.Load(paths.SettingsFile, world.Logger.Line);
+        settingsRead?.Invoke(settings);
         StoreKeys.Use(world, StoreKeys.FromSettings(settings));
         world.Preferences = PreferenceStore.Open(paths.PrefsFile, world.Logger.Line);
+        LiveSettings.Use(world, settings, paths.SettingsFile);
         if (settings.StoreKeyUnknown is string why && world.Preferences.NotSaving == null)
         {
             world.Preferences.StopSaving(why);
@@ -39,11 +42,10 @@ public sealed class GameStartup
         VrBackends.TryParse(options.VrBackend ?? settings.VrBackend, out var platform);
         BasicVRHelper.Choose(world, platform);
         world.Actions = new ActionRuntime(world, new BindingsProvider(BindingsFile.Load(paths.BindingsFile, world.Logger.Line)));
-        world.Presentation.Mixer.SetFloat("volume", settings.MasterVolume <= 0f ? -80f : 20f * MathF.Log10(settings.MasterVolume));
         SceneCatalog.Register(world, options.View);
         // Progress and the life cycle exist before any scene, and outlive every scene load.
         var prefs = PreferencesObject.Create().GetComponent<PlayerPreferences>()!;
-        // Until a menu offers a new game, a run continues the stored progress.
+        // The menu chooses the night; a run that opens in the mine continues the stored progress unless told a night.
         prefs.CurrentNight = options.Night is int night ? night - 1 : prefs.SavedProgress;
         return new GameStartup(options, paths, settings, world);
     }

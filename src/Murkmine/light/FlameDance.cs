@@ -16,7 +16,8 @@ public sealed class FlameDance : Behaviour
     public const float GutterBelow = 0.15f;
 
     public ParticleSystem flame = null!;
-    public Torch torch = null!;
+    /// <summary>The fuel it burns on; without one (a torch of the menu) it never gutters.</summary>
+    public Torch? torch;
     public LightFlicker flicker = null!;
 
     /// <summary>Root of the tongues and the core; hidden while the flame is out.</summary>
@@ -56,7 +57,7 @@ public sealed class FlameDance : Behaviour
         _clock += Time.DeltaTime;
         float t = _clock;
         float size = flame.StartSize / _fullSize;
-        float gutter = Gutter(torch.GetFuel() / torch.fuelCapacity);
+        float gutter = torch == null ? 0f : Gutter(torch.GetFuel() / torch.fuelCapacity);
         // The light's wave about its middle, made a little stronger in the flame than in the light it throws.
         float pulse = flicker.Wave(SceneObject.World.Clock.Time) / MathF.Max(flicker.baseValue, 0.01f);
         pulse = 1f + (pulse - 1f) * 1.6f;

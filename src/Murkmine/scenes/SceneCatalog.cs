@@ -12,6 +12,8 @@ public static class SceneCatalog
     /// <summary>Registers the scenes; with <paramref name="view"/> every load of the mine ends at that room after the opening.</summary>
     public static void Register(World world, string? view = null)
     {
+        world.Director.Register(Loader, "Loader", LoaderScene.Build);
+        world.Director.Register(Menu, "Menu", MenuScene.Build);
         world.Director.Register(Mine, "Mine", view == null ? MineScene.Build : scene =>
         {
             MineScene.Build(scene);

@@ -19,13 +19,10 @@ internal static class TorchWiring
 
     private static readonly Color SegmentColor = new(1f, 0.6f, 0.22f);
 
-    public static Torch Wire(SceneObject prop, FireLooks looks)
+    /// <summary>The visible fire of a torch prop, following its flame particles and its light; a torch that burns fuel is set on it after.</summary>
+    public static FlameDance Dance(SceneObject prop, ParticleSystem flame, FireLooks looks)
     {
         var t = prop.Transform;
-        var flame = Flame(t, looks.Flame);
-        var smoke = Smoke(t, looks.Smoke);
-        var ignite = Burst(t, looks.Spark);
-
         var card = t.Find("Flame")!;
         var dance = prop.AddComponent<FlameDance>();
         dance.flame = flame;
@@ -38,6 +35,17 @@ internal static class TorchWiring
         dance.embers = Embers(t, looks.Spark);
         dance.wisps = Wisps(t, looks.Smoke);
         dance.seed = prop.Name.Length * 17.3f + prop.Name[^1] * 3.1f;
+        return dance;
+    }
+
+    public static Torch Wire(SceneObject prop, FireLooks looks)
+    {
+        var t = prop.Transform;
+        var flame = Flame(t, looks.Flame);
+        var smoke = Smoke(t, looks.Smoke);
+        var ignite = Burst(t, looks.Spark);
+
+        var dance = Dance(prop, flame, looks);
 
         var reach = new SceneObject("FuelReach", t) { Layer = Layers.IgnorePointer };
         reach.Transform.LocalPosition = FlameBase + new Vector3(0f, 0.1f, 0f);
@@ -65,7 +73,7 @@ internal static class TorchWiring
         return torch;
     }
 
-    private static ParticleSystem Flame(Transform torch, Material look)
+    public static ParticleSystem Flame(Transform torch, Material look)
     {
         var flame = Particles("FlameParticles", torch, look);
         flame.EmissionRate = 30f;
