@@ -9,7 +9,7 @@ namespace Murkmine.Desktop;
 
 /// <summary>What the window is opened with.</summary>
 public sealed record WindowOptions(
-    int Width, int Height, bool Fullscreen, float MasterVolume, float MouseSensitivity, bool InvertLook, float RenderScale = 1f, string Title = "Murkmine");
+    int Width, int Height, bool Fullscreen, float MasterVolume, float MouseSensitivity, bool InvertLook, string Title = "Murkmine");
 
 /// <summary>Runs a world in a real window: one engine frame per drawn frame, input, sound when a device exists.</summary>
 public sealed class WindowHost : IFrameHooks
@@ -182,8 +182,9 @@ public sealed class WindowHost : IFrameHooks
             _warmUpPending = false;
             _shaderVariants += _renderer!.WarmUp(world, _frame);
         }
-        // A frame held at the cap takes the cap's time; a tenth over it still counts as holding.
-        _scale ??= new RenderScale(Options.RenderScale, 1.1f / Math.Max(1, world.App.TargetFrameRate));
+        // A frame held at the cap takes the cap's time; a tenth over it still counts as holding. A new setting starts anew.
+        float setting = Math.Clamp(world.Presentation.Render.RenderScale, RenderScale.Min, RenderScale.Max);
+        if (_scale == null || _scale.Setting != setting) _scale = new RenderScale(setting, 1.1f / Math.Max(1, world.App.TargetFrameRate));
         _scale.Frame(world.Headset.EyeTextureResolutionScale, _lastFrameSeconds);
         _renderer!.Render(world, _frame, _scale.Current);
         world.Presentation.Screen.RaiseDrawn(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), ScreenGrab.Read);

@@ -35,7 +35,7 @@ var preparing = Task.Run(() => GameStartup.Prepare(options, settingsRead.SetResu
 Task.WaitAny(settingsRead.Task, preparing);
 if (!settingsRead.Task.IsCompleted) preparing.GetAwaiter().GetResult();
 var s = settingsRead.Task.Result;
-var window = new WindowHost(new WindowOptions(s.WindowWidth, s.WindowHeight, s.Fullscreen, s.MasterVolume, s.MouseSensitivity, s.InvertLook, s.RenderScale));
+var window = new WindowHost(new WindowOptions(s.WindowWidth, s.WindowHeight, s.Fullscreen, s.MasterVolume, s.MouseSensitivity, s.InvertLook));
 int? frames = options.Frames ?? (options.Screenshot != null ? 180 : null);
 var stats = options.Bench ? new Murkmine.Engine.FrameStats() : null;
 GameStartup? startup = null;

@@ -193,10 +193,11 @@ public static class SettingsFile
         s.MasterVolume = Math.Clamp(s.MasterVolume, 0f, 1f);
         s.MouseSensitivity = Math.Clamp(s.MouseSensitivity, MinSensitivity, MaxSensitivity);
         s.Brightness = Math.Clamp(s.Brightness, MinBrightness, MaxBrightness);
+        s.RenderScale = Math.Clamp(s.RenderScale, Engine.RenderScale.Min, Engine.RenderScale.Max);
     }
 
     /// <summary>
-    /// Writes the player's own choices (volume, mouse, invert look, fullscreen, brightness) into the file, through a
+    /// Writes the player's own choices (volume, mouse, invert look, fullscreen, brightness, render scale) into the file, through a
     /// temporary file so a crash never leaves half a file. Every other entry stays as the player wrote it, so a key
     /// that could not be read this run is never replaced by the default; a file that is not a JSON object is left alone.
     /// </summary>
@@ -221,6 +222,7 @@ public static class SettingsFile
             root["invertLook"] = settings.InvertLook;
             root["fullscreen"] = settings.Fullscreen;
             root["brightness"] = settings.Brightness;
+            root["renderScale"] = settings.RenderScale;
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             string temporary = full + ".tmp";
             File.WriteAllText(temporary, root.ToJsonString(Options) + "\n");
