@@ -9,6 +9,9 @@ public sealed record CommandLine
     public bool Headless { get; init; }
     public bool Bench { get; init; }
 
+    /// <summary>With --bench: a busy dig room to measure instead of the night as it opens.</summary>
+    public DigBenchScene? BenchScene { get; init; }
+
     /// <summary>The night to start in the mine, 1 to 5.</summary>
     public int? Night { get; init; }
 
@@ -40,6 +43,8 @@ public sealed record CommandLine
           --screenshot FILE   save a PNG of the window after the frame count (default 180), then exit
           --bench             run without the frame-rate cap and print frame-time figures
           --view ROOM         after the opening, take the camera to ROOM: hub, tunnel1 to tunnel4, vent, dig
+          --bench-scene NAME  with --bench: measure the dig room busy with "pieces" (stones bursting and
+                              tumbling) or "avalanche" (the collapse's rocks falling)
           --data-dir DIR      keep saved progress in DIR
           --config-dir DIR    read settings.json and bindings.json from DIR
           --vr-backend NAME   the headset back end: desktop, or actions (rebindable, from bindings.json)
@@ -64,6 +69,11 @@ public sealed record CommandLine
                 case "--headless": result = result with { Headless = true }; break;
                 case "--bench": result = result with { Bench = true }; break;
                 case "--report": result = result with { Report = true }; break;
+                case "--bench-scene":
+                    DigBenchScene? picked = Value() switch { "pieces" => DigBenchScene.Pieces, "avalanche" => DigBenchScene.Avalanche, _ => null };
+                    if (picked == null) { error = "--bench-scene needs pieces or avalanche"; return null; }
+                    result = result with { BenchScene = picked };
+                    break;
                 case "--night":
                     if (!TryInt(Value(), 1, out int night) || night > 5) { error = "--night needs a night from 1 to 5"; return null; }
                     result = result with { Night = night };
@@ -114,6 +124,7 @@ public sealed record CommandLine
         }
         if (result.Headless && result.Screenshot != null) { error = "--screenshot needs a window; drop --headless"; return null; }
         if (result.Report && !result.Headless) { error = "--report needs --headless"; return null; }
+        if (result.BenchScene != null && !result.Bench) { error = "--bench-scene needs --bench"; return null; }
         return result;
     }
 

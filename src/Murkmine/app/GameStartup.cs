@@ -47,7 +47,15 @@ public sealed class GameStartup
         var prefs = PreferencesObject.Create().GetComponent<PlayerPreferences>()!;
         // The menu chooses the night; a run that opens in the mine continues the stored progress unless told a night.
         prefs.CurrentNight = options.Night is int night ? night - 1 : prefs.SavedProgress;
+        if (options.BenchScene is DigBenchScene scene) world.SceneActivated += _ => StageBench(world, scene);
         return new GameStartup(options, paths, settings, world);
+    }
+
+    /// <summary>Puts the dig room's busy stage into the mine once it is built.</summary>
+    private static void StageBench(World world, DigBenchScene scene)
+    {
+        if (world.FindComponent<GameCore.Game>() == null || world.FindComponent<DigBenchStage>() != null) return;
+        new SceneObject("DigBenchStage").AddComponent<DigBenchStage>().scene = scene;
     }
 
     /// <summary>Runs without a window: a fixed frame time, no drawing, no sound.</summary>

@@ -14,6 +14,9 @@ public sealed partial class Game
     public void SetEnd()
     {
         isEnd = true;
+        pickAxe.SetActive(false);
+        pickAxe.SceneObject.SetActive(false);
+        bombController.Stop();
         hud.SetVisibility(false, 0f);
         // A loss takes over the screens; half-done changes stay where they stopped.
         if (!isWin) StopCoroutine(RoomChange);
