@@ -1,4 +1,5 @@
 using System.Globalization;
+using Murkmine.Scenes;
 
 namespace Murkmine.App;
 
@@ -28,6 +29,8 @@ public sealed record CommandLine
     /// <summary>The room whose viewpoint the camera takes after the opening, by its <see cref="Scenes.RoomViews"/> name.</summary>
     public string? View { get; init; }
 
+    /// <summary>A scare to spawn as soon as play begins, the player sent to its room.</summary>
+    public string? Scare { get; init; }
     /// <summary>The headset back end, over the settings' choice.</summary>
     public string? VrBackend { get; init; }
 
@@ -48,6 +51,7 @@ public sealed record CommandLine
           --data-dir DIR      keep saved progress in DIR
           --config-dir DIR    read settings.json and bindings.json from DIR
           --vr-backend NAME   the headset back end: desktop, or actions (rebindable, from bindings.json)
+          --scare NAME        spawn that scare when play begins and go to its room (for looking at it)
         """;
 
     /// <summary>Parses the arguments; on a mistake gives null and one line that says what was wrong.</summary>
@@ -111,6 +115,12 @@ public sealed record CommandLine
                     string? config = Value();
                     if (string.IsNullOrWhiteSpace(config)) { error = "--config-dir needs a folder"; return null; }
                     result = result with { ConfigDir = Path.GetFullPath(config) };
+                    break;
+                case "--scare":
+                    string? scareName = Value();
+                    if (string.IsNullOrWhiteSpace(scareName)) { error = "--scare needs a scare's name: " + string.Join(", ", ThreatsBuilder.ScareNames); return null; }
+                    if (!ThreatsBuilder.ScareNames.Contains(scareName)) { error = $"unknown scare: {scareName} (one of {string.Join(", ", ThreatsBuilder.ScareNames)})"; return null; }
+                    result = result with { Scare = scareName };
                     break;
                 case "--vr-backend":
                     string? backend = Value();

@@ -26,6 +26,7 @@ public sealed partial class Game
     {
         _vrHelper = BasicVRHelper.Instance!;
         mainCamera = _vrHelper.GetCameraAnchor();
+        cameraRigTransform = _vrHelper.GetCameraRig();
         _pauseHome = (pauseGUI.Transform.LocalPosition, pauseGUI.Transform.LocalRotation);
         _helpHome = (helpGUI.Transform.LocalPosition, helpGUI.Transform.LocalRotation);
         _vrHelper.OnActiveControllerChanged += VRHelper_OnActiveControllerChanged;
