@@ -17,6 +17,21 @@ public sealed record CommandLine
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public string? DataDir { get; init; }
+
+    /// <summary>The game's own player plays the night.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>0 to 1; 0 does nothing at all.</summary>
+    public float AutoplaySkill { get; init; } = Murkmine.Autoplay.AutoplaySkill.Default;
+
+    /// <summary>Nights to play headless with the game's own player, one per seed from --seed on.</summary>
+    public int? Runs { get; init; }
+
+    /// <summary>Where to save the run's input, frame by frame.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>A recording to play back in place of the devices.</summary>
+    public string? Replay { get; init; }
     public string? ConfigDir { get; init; }
 
     public const string Usage = """
@@ -27,6 +42,13 @@ public sealed record CommandLine
           --seed N            seed the shared random generator
           --night N           start the mine at night N (1 to 5)
           --report            with --headless: end by printing the night's state as one JSON line
+                              (with --runs: one JSON object per night played)
+          --autoplay          the game plays itself through the mouse and keyboard (in the window: a demo)
+          --autoplay-skill S  how well it plays, 0 (does nothing) to 1; default 0.75
+          --runs N            with --headless --autoplay: play N nights, seeds --seed, --seed+1, ..., on
+                              every core, and print a table of how they ended
+          --record FILE       save the run's input frame by frame, to replay it or attach to a bug report
+          --replay FILE       play a recording back (its night, seed and settings), headless or in the window
           --screenshot FILE   save a PNG of the window after the frame count (default 180), then exit
           --bench             run without the frame-rate cap and print frame-time figures
           --data-dir DIR      keep saved progress in DIR
@@ -70,6 +92,29 @@ public sealed record CommandLine
                     if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = $"--screenshot file must end in .png: {file}"; return null; }
                     result = result with { Screenshot = file };
                     break;
+                case "--autoplay": result = result with { Autoplay = true }; break;
+                case "--autoplay-skill":
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float skill) || !(skill is >= 0f and <= 1f))
+                    {
+                        error = "--autoplay-skill needs a number from 0 to 1";
+                        return null;
+                    }
+                    result = result with { AutoplaySkill = skill, SkillGiven = true };
+                    break;
+                case "--runs":
+                    if (!TryInt(Value(), 1, out int runs)) { error = "--runs needs a whole number of at least 1"; return null; }
+                    result = result with { Runs = runs };
+                    break;
+                case "--record":
+                    string? record = Value();
+                    if (string.IsNullOrWhiteSpace(record)) { error = "--record needs a file name"; return null; }
+                    result = result with { Record = Path.GetFullPath(record) };
+                    break;
+                case "--replay":
+                    string? replay = Value();
+                    if (string.IsNullOrWhiteSpace(replay)) { error = "--replay needs a file name"; return null; }
+                    result = result with { Replay = Path.GetFullPath(replay) };
+                    break;
                 case "--data-dir":
                     string? data = Value();
                     if (string.IsNullOrWhiteSpace(data)) { error = "--data-dir needs a folder"; return null; }
@@ -87,7 +132,21 @@ public sealed record CommandLine
         }
         if (result.Headless && result.Screenshot != null) { error = "--screenshot needs a window; drop --headless"; return null; }
         if (result.Report && !result.Headless) { error = "--report needs --headless"; return null; }
-        return result;
+        error = result.Conflict();
+        return error == null ? result : null;
+    }
+
+    private bool SkillGiven { get; init; }
+
+    private string? Conflict()
+    {
+        if (SkillGiven && !Autoplay) return "--autoplay-skill needs --autoplay";
+        if (Runs != null && !(Headless && Autoplay)) return "--runs needs --headless and --autoplay";
+        if (Runs != null && (Record != null || Replay != null)) return "--runs plays many nights; it cannot record or replay";
+        if (Replay != null && Record != null) return "--replay and --record cannot go together";
+        if (Replay != null && (Autoplay || Night != null || Seed != null))
+            return "--replay plays the recording's own night and seed; drop --autoplay, --night and --seed";
+        return null;
     }
 
     private static bool TryInt(string? text, int min, out int value) =>

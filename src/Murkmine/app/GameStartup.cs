@@ -1,18 +1,31 @@
+using Murkmine.Autoplay;
 using Murkmine.Engine;
 using Murkmine.Progress;
 using Murkmine.Scenes;
 
 namespace Murkmine.App;
 
-/// <summary>Everything a run needs before the first frame: settings, store, world and scenes.</summary>
+/// <summary>Everything a run needs before the first frame: settings, store, world, scenes and the input that plays it.</summary>
 public sealed class GameStartup
 {
-    private GameStartup(CommandLine options, GamePaths paths, Settings settings, World world)
+    private readonly InputRecorder? _recorder;
+    private readonly InputReplayer? _replayer;
+    private readonly Recording? _replay;
+
+    private GameStartup(CommandLine options, GamePaths paths, Settings settings, World world, int seed, Recording? replay)
     {
         Options = options;
         Paths = paths;
         Settings = settings;
         World = world;
+        Seed = seed;
+        _replay = replay;
+        MouseSensitivity = replay?.Header.MouseSensitivity ?? settings.MouseSensitivity;
+        InvertLook = replay?.Header.InvertLook ?? settings.InvertLook;
+        IInputFeed? feed = options.Autoplay ? new Autoplayer(world, new AutoplaySkill(options.AutoplaySkill), seed) : null;
+        if (replay != null) feed = _replayer = new InputReplayer(replay);
+        if (options.Record != null) feed = _recorder = new InputRecorder(new Recording(), feed);
+        Feed = feed;
     }
 
     public CommandLine Options { get; }
@@ -20,43 +33,161 @@ public sealed class GameStartup
     public Settings Settings { get; }
     public World World { get; }
 
+    /// <summary>The seed the world was given: --seed, the recording's, or one from the clock.</summary>
+    public int Seed { get; }
+
+    public float MouseSensitivity { get; }
+    public bool InvertLook { get; }
+
+    /// <summary>The game's own player, a recording played back, a recorder, or none (the devices alone).</summary>
+    public IInputFeed? Feed { get; }
+
     /// <summary>The scene the program opens with.</summary>
     public int FirstScene => SceneCatalog.Mine;
 
-    public static GameStartup Prepare(CommandLine options)
+    /// <summary>Frames a replay feeds; null for any other run.</summary>
+    public int? ReplayFrames => _replay?.Frames.Count;
+
+    public static GameStartup Prepare(CommandLine options) => Prepare(options, null);
+
+    /// <param name="replay">The recording of --replay, already read.</param>
+    public static GameStartup Prepare(CommandLine options, Recording? replay)
     {
         var paths = GamePaths.Resolve(options.ConfigDir, options.DataDir);
-        var world = new World(options.Seed ?? Environment.TickCount);
-        var settings = SettingsFile.Load(paths.SettingsFile, world.Logger.Line);
-        StoreKeys.Use(world, StoreKeys.FromSettings(settings));
-        world.Preferences = PreferenceStore.Open(paths.PrefsFile, world.Logger.Line);
+        int seed = replay?.Header.Seed ?? options.Seed ?? Environment.TickCount;
+        int? night = replay?.Header.Night ?? options.Night;
+        var logger = new Logger { Sink = null };
+        var settings = SettingsFile.Load(paths.SettingsFile, logger.Line);
+        World world;
+        // The game's own player and a replay never touch the player's saved progress.
+        if (options.Autoplay || replay != null)
+        {
+            world = NightWorld.Unsaved(seed, night ?? 1);
+        }
+        else
+        {
+            var keys = StoreKeys.FromSettings(settings);
+            world = NightWorld.Create(seed, night, PreferenceStore.Open(paths.PrefsFile, logger.Line), keys);
+        }
+        foreach (var line in logger.Lines) world.Logger.Line(line);
         world.Presentation.Mixer.SetFloat("volume", settings.MasterVolume <= 0f ? -80f : 20f * MathF.Log10(settings.MasterVolume));
-        SceneCatalog.Register(world);
-        // Progress and the life cycle exist before any scene, and outlive every scene load.
-        var prefs = PreferencesObject.Create().GetComponent<PlayerPreferences>()!;
-        // Until a menu offers a new game, a run continues the stored progress.
-        prefs.CurrentNight = options.Night is int night ? night - 1 : prefs.SavedProgress;
-        return new GameStartup(options, paths, settings, world);
+        if (replay != null)
+        {
+            var prefs = world.FindComponent<PlayerPreferences>(true)!;
+            prefs.Scares.Clear();
+            prefs.Scares.AddRange(replay.Header.Scares);
+            prefs.lastKillScareIndex = replay.Header.LastKillScare;
+        }
+        return new GameStartup(options, paths, settings, world, seed, replay);
+    }
+
+    /// <summary>Loads the mine; a replay made in another mine is refused here, with the one line why.</summary>
+    public bool OpenFirstScene(out string? refusal)
+    {
+        refusal = null;
+        World.Director.LoadNow(FirstScene);
+        string scene = PlayFingerprint.Scene(World);
+        if (_replay != null && _replay.Header.Scene != scene)
+        {
+            refusal = $"{Options.Replay} was recorded in a different mine (build {_replay.Header.Build}) and cannot be replayed on this build ({PlayFingerprint.Build})";
+            return false;
+        }
+        if (_recorder == null) return true;
+        var prefs = World.FindComponent<PlayerPreferences>(true)!;
+        _recorder.Recording.Header = new RecordingHeader
+        {
+            Build = PlayFingerprint.Build,
+            Scene = scene,
+            Seed = Seed,
+            Night = prefs.CurrentNight + 1,
+            MouseSensitivity = MouseSensitivity,
+            InvertLook = InvertLook,
+            Scares = prefs.Scares.ToArray(),
+            LastKillScare = prefs.lastKillScareIndex,
+            AutoplaySkill = Options.Autoplay ? Options.AutoplaySkill : null,
+        };
+        return true;
+    }
+
+    /// <summary>After the last frame: saves a recording, or checks that a replay reached what was recorded. Returns the exit code.</summary>
+    public int Finish(string report)
+    {
+        if (_recorder != null)
+        {
+            _recorder.Recording.Report = report;
+            try
+            {
+                _recorder.Recording.Save(Options.Record!);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"murkmine: could not save the recording to {Options.Record}: {e.Message}");
+                return 1;
+            }
+        }
+        if (_replayer == null) return 0;
+        if (_replayer.Drift != null)
+        {
+            Console.Error.WriteLine("murkmine: " + _replayer.Drift);
+            return 1;
+        }
+        if (report != _replay!.Report)
+        {
+            Console.Error.WriteLine($"murkmine: the replay of {Options.Replay} ended in another state than was recorded (recorded on build {_replay.Header.Build}, this is {PlayFingerprint.Build})");
+            return 1;
+        }
+        Console.WriteLine($"murkmine: replayed {_replay.Frames.Count} frames; the night ended as recorded");
+        return 0;
     }
 
     /// <summary>Runs without a window: a fixed frame time, no drawing, no sound.</summary>
     public int RunHeadless()
     {
-        var host = new HeadlessHost(World);
-        World.Director.LoadNow(FirstScene);
-        int frames = Options.Frames ?? 900;
-        var stats = Options.Bench ? new FrameStats(frames) : null;
-        var watch = new System.Diagnostics.Stopwatch();
-        for (int i = 0; i < frames && !World.App.QuitRequested; i++)
+        // The game's own player and a recording work the desktop headset, as a person at the window does.
+        if (Feed != null) World.Headset = new DesktopHeadset(World, MouseSensitivity, InvertLook);
+        var host = new HeadlessHost(World) { Feed = Feed };
+        if (!OpenFirstScene(out string? refusal))
         {
-            watch.Restart();
-            host.Step();
-            stats?.Add(watch.Elapsed.TotalMilliseconds);
+            Console.Error.WriteLine("murkmine: " + refusal);
+            return 1;
         }
-        string? report = Options.Report ? NightReport.Describe(World) : null;
+        int frames = Options.Frames ?? ReplayFrames ?? (Options.Autoplay ? int.MaxValue : 900);
+        if (ReplayFrames is int recorded) frames = Math.Min(frames, recorded);
+        var watch = Options.Autoplay && Options.Frames == null ? new RunWatch() : null;
+        int limit = Options.Autoplay && Options.Frames == null ? AutoplayLimit(host) : frames;
+        var stats = Options.Bench ? new FrameStats(Math.Min(limit, 1_000_000)) : null;
+        var clock = new System.Diagnostics.Stopwatch();
+        for (int i = 0; i < limit && !World.App.QuitRequested; i++)
+        {
+            clock.Restart();
+            host.Step();
+            stats?.Add(clock.Elapsed.TotalMilliseconds);
+            watch?.Observe(World);
+            if (watch?.EndedFor >= NightRun.AfterEnd) break;
+        }
+        string report = NightReport.Describe(World);
         World.Quit();
+        int code = Finish(report);
         if (stats != null) Console.WriteLine(stats.Summary("headless " + World.Director.Active.Name));
-        if (report != null) Console.WriteLine(report);
-        return 0;
+        if (Options.Report) Console.WriteLine(report);
+        return code;
+    }
+
+    private int AutoplayLimit(HeadlessHost host)
+    {
+        var prefs = World.FindComponent<PlayerPreferences>(true)!;
+        return (int)((prefs.NightsSettings[prefs.CurrentNight].bombTimer + NightRun.Overtime) / host.FrameTime);
+    }
+
+    /// <summary>--runs: many nights on every core, then the table or one JSON object per night.</summary>
+    public static int RunTable(CommandLine options)
+    {
+        int night = options.Night ?? 1;
+        var results = NightTable.Play(night, options.Runs!.Value, options.Seed ?? 1, new AutoplaySkill(options.AutoplaySkill), options.Frames);
+        if (options.Report)
+            foreach (var result in results) Console.WriteLine(result.ToJson());
+        else
+            Console.WriteLine(NightTable.Format(results));
+        return results.Any(r => r.Outcome == NightResult.Error) ? 1 : 0;
     }
 }

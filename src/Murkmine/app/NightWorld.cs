@@ -1,0 +1,26 @@
+using Murkmine.Engine;
+using Murkmine.Progress;
+using Murkmine.Scenes;
+
+namespace Murkmine.App;
+
+/// <summary>A world ready to open the mine: seeded, with its store, the scenes and the player's preferences.</summary>
+public static class NightWorld
+{
+    /// <param name="night">1 to 5; null continues the stored progress.</param>
+    public static World Create(int seed, int? night, PreferenceStore store, StoreKeys keys)
+    {
+        var world = new World(seed);
+        StoreKeys.Use(world, keys);
+        world.Preferences = store;
+        SceneCatalog.Register(world);
+        // Progress and the life cycle exist before any scene, and outlive every scene load.
+        var prefs = PreferencesObject.Create().GetComponent<PlayerPreferences>()!;
+        // Until a menu offers a new game, a run continues the stored progress.
+        prefs.CurrentNight = night is int n ? n - 1 : prefs.SavedProgress;
+        return world;
+    }
+
+    /// <summary>A night of the game's own player or of a replay: nothing it does reaches the player's saved progress.</summary>
+    public static World Unsaved(int seed, int night) => Create(seed, night, PreferenceStore.InMemory(), StoreKeys.FromSettings(new Settings()));
+}

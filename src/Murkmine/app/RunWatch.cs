@@ -1,0 +1,46 @@
+using Murkmine.Engine;
+using Murkmine.GameCore;
+
+namespace Murkmine.App;
+
+/// <summary>Measures one night as it is played, for the runs table: the lowest air, the time with a torch out, how it ended.</summary>
+public sealed class RunWatch
+{
+    private Game? _game;
+
+    public float MinAir { get; private set; } = float.MaxValue;
+
+    /// <summary>Game seconds during which at least one torch was dark.</summary>
+    public float TorchOutSeconds { get; private set; }
+
+    /// <summary>Game seconds of play, from the opening's end.</summary>
+    public float PlaySeconds { get; private set; }
+
+    /// <summary>Game seconds since the night ended; below 0 while it runs.</summary>
+    public float EndedFor { get; private set; } = -1f;
+
+    public bool Won { get; private set; }
+
+    /// <summary>After every frame.</summary>
+    public void Observe(World world)
+    {
+        _game ??= world.FindComponent<Game>();
+        var game = _game;
+        if (game == null || !game.IsGame) return;
+        float dt = world.Clock.DeltaTime;
+        if (game.IsEnd)
+        {
+            Won = game.IsWin;
+            EndedFor = EndedFor < 0f ? 0f : EndedFor + world.Clock.UnscaledDeltaTime;
+            return;
+        }
+        PlaySeconds += dt;
+        MinAir = MathF.Min(MinAir, game.currentOxygen);
+        foreach (var torch in game.Torches)
+            if (torch.GetFuel() <= 0f || torch.IsWinded)
+            {
+                TorchOutSeconds += dt;
+                break;
+            }
+    }
+}

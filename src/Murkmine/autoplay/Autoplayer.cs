@@ -1,0 +1,226 @@
+using System.Collections;
+using System.Numerics;
+using Murkmine.Engine;
+
+namespace Murkmine.Autoplay;
+
+/// <summary>
+/// The game's own player. It looks at the screen (<see cref="PlayerSight"/>) and works the mouse and keyboard
+/// (<see cref="VirtualMouse"/>) as a person does, frame by frame: it keeps the air up in the vent room, refuels the
+/// torches with the can and answers the pause screen. It never calls the game: its only output is the raw input.
+/// </summary>
+public sealed class Autoplayer : IInputFeed
+{
+    // Roll of the wrist that tips the can well into its pouring window, in wheel notches.
+    private const int TipNotches = 6;
+
+    private readonly World _world;
+    private readonly PlayerSight _sight;
+    private readonly VirtualMouse _mouse = new();
+    private readonly Random _random;
+    private readonly TorchMemory _torches = new();
+    private IEnumerator? _plan;
+
+    public Autoplayer(World world, AutoplaySkill skill, int seed)
+    {
+        _world = world;
+        Skill = skill;
+        _sight = new PlayerSight(world);
+        _random = new Random(seed);
+        _mouse.Speed = skill.AimSpeed;
+    }
+
+    public AutoplaySkill Skill { get; }
+
+    public bool ReplacesDevices => true;
+
+    public float FrameTime(float hostFrameTime) => hostFrameTime;
+
+    private float Now => (float)_world.Clock.RealTime;
+
+    public void Feed(World world)
+    {
+        if (!Skill.Plays) return;
+        _plan ??= Play();
+        _plan.MoveNext();
+        _mouse.Write(world.Input, world.Clock.UnscaledDeltaTime);
+    }
+
+    /// <summary>The whole night: look, choose, act, again.</summary>
+    private IEnumerator Play()
+    {
+        while (true)
+        {
+            foreach (var _ in Think()) yield return null;
+            IEnumerable? act =
+                _sight.Sees("PAUSED") ? Click("RESUME") :
+                _sight.Sees("HOW TO GET OUT") ? Click("BACK") :
+                _sight.Sees("WHERE TO?") ? Hub() :
+                _sight.Sees("VENT") ? Vent() :
+                _sight.Sees("TUNNEL") || _sight.Sees("TUNNEL " + _tunnel) ? Tunnel() :
+                _sight.Sees("DIG") ? Click("BACK") :
+                null;
+            if (act == null) continue;
+            foreach (var _ in act) yield return null;
+        }
+    }
+
+    /// <summary>The time it takes to take in what is seen; a weak player sometimes stands lost in thought.</summary>
+    private IEnumerable Think()
+    {
+        float seconds = Skill.Reaction * (0.6f + 0.8f * (float)_random.NextDouble());
+        if (_random.NextDouble() < Skill.Distraction) seconds += 2f + 4f * (float)_random.NextDouble();
+        return Wait(seconds);
+    }
+
+    private IEnumerable Wait(float seconds)
+    {
+        float until = Now + seconds;
+        while (Now < until) yield return null;
+    }
+
+    private Vector2 Jitter() =>
+        new Vector2((float)_random.NextDouble() * 2f - 1f, (float)_random.NextDouble() * 2f - 1f) * Skill.AimError;
+
+    /// <summary>Points at the button with that caption, holds the trigger until it has filled and gone, then lets go.</summary>
+    private IEnumerable Click(string caption)
+    {
+        var off = Jitter() * 0.5f;
+        float giveUp = Now + 4f;
+        bool pressed = false;
+        while (Now < giveUp)
+        {
+            if (!_sight.Button(caption, out var at))
+            {
+                // Pressed and gone: the button did its work.
+                if (pressed) break;
+                _mouse.Left = false;
+                yield return null;
+                continue;
+            }
+            _mouse.MoveTo(at + off);
+            bool over = _mouse.DistanceTo(at + off) < 3f;
+            // The trigger goes down only once the pointer rests on the button, or the button would not take it.
+            if (over) pressed = _mouse.Left = true;
+            yield return null;
+        }
+        _mouse.Left = false;
+        yield return null;
+    }
+
+    private IEnumerable Hub()
+    {
+        float air = _sight.Reading("AIR") ?? 100f;
+        if (air < Skill.AirLow) return Click("VENT");
+        int torch = TorchToTend();
+        if (torch > 0) return Tunnel(torch);
+        if (air < 85f) return Click("VENT");
+        return Wait(0.5f);
+    }
+
+    /// <summary>A tunnel whose sign warns of a dark torch, or one the player thinks is burning low.</summary>
+    private int TorchToTend()
+    {
+        bool can = _sight.Reading("FUEL") is > 0f;
+        int low = 0;
+        float lowest = float.MaxValue;
+        for (int n = 1; n <= 4; n++)
+        {
+            if (!_sight.Button("TUNNEL " + n, out _, out bool warned)) continue;
+            if (warned) return n;
+            if (!can) continue;
+            float level = _torches.Guess(n, Now);
+            if (level < Skill.RefuelAt && level < lowest)
+            {
+                lowest = level;
+                low = n;
+            }
+        }
+        return low;
+    }
+
+    private int _tunnel;
+
+    private IEnumerable Tunnel(int n)
+    {
+        _tunnel = n;
+        return Click("TUNNEL " + n);
+    }
+
+    /// <summary>In a tunnel: read the torch's bar, relight or refuel it, and go back.</summary>
+    private IEnumerable Tunnel()
+    {
+        foreach (var _ in Wait(0.3f)) yield return null;
+        float? level = _sight.Bar("TorchFuelBar");
+        if (level is float seen) _torches.Saw(_tunnel, seen, Now);
+        if (_sight.Button("RELIGHT", out _))
+            foreach (var _ in Click("RELIGHT")) yield return null;
+        float reserve = _sight.Reading("FUEL") ?? 0f;
+        if (reserve > 0f && (level ?? 0f) < 0.8f && _sight.Gascan(out _))
+            foreach (var _ in Pour()) yield return null;
+        foreach (var _ in Click("BACK")) yield return null;
+    }
+
+    /// <summary>Takes the can, tips it over the flame until the bar is full or the can is dry, sets it down.</summary>
+    private IEnumerable Pour()
+    {
+        float giveUp = Now + 3f;
+        while (Now < giveUp && !_sight.Button("PUT DOWN", out _))
+        {
+            if (_sight.Gascan(out var can))
+            {
+                _mouse.MoveTo(can);
+                // A click: down once the cursor rests on the can, up on the next look.
+                _mouse.Left = _mouse.DistanceTo(can) < 3f && !_mouse.Left;
+            }
+            yield return null;
+        }
+        _mouse.Left = false;
+        if (!_sight.Button("PUT DOWN", out _)) yield break;
+
+        float stop = Now + 20f;
+        bool tipped = false;
+        while (Now < stop)
+        {
+            if (_sight.TorchInView(out var flame) == 0) break;
+            _mouse.MoveTo(flame + new Vector2(0f, -0.04f * _sight.Screen.Y));
+            if (!tipped && _mouse.Arrived)
+            {
+                _mouse.Wheel(TipNotches);
+                tipped = true;
+            }
+            float? bar = _sight.Bar("TorchFuelBar");
+            if (bar is float level) _torches.Saw(_tunnel, level, Now);
+            if (bar >= 0.95f || _sight.Reading("FUEL") is not > 0f) break;
+            yield return null;
+        }
+        if (tipped) _mouse.Wheel(-TipNotches);
+        while (_mouse.Turning) yield return null;
+        _torches.Poured(_tunnel);
+        foreach (var _ in Click("PUT DOWN")) yield return null;
+    }
+
+    /// <summary>In the vent room: hold the engine's button while the air climbs, let go before it overloads, leave when full.</summary>
+    private IEnumerable Vent()
+    {
+        float giveUp = Now + 60f;
+        while (Now < giveUp)
+        {
+            float air = _sight.Reading("AIR") ?? 100f;
+            if (air >= 96f) break;
+            float power = _sight.Power() ?? 0f;
+            if (_sight.Overloaded() || power <= 0.25f || !_sight.VentButton(out var button))
+            {
+                _mouse.Left = false;
+                yield return null;
+                continue;
+            }
+            _mouse.MoveTo(button);
+            _mouse.Left = _mouse.DistanceTo(button) < 4f && (_mouse.Left || power >= 0.6f);
+            yield return null;
+        }
+        _mouse.Left = false;
+        yield return null;
+        foreach (var _ in Click("BACK")) yield return null;
+    }
+}

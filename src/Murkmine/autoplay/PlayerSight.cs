@@ -1,0 +1,228 @@
+using System.Globalization;
+using System.Numerics;
+using Murkmine.Engine;
+
+namespace Murkmine.Autoplay;
+
+/// <summary>
+/// What a player sees on the screen: the captions and buttons of the panels in view, the readings of the wrist
+/// display, the warning signs, the torches' light and where things stand in the picture. Nothing of the game's state.
+/// </summary>
+public sealed class PlayerSight
+{
+    // A panel fainter than this is still fading in or out: not yet something to press.
+    private const float Readable = 0.6f;
+
+    private readonly World _world;
+    private readonly SceneObject?[] _torches = new SceneObject?[4];
+    private readonly SceneObject?[] _flames = new SceneObject?[4];
+    private readonly Light?[] _torchLights = new Light?[4];
+    private SceneObject? _ventButton;
+    private SceneObject? _overload;
+    private SceneObject? _powerBar;
+    private SceneObject? _gascan;
+    private Scene? _scene;
+
+    public PlayerSight(World world) => _world = world;
+
+    public Vector2 Screen => _world.Input.ScreenSize;
+
+    private Camera? Eye => _world.Presentation.MainCamera;
+
+    /// <summary>Looks the mine's fixed things up once per scene: the torches, the vent's button and bars, the can.</summary>
+    private void Know()
+    {
+        var scene = _world.Director.Active;
+        if (_scene == scene) return;
+        _scene = scene;
+        for (int n = 1; n <= 4; n++)
+        {
+            _torches[n - 1] = _world.Find("Torch" + n);
+            _flames[n - 1] = _torches[n - 1]?.Transform.Find("Flame")?.SceneObject;
+            _torchLights[n - 1] = _torches[n - 1]?.Transform.Find("Light")?.SceneObject.GetComponent<Light>();
+        }
+        _ventButton = _world.Find("StartButton");
+        _overload = _world.Find("VentOverloaded");
+        _powerBar = _world.Find("PowerSegments");
+        _gascan = _world.Find("Gascan");
+    }
+
+    /// <summary>Where a world point falls on the screen, in window pixels from the top left; false behind the eye or off screen.</summary>
+    public bool OnScreen(Vector3 world, out Vector2 pixel)
+    {
+        pixel = default;
+        var eye = Eye;
+        if (eye == null) return false;
+        var v = eye.WorldToViewportPoint(world);
+        if (v.Z <= 0.05f || v.X < 0.02f || v.X > 0.98f || v.Y < 0.02f || v.Y > 0.98f) return false;
+        var s = Screen;
+        pixel = new Vector2(v.X * s.X, (1f - v.Y) * s.Y);
+        return true;
+    }
+
+    /// <summary>A button with that caption, lit well enough to press and in view.</summary>
+    public bool Button(string caption, out Vector2 pixel) => Button(caption, out pixel, out _);
+
+    /// <summary>As <see cref="Button(string, out Vector2)"/>; <paramref name="warned"/> tells whether a warning sign glows on it.</summary>
+    public bool Button(string caption, out Vector2 pixel, out bool warned)
+    {
+        pixel = default;
+        warned = false;
+        var canvases = _world.Presentation.Canvases;
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            if (canvas.Mode != CanvasMode.World) continue;
+            var elements = canvas.Elements;
+            for (int i = 0; i < elements.Count; i++)
+            {
+                if (elements[i] is not UIText text || text.Content != caption) continue;
+                var plate = text.Transform.Parent?.SceneObject;
+                if (plate?.GetComponent<UIButton>() == null) continue;
+                var image = plate.GetComponent<UIImage>();
+                if (image == null || image.Opacity() < Readable * image.Color.A || !image.IsInteractable()) continue;
+                if (!OnScreen(plate.Transform.Position, out pixel)) continue;
+                warned = Warned(plate.Transform);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool Warned(Transform button)
+    {
+        for (int i = 0; i < button.ChildCount; i++)
+        {
+            var child = button.GetChild(i).SceneObject;
+            if (!child.ActiveInHierarchy || child.GetComponent<Canvas>() == null) continue;
+            var sign = child.GetComponentInChildren<UIImage>();
+            if (sign != null && sign.IsActiveAndEnabled && sign.Opacity() > 0.1f) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether a text with exactly that content, not a button's caption, is shown on a panel in front of the eye.</summary>
+    public bool Sees(string content)
+    {
+        var canvases = _world.Presentation.Canvases;
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            var elements = canvas.Elements;
+            for (int i = 0; i < elements.Count; i++)
+                if (elements[i] is UIText text && text.Content == content && text.Opacity() > 0.3f &&
+                    text.Transform.Parent?.SceneObject.GetComponent<UIButton>() == null &&
+                    (canvas.Mode == CanvasMode.Screen || OnScreen(text.Transform.Position, out _)))
+                    return true;
+        }
+        return false;
+    }
+
+    /// <summary>A percent the wrist display shows under that label ("AIR", "FUEL", "DREAD"); null while it is not shown.</summary>
+    public float? Reading(string label)
+    {
+        var canvases = _world.Presentation.Canvases;
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            var elements = canvases[c].Elements;
+            for (int i = 0; i < elements.Count; i++)
+            {
+                if (elements[i] is not UIText text || text.Content != label) continue;
+                var value = text.Transform.Parent?.Find("Value")?.SceneObject.GetComponent<UIText>();
+                if (value == null || !value.IsActiveAndEnabled) continue;
+                var content = value.Content;
+                if (content.EndsWith('%') &&
+                    float.TryParse(content.AsSpan(0, content.Length - 1), NumberStyles.Float, CultureInfo.InvariantCulture, out float percent))
+                    return percent;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The share of a visible bar's segments that are lit, from its canvas of that name in view; null when none is.</summary>
+    public float? Bar(string canvasName)
+    {
+        var canvases = _world.Presentation.Canvases;
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            if (canvas.SceneObject.Name != canvasName || !OnScreen(canvas.Transform.Position, out _)) continue;
+            var elements = canvas.Elements;
+            int lit = 0, all = 0;
+            for (int i = 0; i < elements.Count; i++)
+            {
+                if (elements[i] is not UIImage image || image.SceneObject == canvas.SceneObject) continue;
+                all++;
+                if (image.Opacity() > 0.5f) lit++;
+            }
+            if (all > 0) return (float)lit / all;
+        }
+        return null;
+    }
+
+    /// <summary>The number (1 to 4) of the torch nearest in view, or 0; with where its flame shows.</summary>
+    public int TorchInView(out Vector2 flame)
+    {
+        Know();
+        flame = default;
+        var eye = Eye;
+        if (eye == null) return 0;
+        int best = 0;
+        float nearest = float.MaxValue;
+        for (int i = 0; i < 4; i++)
+        {
+            var f = _flames[i];
+            if (f == null || !f.ActiveInHierarchy || !OnScreen(f.Transform.Position, out var at)) continue;
+            float d = Vector3.DistanceSquared(f.Transform.Position, eye.Transform.Position);
+            if (d >= nearest) continue;
+            nearest = d;
+            best = i + 1;
+            flame = at;
+        }
+        return best;
+    }
+
+    /// <summary>How bright torch <paramref name="n"/> burns, 0 when out.</summary>
+    public float TorchLight(int n)
+    {
+        Know();
+        var light = _torchLights[n - 1];
+        return light != null && light.IsActiveAndEnabled ? light.Intensity : 0f;
+    }
+
+    /// <summary>The vent engine's start button, while it is in view.</summary>
+    public bool VentButton(out Vector2 pixel)
+    {
+        Know();
+        pixel = default;
+        return _ventButton is { ActiveInHierarchy: true } && OnScreen(_ventButton.Transform.Position, out pixel);
+    }
+
+    /// <summary>The vent's power bar, 0 to 1, counting its lit segments; null out of view.</summary>
+    public float? Power()
+    {
+        Know();
+        if (_powerBar is not { ActiveInHierarchy: true } || !OnScreen(_powerBar.Transform.Position, out _)) return null;
+        var bar = _powerBar.Transform;
+        int lit = 0;
+        for (int i = 0; i < bar.ChildCount; i++)
+            if (bar.GetChild(i).SceneObject.ActiveSelf) lit++;
+        return bar.ChildCount == 0 ? null : (float)lit / bar.ChildCount;
+    }
+
+    /// <summary>The engine's overload sign glows.</summary>
+    public bool Overloaded()
+    {
+        Know();
+        return _overload is { ActiveInHierarchy: true };
+    }
+
+    /// <summary>The gas can standing in view, where its body shows.</summary>
+    public bool Gascan(out Vector2 pixel)
+    {
+        Know();
+        pixel = default;
+        var mesh = _gascan?.Transform.Find("Mesh");
+        return _gascan is { ActiveInHierarchy: true } && mesh != null && OnScreen(mesh.Position, out pixel);
+    }
+}
