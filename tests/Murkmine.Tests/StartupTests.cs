@@ -22,6 +22,16 @@ public sealed class StartupTests : IDisposable
     [InlineData("--night 6", "--night")]
     [InlineData("--night", "--night")]
     [InlineData("--report", "--headless")]
+    [InlineData("--autoplay --autoplay-skill 1.5", "--autoplay-skill")]
+    [InlineData("--autoplay-skill 0.5", "--autoplay")]
+    [InlineData("--headless --autoplay --runs 0", "--runs")]
+    [InlineData("--headless --runs 5", "--autoplay")]
+    [InlineData("--autoplay --runs 5", "--headless")]
+    [InlineData("--headless --autoplay --runs 5 --record r.rec", "--runs")]
+    [InlineData("--replay r.rec --record s.rec", "--record")]
+    [InlineData("--replay r.rec --seed 3", "--seed")]
+    [InlineData("--replay r.rec --autoplay", "--autoplay")]
+    [InlineData("--record", "--record")]
     public void Wrong_options_are_refused_with_a_line_naming_them(string args, string named)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out string? error));
