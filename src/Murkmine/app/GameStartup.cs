@@ -179,15 +179,40 @@ public sealed class GameStartup
         return (int)((prefs.NightsSettings[prefs.CurrentNight].bombTimer + NightRun.Overtime) / host.FrameTime);
     }
 
-    /// <summary>--runs: many nights on every core, then the table or one JSON object per night.</summary>
+    /// <summary>--runs: many nights on every core, then the table or one JSON object per night; with --bench, speed and memory.</summary>
     public static int RunTable(CommandLine options)
     {
         int night = options.Night ?? 1;
-        var results = NightTable.Play(night, options.Runs!.Value, options.Seed ?? 1, new AutoplaySkill(options.AutoplaySkill), options.Frames);
+        int runs = options.Runs!.Value;
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        var cpu = process.TotalProcessorTime;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        Action<int>? progress = options.Bench ? done => ReportMemory(done, runs) : null;
+        var results = NightTable.Play(night, runs, options.Seed ?? 1, new AutoplaySkill(options.AutoplaySkill), options.Frames, progress);
+        wall.Stop();
+        process.Refresh();
         if (options.Report)
             foreach (var result in results) Console.WriteLine(result.ToJson());
         else
             Console.WriteLine(NightTable.Format(results));
+        if (options.Bench)
+        {
+            double seconds = wall.Elapsed.TotalSeconds;
+            double perNight = (process.TotalProcessorTime - cpu).TotalSeconds / runs;
+            Console.Error.WriteLine(FormattableString.Invariant(
+                $"runs: {runs} nights in {seconds:F1} s on {Environment.ProcessorCount} cores, {runs / seconds:F2} nights/s, {perNight:F2} s of processor time per night"));
+        }
         return results.Any(r => r.Outcome == NightResult.Error) ? 1 : 0;
+    }
+
+    /// <summary>Resident and managed memory after 10, 100, 1000 ... nights and after the last.</summary>
+    private static void ReportMemory(int done, int runs)
+    {
+        bool decade = done >= 10 && Math.Pow(10, Math.Round(Math.Log10(done))) == done;
+        if (!decade && done != runs) return;
+        long managed = GC.GetTotalMemory(forceFullCollection: true);
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        Console.Error.WriteLine(FormattableString.Invariant(
+            $"runs: after {done} nights resident {self.WorkingSet64 / 1048576.0:F0} MB, managed {managed / 1048576.0:F0} MB"));
     }
 }

@@ -8,9 +8,11 @@ namespace Murkmine.App;
 public static class NightTable
 {
     /// <summary>Nights with seeds <paramref name="firstSeed"/>, +1, and so on; the results in seed order.</summary>
-    public static NightResult[] Play(int night, int runs, int firstSeed, AutoplaySkill skill, int? maxFrames = null)
+    /// <param name="finished">Told the number of nights finished so far, from the thread that finished the last.</param>
+    public static NightResult[] Play(int night, int runs, int firstSeed, AutoplaySkill skill, int? maxFrames = null, Action<int>? finished = null)
     {
         var results = new NightResult[runs];
+        int done = 0;
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount };
         Parallel.For(0, runs, parallel, i =>
         {
@@ -18,6 +20,7 @@ public static class NightTable
             var run = new NightRun(night, seed, skill);
             if (maxFrames is int limit) run.MaxFrames = limit;
             results[i] = run.Play();
+            finished?.Invoke(Interlocked.Increment(ref done));
         });
         return results;
     }
