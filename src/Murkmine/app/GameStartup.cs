@@ -12,7 +12,7 @@ public sealed class GameStartup
     private readonly InputReplayer? _replayer;
     private readonly Recording? _replay;
 
-    private GameStartup(CommandLine options, GamePaths paths, Settings settings, World world, int seed, Recording? replay)
+    private GameStartup(CommandLine options, GamePaths paths, Settings settings, World world, int? seed, Recording? replay)
     {
         Options = options;
         Paths = paths;
@@ -22,7 +22,7 @@ public sealed class GameStartup
         _replay = replay;
         MouseSensitivity = replay?.Header.MouseSensitivity ?? settings.MouseSensitivity;
         InvertLook = replay?.Header.InvertLook ?? settings.InvertLook;
-        IInputFeed? feed = options.Autoplay ? new Autoplayer(world, new AutoplaySkill(options.AutoplaySkill), seed) : null;
+        IInputFeed? feed = options.Autoplay ? new Autoplayer(world, new AutoplaySkill(options.AutoplaySkill), seed!.Value) : null;
         if (replay != null) feed = _replayer = new InputReplayer(replay);
         if (options.Record != null) feed = _recorder = new InputRecorder(new Recording(), feed);
         Feed = feed;
@@ -33,8 +33,8 @@ public sealed class GameStartup
     public Settings Settings { get; }
     public World World { get; }
 
-    /// <summary>The seed the world was given: --seed, the recording's, or one from the clock.</summary>
-    public int Seed { get; }
+    /// <summary>The fixed seed of the world: --seed, the recording's, or one drawn for a recording or the game's own player; null when the clock seeds it.</summary>
+    public int? Seed { get; }
 
     public float MouseSensitivity { get; }
     public bool InvertLook { get; }
@@ -54,7 +54,9 @@ public sealed class GameStartup
     public static GameStartup Prepare(CommandLine options, Recording? replay)
     {
         var paths = GamePaths.Resolve(options.ConfigDir, options.DataDir);
-        int seed = replay?.Header.Seed ?? options.Seed ?? Environment.TickCount;
+        // A replay, a recording and the game's own player need a seed the clock cannot change later on.
+        bool mustFix = replay != null || options.Record != null || options.Autoplay;
+        int? fixedSeed = replay?.Header.Seed ?? options.Seed ?? (mustFix ? Environment.TickCount : null);
         int? night = replay?.Header.Night ?? options.Night;
         var logger = new Logger { Sink = null };
         var settings = SettingsFile.Load(paths.SettingsFile, logger.Line);
@@ -62,13 +64,14 @@ public sealed class GameStartup
         // The game's own player and a replay never touch the player's saved progress.
         if (options.Autoplay || replay != null)
         {
-            world = NightWorld.Unsaved(seed, night ?? 1);
+            world = NightWorld.Unsaved(fixedSeed!.Value, night ?? 1);
         }
         else
         {
             var keys = StoreKeys.FromSettings(settings);
-            world = NightWorld.Create(seed, night, PreferenceStore.Open(paths.PrefsFile, logger.Line), keys);
+            world = NightWorld.Create(fixedSeed, night, PreferenceStore.Open(paths.PrefsFile, logger.Line), keys);
         }
+        if (fixedSeed == null) world.Random.InitState(Environment.TickCount);
         foreach (var line in logger.Lines) world.Logger.Line(line);
         world.Presentation.Mixer.SetFloat("volume", settings.MasterVolume <= 0f ? -80f : 20f * MathF.Log10(settings.MasterVolume));
         if (replay != null)
@@ -78,7 +81,7 @@ public sealed class GameStartup
             prefs.Scares.AddRange(replay.Header.Scares);
             prefs.lastKillScareIndex = replay.Header.LastKillScare;
         }
-        return new GameStartup(options, paths, settings, world, seed, replay);
+        return new GameStartup(options, paths, settings, world, fixedSeed, replay);
     }
 
     /// <summary>Loads the mine; a replay made in another mine is refused here, with the one line why.</summary>
@@ -98,7 +101,7 @@ public sealed class GameStartup
         {
             Build = PlayFingerprint.Build,
             Scene = scene,
-            Seed = Seed,
+            Seed = Seed!.Value,
             Night = prefs.CurrentNight + 1,
             MouseSensitivity = MouseSensitivity,
             InvertLook = InvertLook,

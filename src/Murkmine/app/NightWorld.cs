@@ -7,8 +7,9 @@ namespace Murkmine.App;
 /// <summary>A world ready to open the mine: seeded, with its store, the scenes and the player's preferences.</summary>
 public static class NightWorld
 {
+    /// <param name="seed">A fixed seed; null leaves the generator to be seeded from the clock.</param>
     /// <param name="night">1 to 5; null continues the stored progress.</param>
-    public static World Create(int seed, int? night, PreferenceStore store, StoreKeys keys)
+    public static World Create(int? seed, int? night, PreferenceStore store, StoreKeys keys)
     {
         var world = new World(seed);
         StoreKeys.Use(world, keys);

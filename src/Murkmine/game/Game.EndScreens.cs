@@ -14,6 +14,7 @@ public sealed partial class Game
     public void SetEnd()
     {
         isEnd = true;
+        monsterController?.SetActive(false);
         hud.SetVisibility(false, 0f);
         // A loss takes over the screens; half-done changes stay where they stopped.
         if (!isWin) StopCoroutine(RoomChange);
@@ -28,11 +29,12 @@ public sealed partial class Game
     }
 
     /// <summary>A kill scare takes the night; a second one changes nothing.</summary>
-    /// <param name="keepCameraTransitions">Lets the camera rig finish a move; it does not travel between rooms yet.</param>
+    /// <param name="keepCameraTransitions">Lets the camera rig finish a running move; false stops it where it stands.</param>
     public void Scared(bool keepCameraTransitions)
     {
         if (isEnd) return;
         SetEnd();
+        cameraTransitions.isActive = keepCameraTransitions;
         SetGUI(GameRooms.none, true);
         CrossFadeAlphaCanvasGroup(mainGUI, 1f, 0f, 0.5f, false, false, false);
         playerPrefs.SetDieNight(false);
@@ -51,6 +53,7 @@ public sealed partial class Game
 
     private IEnumerator ShowGameOver()
     {
+        eyesController?.Deactivate(true);
         HidePrevious();
         yield return new WaitForSeconds(0.5f);
         tunnelingEffect.Enabled = false;

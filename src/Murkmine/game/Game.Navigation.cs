@@ -24,6 +24,7 @@ public sealed partial class Game
     {
         _vrHelper = BasicVRHelper.Instance!;
         mainCamera = _vrHelper.GetCameraAnchor();
+        cameraRigTransform = _vrHelper.GetCameraRig();
         _vrHelper.OnActiveControllerChanged += VRHelper_OnActiveControllerChanged;
         var headset = SceneObject.World.Headset;
         headset.Unmounted += OnHeadsetOff;

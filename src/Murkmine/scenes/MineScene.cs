@@ -30,5 +30,6 @@ public static class MineScene
         rig.Transform.SetPositionAndRotation(MineLayout.Hub + new Vector3(0f, 0f, 2.5f), MineLayout.FacingBack);
         MineGameWiring.Add();
         LightAndFuelWiring.Add(materials);
+        ThreatsBuilder.Add();
     }
 }

@@ -5,6 +5,7 @@ using Murkmine.Scenes;
 
 namespace Murkmine.Tests.Autoplay;
 
+[Collection(ConsoleCollection.Name)]
 public sealed class RecordingTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("murkmine-recording-").FullName;
