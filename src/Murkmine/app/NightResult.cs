@@ -23,6 +23,7 @@ public sealed record NightResult
     public float PlaySeconds { get; init; }
     public float? MinAir { get; init; }
     public float TorchOutSeconds { get; init; }
+    public float PeakDread { get; init; }
 
     /// <summary>The night's report at its end.</summary>
     public string Report { get; init; } = "{}";
@@ -43,6 +44,7 @@ public sealed record NightResult
             if (MinAir is float air) json.WriteNumber("minAir", MathF.Round(air, 2));
             else json.WriteNull("minAir");
             json.WriteNumber("torchOutSeconds", MathF.Round(TorchOutSeconds, 2));
+            json.WriteNumber("peakDread", MathF.Round(PeakDread, 2));
             json.WritePropertyName("state");
             using (var report = JsonDocument.Parse(Report)) report.RootElement.WriteTo(json);
             json.WriteEndObject();

@@ -50,7 +50,7 @@ public sealed class NightRun
                 Watch.Observe(World);
                 if (Watch.EndedFor >= AfterEnd) break;
             }
-            if (Watch.EndedFor >= 0f) outcome = Watch.Won ? NightResult.Win : NightResult.Lost;
+            if (Watch.EndedFor >= 0f) outcome = Watch.Won ? NightResult.Win : Watch.Cause ?? NightResult.Lost;
         }
         catch (Exception e)
         {
@@ -75,6 +75,7 @@ public sealed class NightRun
             PlaySeconds = Watch.PlaySeconds,
             MinAir = Watch.MinAir == float.MaxValue ? null : Watch.MinAir,
             TorchOutSeconds = Watch.TorchOutSeconds,
+            PeakDread = Watch.PeakDread,
             Report = report,
         };
     }

@@ -1,5 +1,6 @@
 using Murkmine.Engine;
 using Murkmine.GameCore;
+using Murkmine.Threats;
 
 namespace Murkmine.App;
 
@@ -7,6 +8,7 @@ namespace Murkmine.App;
 public sealed class RunWatch
 {
     private Game? _game;
+    private MonsterController? _monsters;
 
     public float MinAir { get; private set; } = float.MaxValue;
 
@@ -21,16 +23,25 @@ public sealed class RunWatch
 
     public bool Won { get; private set; }
 
+    /// <summary>The highest the monster meter stood.</summary>
+    public float PeakDread { get; private set; }
+
+    /// <summary>What ended a lost night: the kill scare's name, or null when it was something else.</summary>
+    public string? Cause { get; private set; }
+
     /// <summary>After every frame.</summary>
     public void Observe(World world)
     {
         _game ??= world.FindComponent<Game>();
+        _monsters ??= world.FindComponent<MonsterController>();
         var game = _game;
         if (game == null || !game.IsGame) return;
         float dt = world.Clock.DeltaTime;
+        if (_monsters != null) PeakDread = MathF.Max(PeakDread, MathF.Min(100f, _monsters.monsterMeter));
         if (game.IsEnd)
         {
             Won = game.IsWin;
+            Cause ??= _monsters?.KillScareName;
             EndedFor = EndedFor < 0f ? 0f : EndedFor + world.Clock.UnscaledDeltaTime;
             return;
         }

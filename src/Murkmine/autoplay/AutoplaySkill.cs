@@ -31,6 +31,9 @@ public readonly record struct AutoplaySkill
     /// <summary>A torch's bar share below which the player goes to refuel it.</summary>
     public float RefuelAt => By(0.1f, 0.45f);
 
+    /// <summary>Dread in percent at which the player goes to drive the things in the dark back.</summary>
+    public float DreadHigh => By(90f, 45f);
+
     /// <summary>Chance per decision of standing lost in thought for a few seconds.</summary>
     public float Distraction => By(0.35f, 0f);
 }

@@ -14,11 +14,15 @@ public sealed class Autoplayer : IInputFeed
     // Roll of the wrist that tips the can well into its pouring window, in wheel notches.
     private const int TipNotches = 6;
 
+    // A scare-off drives them back fully only once it has had this long to recover.
+    private const float ScareOffRecharge = 8f;
+
     private readonly World _world;
     private readonly PlayerSight _sight;
     private readonly VirtualMouse _mouse = new();
     private readonly Random _random;
     private readonly TorchMemory _torches = new();
+    private float _scaredOffAt = float.MinValue;
     private IEnumerator? _plan;
 
     public Autoplayer(World world, AutoplaySkill skill, int seed)
@@ -82,15 +86,16 @@ public sealed class Autoplayer : IInputFeed
     private Vector2 Jitter() =>
         new Vector2((float)_random.NextDouble() * 2f - 1f, (float)_random.NextDouble() * 2f - 1f) * Skill.AimError;
 
-    /// <summary>Points at the button with that caption, holds the trigger until it has filled and gone, then lets go.</summary>
+    /// <summary>Points at the button with that caption and holds the trigger until it has filled and acted (it empties or goes), then lets go.</summary>
     private IEnumerable Click(string caption)
     {
         var off = Jitter() * 0.5f;
         float giveUp = Now + 4f;
         bool pressed = false;
+        float fullest = 0f;
         while (Now < giveUp)
         {
-            if (!_sight.Button(caption, out var at))
+            if (!_sight.Button(caption, out var at, out _, out float fill))
             {
                 // Pressed and gone: the button did its work.
                 if (pressed) break;
@@ -98,6 +103,9 @@ public sealed class Autoplayer : IInputFeed
                 yield return null;
                 continue;
             }
+            // A full glow that empties at once is a button that has acted and stays.
+            if (pressed && fullest > 0.5f && fill < fullest * 0.5f) break;
+            fullest = MathF.Max(fullest, fill);
             _mouse.MoveTo(at + off);
             bool over = _mouse.DistanceTo(at + off) < 3f;
             // The trigger goes down only once the pointer rests on the button, or the button would not take it.
@@ -114,6 +122,11 @@ public sealed class Autoplayer : IInputFeed
         if (air < Skill.AirLow) return Click("VENT");
         int torch = TorchToTend();
         if (torch > 0) return Tunnel(torch);
+        if (_sight.Reading("DREAD") >= Skill.DreadHigh && Now >= _scaredOffAt + ScareOffRecharge)
+        {
+            int eyes = _sight.EyesInView();
+            return Tunnel(eyes > 0 ? eyes : 1 + _random.Next(4));
+        }
         if (air < 85f) return Click("VENT");
         return Wait(0.5f);
     }
@@ -126,7 +139,7 @@ public sealed class Autoplayer : IInputFeed
         float lowest = float.MaxValue;
         for (int n = 1; n <= 4; n++)
         {
-            if (!_sight.Button("TUNNEL " + n, out _, out bool warned)) continue;
+            if (!_sight.Button("TUNNEL " + n, out _, out bool warned, out _)) continue;
             if (warned) return n;
             if (!can) continue;
             float level = _torches.Guess(n, Now);
@@ -155,10 +168,22 @@ public sealed class Autoplayer : IInputFeed
         if (level is float seen) _torches.Saw(_tunnel, seen, Now);
         if (_sight.Button("RELIGHT", out _))
             foreach (var _ in Click("RELIGHT")) yield return null;
+        if (_sight.EyesInView() > 0 || _sight.Reading("DREAD") >= Skill.DreadHigh * 0.6f)
+            foreach (var _ in ScareOff()) yield return null;
         float reserve = _sight.Reading("FUEL") ?? 0f;
         if (reserve > 0f && (level ?? 0f) < 0.8f && _sight.Gascan(out _))
             foreach (var _ in Pour()) yield return null;
         foreach (var _ in Click("BACK")) yield return null;
+    }
+
+    /// <summary>Drives the things in the dark back, once its strength has come back since the last time.</summary>
+    private IEnumerable ScareOff()
+    {
+        if (Now < _scaredOffAt + ScareOffRecharge || !_sight.Button("SCARE OFF", out _)) yield break;
+        foreach (var _ in Click("SCARE OFF")) yield return null;
+        _scaredOffAt = Now;
+        // The raised hands hold the room for a moment.
+        foreach (var _ in Wait(1.1f)) yield return null;
     }
 
     /// <summary>Takes the can, tips it over the flame until the bar is full or the can is dry, sets it down.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Murkmine.Engine;
+using Murkmine.Threats;
 
 namespace Murkmine.Autoplay;
 
@@ -22,6 +23,8 @@ public sealed class PlayerSight
     private SceneObject? _powerBar;
     private SceneObject? _gascan;
     private Scene? _scene;
+    private readonly List<Eyes> _eyes = new();
+    private double _eyesListedAt = double.MinValue;
 
     public PlayerSight(World world) => _world = world;
 
@@ -45,6 +48,8 @@ public sealed class PlayerSight
         _overload = _world.Find("VentOverloaded");
         _powerBar = _world.Find("PowerSegments");
         _gascan = _world.Find("Gascan");
+        _eyes.Clear();
+        _eyesListedAt = double.MinValue;
     }
 
     /// <summary>Where a world point falls on the screen, in window pixels from the top left; false behind the eye or off screen.</summary>
@@ -61,13 +66,17 @@ public sealed class PlayerSight
     }
 
     /// <summary>A button with that caption, lit well enough to press and in view.</summary>
-    public bool Button(string caption, out Vector2 pixel) => Button(caption, out pixel, out _);
+    public bool Button(string caption, out Vector2 pixel) => Button(caption, out pixel, out _, out _);
 
-    /// <summary>As <see cref="Button(string, out Vector2)"/>; <paramref name="warned"/> tells whether a warning sign glows on it.</summary>
-    public bool Button(string caption, out Vector2 pixel, out bool warned)
+    /// <summary>
+    /// As <see cref="Button(string, out Vector2)"/>; <paramref name="warned"/> tells whether a warning sign glows on
+    /// it, <paramref name="fill"/> how far its glow has filled under a held trigger.
+    /// </summary>
+    public bool Button(string caption, out Vector2 pixel, out bool warned, out float fill)
     {
         pixel = default;
         warned = false;
+        fill = 0f;
         var canvases = _world.Presentation.Canvases;
         for (int c = 0; c < canvases.Count; c++)
         {
@@ -83,6 +92,7 @@ public sealed class PlayerSight
                 if (image == null || image.Opacity() < Readable * image.Color.A || !image.IsInteractable()) continue;
                 if (!OnScreen(plate.Transform.Position, out pixel)) continue;
                 warned = Warned(plate.Transform);
+                fill = plate.Transform.Find("Fill")?.SceneObject.GetComponent<UIImage>()?.FillAmount ?? 0f;
                 return true;
             }
         }
@@ -182,6 +192,33 @@ public sealed class PlayerSight
         return best;
     }
 
+    /// <summary>The tunnel (1 to 4) whose eyes glow in view the most, or 0 when no eyes show.</summary>
+    public int EyesInView()
+    {
+        Know();
+        if (_world.Clock.RealTime >= _eyesListedAt + 2.0)
+        {
+            // Pairs come and go from a pool; listing them now and then is enough for a glance.
+            _eyesListedAt = _world.Clock.RealTime;
+            _eyes.Clear();
+            _eyes.AddRange(_world.FindComponents<Eyes>());
+        }
+        Span<int> seen = stackalloc int[4];
+        foreach (var pair in _eyes)
+        {
+            if (pair.IsDestroyed || pair.SpawnIndex is < 0 or > 3) continue;
+            var glow = pair.eyes.Count > 0 ? pair.eyes[0] : null;
+            if (glow == null || !glow.IsActiveAndEnabled || glow.Material is not { Color.A: > 0.3f } ||
+                !OnScreen(glow.Transform.Position, out _))
+                continue;
+            seen[pair.SpawnIndex]++;
+        }
+        int best = 0;
+        for (int i = 0; i < 4; i++)
+            if (seen[i] > 0 && (best == 0 || seen[i] > seen[best - 1])) best = i + 1;
+        return best;
+    }
+
     /// <summary>How bright torch <paramref name="n"/> burns, 0 when out.</summary>
     public float TorchLight(int n)
     {
@@ -217,12 +254,13 @@ public sealed class PlayerSight
         return _overload is { ActiveInHierarchy: true };
     }
 
-    /// <summary>The gas can standing in view, where its body shows.</summary>
+    /// <summary>The gas can standing in view, where the middle of its body shows.</summary>
     public bool Gascan(out Vector2 pixel)
     {
         Know();
         pixel = default;
-        var mesh = _gascan?.Transform.Find("Mesh");
-        return _gascan is { ActiveInHierarchy: true } && mesh != null && OnScreen(mesh.Position, out pixel);
+        var body = _gascan?.Transform.Find("Mesh")?.SceneObject.GetComponent<MeshRenderer>();
+        if (_gascan is not { ActiveInHierarchy: true } || body?.Mesh is not { } mesh) return false;
+        return OnScreen(body.Transform.TransformPoint((mesh.BoundsMin + mesh.BoundsMax) * 0.5f), out pixel);
     }
 }
