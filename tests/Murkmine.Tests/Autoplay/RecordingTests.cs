@@ -77,8 +77,8 @@ public sealed class RecordingTests : IDisposable
 
         var (code, errors) = Run(Start($"--headless --replay {Recorded}", recording));
         Assert.Equal(1, code);
-        Assert.Single(errors.TrimEnd().Split('\n'));
-        Assert.Contains("no longer matches this build", errors);
+        // Other tests' worlds may log to the same console meanwhile; the run's own word is one line.
+        Assert.Single(errors.Split('\n'), l => l.StartsWith("murkmine: the recording no longer matches this build: play drifted at frame ", StringComparison.Ordinal));
     }
 
     public static TheoryData<string> Changes => ["night record", "scene object"];
@@ -105,8 +105,7 @@ public sealed class RecordingTests : IDisposable
 
         var (code, errors) = Run(replay);
         Assert.Equal(1, code);
-        Assert.Single(errors.TrimEnd().Split('\n'));
-        Assert.Contains("recorded in a different mine", errors);
+        Assert.Single(errors.Split('\n'), l => l.StartsWith("murkmine: ", StringComparison.Ordinal) && l.Contains("was recorded in a different mine"));
         Assert.Equal(0, world.Clock.FrameCount);
     }
 
