@@ -1,4 +1,5 @@
 using System.Globalization;
+using Murkmine.Scenes;
 
 namespace Murkmine.App;
 
@@ -34,6 +35,9 @@ public sealed record CommandLine
     public string? Replay { get; init; }
     public string? ConfigDir { get; init; }
 
+    /// <summary>A scare to spawn as soon as play begins, the player sent to its room.</summary>
+    public string? Scare { get; init; }
+
     public const string Usage = """
         Usage: Murkmine [options]
           --help              show this help and exit
@@ -53,6 +57,7 @@ public sealed record CommandLine
           --bench             run without the frame-rate cap and print frame-time figures
           --data-dir DIR      keep saved progress in DIR
           --config-dir DIR    read settings.json from DIR
+          --scare NAME        spawn that scare when play begins and go to its room (for looking at it)
         """;
 
     /// <summary>Parses the arguments; on a mistake gives null and one line that says what was wrong.</summary>
@@ -124,6 +129,12 @@ public sealed record CommandLine
                     string? config = Value();
                     if (string.IsNullOrWhiteSpace(config)) { error = "--config-dir needs a folder"; return null; }
                     result = result with { ConfigDir = Path.GetFullPath(config) };
+                    break;
+                case "--scare":
+                    string? scare = Value();
+                    if (string.IsNullOrWhiteSpace(scare)) { error = "--scare needs a scare's name: " + string.Join(", ", ThreatsBuilder.ScareNames); return null; }
+                    if (!ThreatsBuilder.ScareNames.Contains(scare)) { error = $"unknown scare: {scare} (one of {string.Join(", ", ThreatsBuilder.ScareNames)})"; return null; }
+                    result = result with { Scare = scare };
                     break;
                 default:
                     error = $"unknown option: {arg}";

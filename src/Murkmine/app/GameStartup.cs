@@ -2,6 +2,7 @@ using Murkmine.Autoplay;
 using Murkmine.Engine;
 using Murkmine.Progress;
 using Murkmine.Scenes;
+using Murkmine.Threats;
 
 namespace Murkmine.App;
 
@@ -88,7 +89,7 @@ public sealed class GameStartup
     public bool OpenFirstScene(out string? refusal)
     {
         refusal = null;
-        World.Director.LoadNow(FirstScene);
+        LoadFirstScene();
         string scene = PlayFingerprint.Scene(World);
         if (_replay != null && _replay.Header.Scene != scene)
         {
@@ -141,6 +142,13 @@ public sealed class GameStartup
         }
         Console.WriteLine($"murkmine: replayed {_replay.Frames.Count} frames; the night ended as recorded");
         return 0;
+    }
+
+    /// <summary>Builds the first scene and hands it the development options.</summary>
+    public void LoadFirstScene()
+    {
+        World.Director.LoadNow(FirstScene);
+        if (Options.Scare != null && World.FindComponent<MonsterController>() is { } monsters) monsters.scareOnPlay = Options.Scare;
     }
 
     /// <summary>Runs without a window: a fixed frame time, no drawing, no sound.</summary>

@@ -30,6 +30,18 @@ public static class NightReport
                 json.WriteNumber("currentPower", game.currentPower);
                 json.WriteNumber("currentFanPower", game.currentFanPower);
                 json.WriteNumber("currentFuel", game.currentFuel);
+                if (game.killedByScare) json.WriteString("nightResult", "killed");
+                else json.WriteNull("nightResult");
+                var monsters = game.monsterController;
+                if (monsters != null)
+                {
+                    json.WriteNumber("monsterMeter", monsters.monsterMeter);
+                    json.WriteStartArray("scaresPlayed");
+                    foreach (var name in monsters.ScaresPlayed) json.WriteStringValue(name);
+                    json.WriteEndArray();
+                    if (monsters.KillScareName != null) json.WriteString("killScare", monsters.KillScareName);
+                    else json.WriteNull("killScare");
+                }
             }
             json.WriteEndObject();
         }

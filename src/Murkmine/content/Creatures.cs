@@ -161,14 +161,19 @@ public static class Creatures
     {
         var b = new MeshBuilder();
         var t = s.Torso;
-        // Narrow waist, broad ribs, a ridge of spine down the back.
+        // Starved: a pinched waist under a cage of ribs, shoulders wide and bony, a ridge of spine down the back.
         Blob(b, new Vector3(0f, t.Y, 0f), t, d =>
         {
-            float waist = 0.72f + 0.28f * MathF.Min(1f, (d.Y + 1f) * 0.9f);
-            float spine = d.Z < -0.6f && MathF.Abs(d.X) < 0.25f ? 1.12f : 1f;
-            float ribs = 1f + 0.05f * MathF.Sin(d.Y * 22f) * MathF.Max(0f, d.Z);
-            return waist * spine * ribs;
-        });
+            float up = (d.Y + 1f) * 0.5f;
+            float waist = 0.45f + 0.55f * MathF.Pow(up, 0.7f);
+            float flat = MathF.Abs(d.Z) > 0.5f ? 0.85f : 1f;
+            float shoulder = up > 0.8f && MathF.Abs(d.X) > 0.6f ? 1.12f : 1f;
+            float spine = d.Z < -0.6f && MathF.Abs(d.X) < 0.25f ? 1.1f : 1f;
+            float ribs = up > 0.35f && up < 0.85f ? 1f + 0.09f * MathF.Max(0f, MathF.Sin(d.Y * 26f)) * MathF.Max(0f, d.Z) : 1f;
+            return waist * flat * shoulder * spine * ribs;
+        }, 12, 14);
+        // A long neck up to the skull.
+        b.AddCylinder(new Vector3(0f, t.Y * 1.8f, t.Z * 0.2f), new Vector3(0f, t.Y * 2.1f, t.Z * 0.55f), t.X * 0.22f, 8, false, Color.White);
         // Bony knobs along the spine.
         for (int i = 0; i < 6; i++)
         {

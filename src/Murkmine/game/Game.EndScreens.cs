@@ -33,6 +33,7 @@ public sealed partial class Game
     public void Scared(bool keepCameraTransitions)
     {
         if (isEnd) return;
+        killedByScare = true;
         SetEnd();
         cameraTransitions.isActive = keepCameraTransitions;
         SetGUI(GameRooms.none, true);

@@ -90,6 +90,9 @@ public sealed partial class Game
         if (CanNavigate) GoTo(room);
     }
 
+    /// <summary>Moves the player to a room as its button does, without the button's checks.</summary>
+    internal void GoToRoom(GameRooms room) => GoTo(room);
+
     private void GoTo(GameRooms room)
     {
         SetGUI(room, true);

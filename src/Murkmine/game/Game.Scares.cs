@@ -24,6 +24,9 @@ public sealed partial class Game
     /// <summary>The hint labels of the scare-off buttons, one per tunnel.</summary>
     public readonly List<UIText> buttonScareTexts = new();
 
+    /// <summary>A fatal scare ended the night.</summary>
+    internal bool killedByScare;
+
     /// <summary>Scare-offs so far tonight.</summary>
     internal int tapScareHintShowState;
 

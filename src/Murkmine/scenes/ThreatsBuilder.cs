@@ -9,6 +9,10 @@ namespace Murkmine.Scenes;
 /// <summary>Adds the threats to the built mine: the monster meter with its scares and far-off sounds, and the eyes in the tunnels.</summary>
 public static class ThreatsBuilder
 {
+    /// <summary>Every scare the mine can spawn, ambient ones first.</summary>
+    public static IEnumerable<string> ScareNames =>
+        WorldScares.Ambient().Select(t => t.Name).Append(WorldScares.Kill().Name).Concat(ScreenScares.Kills().Select(t => t.Name));
+
     public static void Add()
     {
         var game = World.Current.FindWithTag(Game.Tag)?.GetComponent<Game>() ?? throw new InvalidOperationException("The mine has no Game.");

@@ -53,7 +53,7 @@ internal static class WorldScares
     /// <summary>Something on all fours crosses the far end of tunnel 1, quick and low.</summary>
     private static SceneObject Crosser()
     {
-        float x = TunnelAxis(1), z = TunnelZ(13f);
+        float x = TunnelAxis(1), z = TunnelZ(11.9f);
         var m = Root("Crosser", new Vector3(x, 0f, z), 90f, GameRooms.tunnel1);
         var body = Body(m, Crawler, 0.9f);
         m.viewportPosition = LookPoint(m, "Look", new Vector3(x, 0.8f, z));
@@ -71,14 +71,14 @@ internal static class WorldScares
     /// <summary>A pale face rises behind the torch of tunnel 2, stares, opens its jaw and screams.</summary>
     private static SceneObject TorchFace()
     {
-        float x = TunnelAxis(2) + 0.5f, z = TunnelZ(10.7f);
-        var m = Root("TorchFace", new Vector3(x, 0f, z), 0f, GameRooms.tunnel2);
-        // Faces the player, who looks down the tunnel towards -z.
-        m.spawnPosition.Transform.Rotation = Rotation.Euler(0f, 180f, 0f);
+        // Just behind the torch post, facing the player, who looks down the tunnel towards -z.
+        float x = TunnelAxis(2) + 0.55f, z = TunnelZ(11.1f);
+        var m = Root("TorchFace", new Vector3(x, 0f, z), -10f, GameRooms.tunnel2);
         var body = Body(m, Pale, 0.8f);
-        m.viewportPosition = LookPoint(m, "Look", new Vector3(x - 0.5f, 1.5f, z + 0.7f));
+        m.viewportPosition = LookPoint(m, "Look", new Vector3(x - 0.3f, 1.5f, z + 1f));
         var clip = MainState(m, 3.2f);
-        clip.Add(body.Root.Transform, TransformChannel.Position, null, Path(0f, -1.7f, 1.4f, -0.05f, 2.5f, 0f, 3.2f, -2f), null)
+        // Only the head and shoulders come up out of the dark; the rest stays below the floor.
+        clip.Add(body.Root.Transform, TransformChannel.Position, null, Path(0f, -2f, 1.4f, -0.45f, 2.5f, -0.4f, 3.2f, -2.2f), null)
             .Add(body.Head, TransformChannel.Rotation, Path(0f, -20f, 1.5f, 0f, 2.2f, 10f), null, Path(0f, 0f, 1.2f, 25f, 1.8f, -10f, 2.4f, 0f))
             .Add(body.Jaw, TransformChannel.Rotation, Path(0f, 10f, 1.6f, 10f, 1.9f, 45f, 2.8f, 40f, 3.2f, 10f), null, null)
             .Add(body.UpperArmLeft, TransformChannel.Rotation, Path(0f, -20f, 1.4f, -150f, 2.6f, -160f), null, null)
@@ -103,9 +103,10 @@ internal static class WorldScares
         var clip = MainState(m, 3.4f);
         // Hung by the feet: the body is turned over and drops from the shaft to just above the floor.
         clip.Add(body.Root.Transform, TransformChannel.Rotation, Path(0f, 180f, 3.4f, 180f), null, Swing(3.4f, 2f, 0f, 8f))
-            .Add(body.Root.Transform, TransformChannel.Position, null, Path(0f, 7.5f, 0.35f, 3.3f, 0.5f, 3.55f, 0.7f, 3.35f, 2.8f, 3.4f, 3.4f, 7.5f), null)
-            .Add(body.UpperArmLeft, TransformChannel.Rotation, Swing(3.4f, 7f, -10f, 25f), null, null)
-            .Add(body.UpperArmRight, TransformChannel.Rotation, Swing(3.4f, 6f, -10f, 25f, 1f), null, null)
+            .Add(body.Root.Transform, TransformChannel.Position, null, Path(0f, 7.5f, 0.35f, 3.6f, 0.5f, 3.85f, 0.7f, 3.65f, 2.8f, 3.7f, 3.4f, 7.5f), null)
+            // The arms dangle to the floor and paw at it.
+            .Add(body.UpperArmLeft, TransformChannel.Rotation, Swing(3.4f, 7f, -165f, 20f), null, null)
+            .Add(body.UpperArmRight, TransformChannel.Rotation, Swing(3.4f, 6f, -165f, 20f, 1f), null, null)
             .Add(body.Jaw, TransformChannel.Rotation, Path(0f, 10f, 0.4f, 50f, 3.4f, 35f), null, null)
             .Add(body.Head, TransformChannel.Rotation, Swing(3.4f, 9f, 0f, 12f), null, null);
         m.myClips.Add(ScareSounds.Screams[1]);
@@ -121,10 +122,11 @@ internal static class WorldScares
         var d = MineLayout.DigFace;
         var m = Root("DigRush", d + new Vector3(0f, 0f, -0.25f), -90f, GameRooms.dig);
         var body = Body(m, Brute, 0.9f);
-        m.viewportPosition = LookPoint(m, "Look", d + new Vector3(0f, 1.2f, 0f));
+        m.viewportPosition = LookPoint(m, "Look", d + new Vector3(0f, 1.5f, 0f));
         m.startDelay = 2f;
         var clip = MainState(m, 1.6f);
-        clip.Add(body.Root.Transform, TransformChannel.Position, null, null, Path(0f, -3.2f, 0.55f, -0.6f, 1.1f, -0.4f, 1.6f, -3.5f))
+        clip.Add(body.Root.Transform, TransformChannel.Position, null, null, Path(0f, -2.4f, 0.55f, -0.45f, 1.1f, -0.35f, 1.6f, -2.6f))
+            .Add(body.Root.Transform, TransformChannel.Rotation, null, Path(0f, 0f, 0.5f, -20f, 0.8f, -80f, 1.1f, -85f, 1.6f, -10f), null)
             .Add(body.Torso, TransformChannel.Rotation, Path(0f, 55f, 0.5f, 50f, 0.75f, 5f, 1.1f, 0f, 1.6f, 55f), null, null)
             .Add(body.Jaw, TransformChannel.Rotation, Path(0f, 10f, 0.6f, 55f, 1.2f, 50f, 1.6f, 10f), null, null)
             .Add(body.UpperArmLeft, TransformChannel.Rotation, Path(0f, -60f, 0.6f, -150f, 1.1f, -130f), null, Path(0f, -12f, 0.7f, -50f))
@@ -169,8 +171,8 @@ internal static class WorldScares
         m.hideOnTransition = true;
         var clip = MainState(m, 6f);
         // Upside down on the roof, belly up, crawling towards the player who faces -z.
-        clip.Add(body.Root.Transform, TransformChannel.Rotation, Path(0f, 180f), null, Path(0f, 180f))
-            .Add(body.Root.Transform, TransformChannel.Position, null, null, Path(0f, 0f, 6f, -1.6f));
+        clip.Add(body.Root.Transform, TransformChannel.Rotation, Path(0f, 0f), null, Path(0f, 180f))
+            .Add(body.Root.Transform, TransformChannel.Position, null, null, Path(0f, 0f, 6f, 1.6f));
         Gait(clip, body, 6f, 4f, 25f);
         clip.Add(body.Head, TransformChannel.Rotation, null, null, Path(0f, 0f, 2f, 160f, 2.6f, 170f, 6f, 175f));
         m.myIntroClips.Add(ScareSounds.Ambient[1]);

@@ -138,10 +138,7 @@ public sealed class MonsterController : SceneSingleton<MonsterController>
             int index = Rng.Range(0, killPrefabs.Count);
             for (int i = 0; i < 30 && index == playerPrefs.lastKillScareIndex; i++) index = Rng.Range(0, killPrefabs.Count);
             playerPrefs.lastKillScareIndex = index;
-            var kill = killPrefabs[index];
-            KillScareName = kill.Name;
-            ScaresPlayed.Add(kill.Name);
-            kill.Spawn();
+            Spawn(killPrefabs[index]);
             return;
         }
         isActive = true;
@@ -176,9 +173,27 @@ public sealed class MonsterController : SceneSingleton<MonsterController>
             lastRandomMonster = scarePrefabs.IndexOf(taken);
             playerPrefs.AddScareIndex(lastRandomMonster);
         }
-        ScaresPlayed.Add(taken.Name);
-        activeMonster = taken.Spawn().GetComponent<Monster>();
+        activeMonster = Spawn(taken).GetComponent<Monster>();
     }
+
+    /// <summary>Spawns a template at its place and notes it in tonight's list.</summary>
+    public SceneObject Spawn(ScareTemplate template)
+    {
+        ScaresPlayed.Add(template.Name);
+        if (killPrefabs.Contains(template)) KillScareName = template.Name;
+        return template.Spawn();
+    }
+
+    /// <summary>The ambient or kill template of that name, if there is one.</summary>
+    public ScareTemplate? Find(string name)
+    {
+        foreach (var t in scarePrefabs) if (t.Name == name) return t;
+        foreach (var t in killPrefabs) if (t.Name == name) return t;
+        return null;
+    }
+
+    /// <summary>A development aid: when play begins, this scare is spawned at once and the player sent to its room.</summary>
+    public string? scareOnPlay;
 
     /// <summary>Reported by the world scare when its ambient scare is over.</summary>
     public void EndAmbientScare()
@@ -208,6 +223,20 @@ public sealed class MonsterController : SceneSingleton<MonsterController>
         isActive = state;
         StopAllCoroutines();
         if (state) StartCoroutine(AmbientSounds());
+        if (state && scareOnPlay != null && Find(scareOnPlay) is { } chosen)
+        {
+            scareOnPlay = null;
+            var scare = Spawn(chosen);
+            var rooms = scare.GetComponent<Monster>()?.availableRooms ?? scare.GetComponent<Scare>()?.availableRooms;
+            if (rooms is { Count: > 0 } && rooms[0] != GameRooms.tunnels) StartCoroutine(SendPlayer(rooms[0]));
+        }
+    }
+
+    private IEnumerator SendPlayer(GameRooms room)
+    {
+        // Once the opening glide has brought the player to the hub.
+        while (game.cameraTransitions.IsInTransition || game.isOnTransition) yield return null;
+        game.GoToRoom(room);
     }
 
     private IEnumerator AmbientSounds()
