@@ -7,12 +7,19 @@ namespace Murkmine.Autoplay;
 /// <summary>
 /// The game's own player. It looks at the screen (<see cref="PlayerSight"/>) and works the mouse and keyboard
 /// (<see cref="VirtualMouse"/>) as a person does, frame by frame: it keeps the air up in the vent room, refuels the
-/// torches with the can and answers the pause screen. It never calls the game: its only output is the raw input.
+/// torches with the can, drives the eyes back, digs with flicks of the mouse, sets the bomb and leaves, and answers the
+/// pause screen. It never calls the game: its only output is the raw input.
 /// </summary>
 public sealed class Autoplayer : IInputFeed
 {
     // Roll of the wrist that tips the can well into its pouring window, in wheel notches.
     private const int TipNotches = 6;
+
+    // Seconds of digging before the player looks up to see to the air and the torches again.
+    private const float DigStint = 30f;
+
+    // A swing takes this long from the flick until the arm is back.
+    private const float SwingTime = 0.45f;
 
     // A scare-off drives them back fully only once it has had this long to recover.
     private const float ScareOffRecharge = 8f;
@@ -22,6 +29,11 @@ public sealed class Autoplayer : IInputFeed
     private readonly VirtualMouse _mouse = new();
     private readonly Random _random;
     private readonly TorchMemory _torches = new();
+    private readonly List<Vector2> _stones = new();
+    private bool _bombSet;
+
+    // The tunnel last asked for, so its torch is known once there.
+    private int _tunnel;
     private float _scaredOffAt = float.MinValue;
     private IEnumerator? _plan;
 
@@ -62,7 +74,7 @@ public sealed class Autoplayer : IInputFeed
                 _sight.Sees("WHERE TO?") ? Hub() :
                 _sight.Sees("VENT") ? Vent() :
                 _sight.Sees("TUNNEL") || _sight.Sees("TUNNEL " + _tunnel) ? Tunnel() :
-                _sight.Sees("DIG") ? Click("BACK") :
+                _sight.Sees("DIG") ? Dig() :
                 null;
             if (act == null) continue;
             foreach (var _ in act) yield return null;
@@ -127,6 +139,7 @@ public sealed class Autoplayer : IInputFeed
             int eyes = _sight.EyesInView();
             return Tunnel(eyes > 0 ? eyes : 1 + _random.Next(4));
         }
+        if (!_bombSet) return Click("DIG");
         if (air < 85f) return Click("VENT");
         return Wait(0.5f);
     }
@@ -152,8 +165,6 @@ public sealed class Autoplayer : IInputFeed
         return low;
     }
 
-    private int _tunnel;
-
     private IEnumerable Tunnel(int n)
     {
         _tunnel = n;
@@ -174,6 +185,79 @@ public sealed class Autoplayer : IInputFeed
         if (reserve > 0f && (level ?? 0f) < 0.8f && _sight.Gascan(out _))
             foreach (var _ in Pour()) yield return null;
         foreach (var _ in Click("BACK")) yield return null;
+    }
+
+    /// <summary>At the wall: take the pickaxe, strike the stone nearest the middle of the view, set the bomb once it comes, get out.</summary>
+    private IEnumerable Dig()
+    {
+        foreach (var _ in Wait(0.3f)) yield return null;
+        float stint = Now + DigStint;
+        while (Now < stint && !_bombSet)
+        {
+            if (_sight.Button("SET THE BOMB", out _))
+            {
+                foreach (var _ in Click("SET THE BOMB")) yield return null;
+                _bombSet = !_sight.Button("SET THE BOMB", out _);
+                continue;
+            }
+            if (_sight.Reading("AIR") < Skill.AirLow * 0.8f) break;
+            if (_sight.Sees("TAKE") && _sight.PickAxeInView(out var axeView) && !Central(axeView))
+            {
+                foreach (var _ in Turn(axeView)) yield return null;
+                continue;
+            }
+            if (_sight.Sees("TAKE") && _sight.PickAxe(out var axe))
+            {
+                _mouse.MoveTo(axe);
+                // A click: down once the cursor rests on the handle, up on the next look.
+                _mouse.Left = _mouse.DistanceTo(axe) < 3f && !_mouse.Left;
+                yield return null;
+                continue;
+            }
+            _mouse.Left = false;
+            if (_sight.WallInView(out var wallView) && !Central(wallView))
+            {
+                foreach (var _ in Turn(wallView)) yield return null;
+                continue;
+            }
+            _sight.Stones(_stones);
+            if (_stones.Count == 0)
+            {
+                yield return null;
+                continue;
+            }
+            // A weak player's swing sometimes goes wide of the stone.
+            bool miss = _random.NextDouble() < Skill.MissChance;
+            var aim = _stones[0] + Jitter() + (miss ? new Vector2(0.2f * _sight.Screen.Y, 0f) : Vector2.Zero);
+            _mouse.MoveTo(aim);
+            while (!_mouse.Arrived) yield return null;
+            _mouse.Flick(new Vector2(0f, 0.1f * _sight.Screen.Y));
+            foreach (var _ in Wait(SwingTime)) yield return null;
+        }
+        _mouse.Left = false;
+        foreach (var _ in Click("BACK")) yield return null;
+    }
+
+    /// <summary>Whether a point of the view lies well inside it.</summary>
+    private static bool Central(Vector2 viewport) => viewport.X is > 0.2f and < 0.8f && viewport.Y is > 0.2f and < 0.8f;
+
+    /// <summary>Turns the head a little towards a point of the view by dragging with the right button; the cursor goes back to the middle between drags.</summary>
+    private IEnumerable Turn(Vector2 viewport)
+    {
+        var screen = _sight.Screen;
+        var middle = screen * 0.5f;
+        _mouse.Left = false;
+        _mouse.MoveTo(middle);
+        while (!_mouse.Arrived) yield return null;
+        // Right and up on the screen are right and up in the view; the drag pulls the view along with the cursor.
+        var toward = new Vector2(viewport.X - 0.5f, 0.5f - viewport.Y);
+        if (toward.LengthSquared() < 1e-6f) yield break;
+        var end = middle + Vector2.Normalize(toward) * 0.3f * screen.Y;
+        _mouse.Right = true;
+        _mouse.MoveTo(end);
+        while (!_mouse.Arrived) yield return null;
+        _mouse.Right = false;
+        yield return null;
     }
 
     /// <summary>Drives the things in the dark back, once its strength has come back since the last time.</summary>

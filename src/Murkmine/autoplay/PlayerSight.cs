@@ -22,6 +22,9 @@ public sealed class PlayerSight
     private SceneObject? _overload;
     private SceneObject? _powerBar;
     private SceneObject? _gascan;
+    private SceneObject? _pickAxe;
+    private SceneObject? _wall;
+    private UIText? _bombTimer;
     private Scene? _scene;
     private readonly List<Eyes> _eyes = new();
     private double _eyesListedAt = double.MinValue;
@@ -48,6 +51,9 @@ public sealed class PlayerSight
         _overload = _world.Find("VentOverloaded");
         _powerBar = _world.Find("PowerSegments");
         _gascan = _world.Find("Gascan");
+        _pickAxe = _world.Find("PickAxe");
+        _wall = _world.Find("DigRoom")?.Transform.Find("Wall")?.SceneObject;
+        _bombTimer = _world.Find("HUDCanvas")?.Transform.Find("BombTimer")?.SceneObject.GetComponent<UIText>();
         _eyes.Clear();
         _eyesListedAt = double.MinValue;
     }
@@ -262,5 +268,71 @@ public sealed class PlayerSight
         var body = _gascan?.Transform.Find("Mesh")?.SceneObject.GetComponent<MeshRenderer>();
         if (_gascan is not { ActiveInHierarchy: true } || body?.Mesh is not { } mesh) return false;
         return OnScreen(body.Transform.TransformPoint((mesh.BoundsMin + mesh.BoundsMax) * 0.5f), out pixel);
+    }
+
+    /// <summary>The pickaxe in view, where the middle of its head and handle shows.</summary>
+    public bool PickAxe(out Vector2 pixel)
+    {
+        pixel = default;
+        return PickAxeMiddle() is Vector3 at && OnScreen(at, out pixel);
+    }
+
+    /// <summary>Where the pickaxe stands in the view, 0 to 1 across it, also when it is off to a side; false when it is not there.</summary>
+    public bool PickAxeInView(out Vector2 viewport) => InView(PickAxeMiddle(), out viewport);
+
+    /// <summary>Where the middle of the wall stands in the view, as <see cref="PickAxeInView"/>.</summary>
+    public bool WallInView(out Vector2 viewport)
+    {
+        Know();
+        return InView(_wall is { ActiveInHierarchy: true } ? _wall.Transform.Position : null, out viewport);
+    }
+
+    private Vector3? PickAxeMiddle()
+    {
+        Know();
+        var body = _pickAxe?.GetComponentInChildren<MeshRenderer>();
+        if (_pickAxe is not { ActiveInHierarchy: true } || body?.Mesh is not { } mesh || !body.Enabled) return null;
+        return body.Transform.TransformPoint((mesh.BoundsMin + mesh.BoundsMax) * 0.5f);
+    }
+
+    private bool InView(Vector3? world, out Vector2 viewport)
+    {
+        viewport = default;
+        var eye = Eye;
+        if (world is not Vector3 at || eye == null) return false;
+        var v = eye.WorldToViewportPoint(at);
+        // Behind the eye the projection flips; what matters is which way to turn.
+        viewport = v.Z > 0f ? new Vector2(v.X, v.Y) : new Vector2(v.X < 0.5f ? 2f : -1f, 0.5f);
+        return true;
+    }
+
+    /// <summary>The standing stones of the wall in view, nearest the middle of the view first; the middle of each front face.</summary>
+    public void Stones(List<Vector2> into)
+    {
+        Know();
+        into.Clear();
+        if (_wall is not { ActiveInHierarchy: true }) return;
+        var wall = _wall.Transform;
+        for (int i = 0; i < wall.ChildCount; i++)
+        {
+            var stone = wall.GetChild(i).SceneObject;
+            if (!stone.ActiveInHierarchy || !stone.Name.StartsWith("Block", StringComparison.Ordinal)) continue;
+            var face = stone.GetComponentInChildren<MeshRenderer>();
+            if (face is not { Enabled: true } || !OnScreen(stone.Transform.Position, out var at)) continue;
+            into.Add(at);
+        }
+        var middle = Screen * 0.5f;
+        into.Sort((a, b) => Vector2.DistanceSquared(a, middle).CompareTo(Vector2.DistanceSquared(b, middle)));
+    }
+
+    /// <summary>Seconds left on the bomb's count-down as the wrist display shows it; null while it shows none.</summary>
+    public int? BombSeconds()
+    {
+        Know();
+        var text = _bombTimer?.Content;
+        if (text == null || text.Length < 5 || !char.IsAsciiDigit(text[0]) || !char.IsAsciiDigit(text[1]) ||
+            !char.IsAsciiDigit(text[3]) || !char.IsAsciiDigit(text[4]))
+            return null;
+        return ((text[0] - '0') * 10 + text[1] - '0') * 60 + (text[3] - '0') * 10 + text[4] - '0';
     }
 }
