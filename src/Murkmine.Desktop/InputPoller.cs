@@ -11,6 +11,7 @@ internal sealed class InputPoller
     private const float StickDeadZone = 0.12f;
 
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    private static readonly KeyboardKey[] RaylibKeys = Keys.Select(ToRaylib).ToArray();
     private static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
 
     public static KeyboardKey ToRaylib(Key key) => key switch
@@ -36,7 +37,9 @@ internal sealed class InputPoller
         Key.Right => KeyboardKey.Right,
         Key.LeftAlt => KeyboardKey.LeftAlt,
         Key.LeftShift => KeyboardKey.LeftShift,
-        _ => throw new ArgumentOutOfRangeException(nameof(key), key, "No raylib key for it."),
+        // The letters and modifiers added for bindings carry raylib's own names.
+        _ => Enum.TryParse<KeyboardKey>(key.ToString(), out var named) ? named
+            : throw new ArgumentOutOfRangeException(nameof(key), key, "No raylib key for it."),
     };
 
     public static GamepadButton ToRaylib(PadButton button) => button switch
@@ -67,15 +70,32 @@ internal sealed class InputPoller
         input.SetMouse(MouseButton.Left, Down(Raylib_cs.MouseButton.Left));
         input.SetMouse(MouseButton.Right, Down(Raylib_cs.MouseButton.Right));
         input.SetMouse(MouseButton.Middle, Down(Raylib_cs.MouseButton.Middle));
-        foreach (var key in Keys) input.SetKey(key, Down(ToRaylib(key)));
+        for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i], Down(RaylibKeys[i]));
         PollPad(input);
     }
 
-    private static void PollPad(InputState input)
+    private int _pad = -1;
+    private bool _rumbling;
+
+    /// <summary>Runs the pad's motors with the hands' haptics and vibration, left motor for the left hand.</summary>
+    public void Rumble(HeadsetRuntime headset)
+    {
+        if (_pad < 0) return;
+        float left = headset.Rumble(HeadsetHand.Left), right = headset.Rumble(HeadsetHand.Right);
+        bool rumbling = left > 0f || right > 0f;
+        // Renewed every frame for a little longer than a frame, so the motors stop soon after the haptics do.
+        if (rumbling || _rumbling) Raylib.SetGamepadVibration(_pad, left, right, RumbleSeconds);
+        _rumbling = rumbling;
+    }
+
+    private const float RumbleSeconds = 0.1f;
+
+    private void PollPad(InputState input)
     {
         int pad = -1;
         for (int i = 0; i < 4 && pad < 0; i++)
             if (Raylib.IsGamepadAvailable(i)) pad = i;
+        _pad = pad;
         input.HasPad = pad >= 0;
         if (pad < 0)
         {

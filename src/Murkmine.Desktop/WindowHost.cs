@@ -150,5 +150,6 @@ public sealed class WindowHost : IFrameHooks
         }
         Raylib.EndDrawing();
         _audio?.Mirror(world.Presentation, _frame);
+        _input.Rumble(world.Headset);
     }
 }

@@ -153,4 +153,22 @@ public class DesktopHeadsetTests
         // After the swing the hand aims at the cursor again.
         Assert.True(Rotation.Angle(last, hand.Rotation) < 1e-3f);
     }
+
+    [Fact]
+    public void Resting_hands_still_sway_a_fraction_of_a_millimetre_as_tracked_hands_do()
+    {
+        var rest = _rig.LeftHandAnchor.Transform.LocalPosition;
+        var last = new Vector3[2];
+        for (int frame = 0; frame < 30; frame++)
+        {
+            _host.Step();
+            for (int h = 0; h < 2; h++)
+            {
+                var position = _rig.HandAnchor((HeadsetHand)h).Transform.Position;
+                if (frame > 0) Assert.NotEqual(last[h], position);
+                last[h] = position;
+            }
+            Assert.True(Vector3.Distance(rest, _rig.LeftHandAnchor.Transform.LocalPosition) < 0.001f);
+        }
+    }
 }

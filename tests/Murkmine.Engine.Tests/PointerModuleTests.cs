@@ -100,7 +100,7 @@ public class PointerModuleTests
         var holder = new SceneObject("Holder");
         var holderHandler = holder.AddComponent<Recorder>();
         var box = new SceneObject("Box", holder.Transform).AddComponent<BoxCollider>();
-        _world.Pointer.Colliders = (Ray ray, float max, out Collider collider, out float distance) =>
+        _world.Pointer.Colliders = (Ray ray, float max, Transform? skip, out Collider collider, out float distance) =>
         {
             collider = box;
             distance = colliderDistance;
@@ -125,5 +125,41 @@ public class PointerModuleTests
 
         Assert.Empty(underHandler.Log);
         Assert.Equal(["enter"], overHandler.Log);
+    }
+
+    [Theory]
+    [InlineData("a collider")]
+    [InlineData("a canvas")]
+    [InlineData("a trigger volume")]
+    public void What_the_pointing_hand_holds_never_stops_its_ray(string held)
+    {
+        var (_, button, handler) = Panel(3f);
+        var hand = _rig.RightHandAnchor;
+        var tool = new SceneObject("Tool", hand.Transform);
+        var toolHandler = tool.AddComponent<Recorder>();
+        var part = new SceneObject("Part", tool.Transform);
+        part.Transform.LocalPosition = new Vector3(0f, 0f, 0.4f);
+        switch (held)
+        {
+            case "a canvas":
+                part.Transform.LocalScale = new Vector3(0.001f);
+                part.AddComponent<Canvas>().Size = new Vector2(400f, 400f);
+                new SceneObject("Face", part.Transform).AddComponent<UIImage>().Size = new Vector2(400f, 400f);
+                break;
+            default:
+                var box = part.AddComponent<BoxCollider>();
+                box.Size = new Vector3(0.3f);
+                box.IsTrigger = held == "a trigger volume";
+                break;
+        }
+        Aim(button.Transform.Position);
+        _host.Step();
+
+        Assert.Equal(["enter"], handler.Log);
+        Assert.Empty(toolHandler.Log);
+        // From anywhere else the tool is a target like any other.
+        var from = new Ray(hand.Transform.Position + new Vector3(0f, 0f, 0.1f), hand.Transform.Forward);
+        Assert.True(_world.Pointer.Raycast(from, out var hit));
+        Assert.Same(tool, hit.Handler);
     }
 }

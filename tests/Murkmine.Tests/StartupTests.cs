@@ -1,4 +1,6 @@
 using Murkmine.App;
+using Murkmine.Engine;
+using Murkmine.VR;
 
 namespace Murkmine.Tests;
 
@@ -32,6 +34,8 @@ public sealed class StartupTests : IDisposable
     [InlineData("--replay r.rec --seed 3", "--seed")]
     [InlineData("--replay r.rec --autoplay", "--autoplay")]
     [InlineData("--record", "--record")]
+    [InlineData("--vr-backend oculus", "--vr-backend")]
+    [InlineData("--vr-backend", "--vr-backend")]
     public void Wrong_options_are_refused_with_a_line_naming_them(string args, string named)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out string? error));
@@ -49,6 +53,25 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(-3, o.Seed);
         Assert.Equal(Path.GetFullPath("d"), o.DataDir);
         Assert.Equal(Path.GetFullPath("c"), o.ConfigDir);
+    }
+
+    [Theory]
+    [InlineData(null, null, BasicVRHelper.VRPlatformType.Oculus)]
+    [InlineData("actions", null, BasicVRHelper.VRPlatformType.OpenVR)]
+    [InlineData("openvr", null, BasicVRHelper.VRPlatformType.OpenVR)]
+    [InlineData("actions", "desktop", BasicVRHelper.VRPlatformType.Oculus)]
+    [InlineData("sideways", "actions", BasicVRHelper.VRPlatformType.OpenVR)]
+    public void The_headset_back_end_is_the_settings_choice_unless_the_command_line_names_one(
+        string? setting, string? option, BasicVRHelper.VRPlatformType expected)
+    {
+        if (setting != null) File.WriteAllText(Path.Combine(_dir, "settings.json"), $"{{ \"vrBackend\": \"{setting}\" }}");
+        var startup = GameStartup.Prepare(new CommandLine { Headless = true, DataDir = _dir, ConfigDir = _dir, VrBackend = option });
+        startup.World.Logger.Sink = null;
+
+        Assert.Equal(expected, BasicVRHelper.ChosenFor(startup.World));
+        Assert.Equal(setting == "sideways", startup.World.Logger.Lines.Any(l => l.Contains("vrBackend")));
+        Assert.True(File.Exists(Path.Combine(_dir, "bindings.json")));
+        Assert.IsType<BindingsProvider>(startup.World.Actions.Provider);
     }
 
     [Fact]

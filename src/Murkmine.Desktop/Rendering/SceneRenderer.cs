@@ -205,6 +205,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(s, shader.Cutoff, look.Cutoff, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(s, shader.FogOverride, look.FogOverride, ShaderUniformDataType.Float);
         if (shader.Outline >= 0) Raylib.SetShaderValue(s, shader.Outline, look.Outline, ShaderUniformDataType.Float);
+        if (shader.Wrap >= 0) Raylib.SetShaderValue(s, shader.Wrap, look.Wrap, ShaderUniformDataType.Float);
         return look.Texture != null
             ? _textures.Get(look.Texture, _frame)
             : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

@@ -6,7 +6,7 @@ namespace Murkmine.Desktop.Rendering;
 /// <summary>What the surface shader needs of a material, read from its named properties.</summary>
 internal readonly record struct SurfaceLook(
     ShaderKind Kind, Vector4 Color, Texture? Texture, float TextureScale, float Intensity, bool Cutout, float Cutoff,
-    float FogOverride, float Outline)
+    float FogOverride, float Outline, float Wrap)
 {
     public static SurfaceLook Of(Material m)
     {
@@ -22,12 +22,13 @@ internal readonly record struct SurfaceLook(
             m.Shader, c, m.MainTexture, m.TextureScale, intensity,
             m.HasProperty("_Cutoff"), m.GetFloat("_Cutoff"),
             fog >= 0f ? fog : -1f,
-            m.GetFloat("_Outline"));
+            m.GetFloat("_Outline"),
+            m.GetFloat("_Wrap"));
     }
 
     /// <summary>Unlit in one colour, for strips drawn without a material.</summary>
     public static SurfaceLook Plain(Engine.Color color) =>
-        new(ShaderKind.Unlit, color.ToVector4(), null, 0f, 1f, false, 0f, -1f, 0f);
+        new(ShaderKind.Unlit, color.ToVector4(), null, 0f, 1f, false, 0f, -1f, 0f, 0f);
 
     /// <summary>Whether distance fog decides how much of it shows.</summary>
     public bool FollowsDistanceFog => FogOverride < 0f;

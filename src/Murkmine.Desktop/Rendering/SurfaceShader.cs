@@ -22,6 +22,7 @@ internal sealed class SurfaceShader
         LightColor = Raylib.GetShaderLocation(shader, "u_lightColor");
         LightInvRange2 = Raylib.GetShaderLocation(shader, "u_lightInvRange2");
         Outline = Raylib.GetShaderLocation(shader, "u_outline");
+        Wrap = Raylib.GetShaderLocation(shader, "u_wrap");
     }
 
     public Shader Shader { get; }
@@ -42,6 +43,7 @@ internal sealed class SurfaceShader
     public int LightColor { get; }
     public int LightInvRange2 { get; }
     public int Outline { get; }
+    public int Wrap { get; }
 
     /// <summary>The frame whose camera and fog this variant last received.</summary>
     public int FrameStamp { get; set; } = -1;

@@ -7,7 +7,7 @@ using Camera = Murkmine.Engine.Camera;
 namespace Murkmine.Desktop.Rendering;
 
 /// <summary>Draws 3D text centred on its object, read correctly by a camera looking along the object's forward.</summary>
-internal sealed unsafe class TextMeshDrawer(UiFont font)
+internal sealed class TextMeshDrawer(UiFont font)
 {
     private readonly TextLine[] _lines = new TextLine[32];
 
@@ -23,11 +23,7 @@ internal sealed unsafe class TextMeshDrawer(UiFont font)
             var model = Matrix4x4.CreateScale(k, -k, 1f) * text.Transform.LocalToWorld;
             var c = text.Color;
             var tint = new Raylib_cs.Color(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
-            Rlgl.PushMatrix();
-            // rlMultMatrixf reads sixteen floats column by column, which is System.Numerics' own order.
-            Rlgl.MultMatrixf((float*)&model);
-            font.DrawBlock(text.Text, new Vector2(float.PositiveInfinity, 0f), font.BaseSize, TextAlign.Center, tint, _lines);
-            Rlgl.PopMatrix();
+            font.DrawLineInWorld(text.Text, model, tint, _lines);
         }
     }
 

@@ -16,6 +16,7 @@ uniform vec3 u_camera;
 uniform vec3 u_fog;           // start, end, on (1) or off (0)
 uniform vec3 u_fogColor;
 uniform vec3 u_ambient;
+uniform float u_wrap;         // lit: light reaching round to faces turned away, 0 none (held tools: light bounced off the walls)
 #if NUM_LIGHTS > 0
 uniform vec3 u_lightPos[NUM_LIGHTS];
 uniform vec3 u_lightColor[NUM_LIGHTS];
@@ -67,7 +68,8 @@ void main()
         float d2 = dot(d, d);
         // Smooth window: full near the light, nothing at its range.
         float x = max(1.0 - d2 * u_lightInvRange2[i], 0.0);
-        light += u_lightColor[i] * (x * x * max(dot(n, d) * inversesqrt(max(d2, 1e-8)), 0.0));
+        float facing = (dot(n, d) * inversesqrt(max(d2, 1e-8)) + u_wrap) / (1.0 + u_wrap);
+        light += u_lightColor[i] * (x * x * max(facing, 0.0));
     }
 #endif
     vec3 rgb = albedo.rgb * light;

@@ -13,6 +13,8 @@ internal sealed unsafe class UiFont : IGlyphAdvances, IDisposable
     private readonly Font _font;
     private readonly bool _owned;
     private readonly float[] _latin = new float[256];
+    private Matrix4x4 _model;
+    private bool _inWorld;
 
     private UiFont(Font font, bool owned)
     {
@@ -69,9 +71,54 @@ internal sealed unsafe class UiFont : IGlyphAdvances, IDisposable
         for (int i = start; i < start + length; i++)
         {
             char c = text[i];
-            if (c > ' ') Raylib.DrawTextCodepoint(_font, c, new Vector2(x, at.Y), size, tint);
+            if (c > ' ')
+            {
+                if (_inWorld) DrawGlyphInWorld(c, new Vector2(x, at.Y), scale, tint);
+                else Raylib.DrawTextCodepoint(_font, c, new Vector2(x, at.Y), size, tint);
+            }
             x += Advance(c) * scale;
         }
+    }
+
+    /// <summary>
+    /// Draws text on one line in the 3D view, laid out in font pixels with y down and placed by <paramref name="model"/>;
+    /// the corners are moved on the CPU, so nothing depends on the matrix stack of the 3D view.
+    /// </summary>
+    public void DrawLineInWorld(string text, in Matrix4x4 model, Color tint, Span<TextLine> scratch)
+    {
+        _model = model;
+        _inWorld = true;
+        DrawBlock(text, new Vector2(float.PositiveInfinity, 0f), _font.BaseSize, TextAlign.Center, tint, scratch);
+        _inWorld = false;
+    }
+
+    private void DrawGlyphInWorld(char c, Vector2 at, float scale, Color tint)
+    {
+        int i = Raylib.GetGlyphIndex(_font, c);
+        var rec = _font.Recs[i];
+        var glyph = _font.Glyphs[i];
+        float pad = _font.GlyphPadding;
+        float x0 = at.X + (glyph.OffsetX - pad) * scale, y0 = at.Y + (glyph.OffsetY - pad) * scale;
+        float x1 = x0 + (rec.Width + 2f * pad) * scale, y1 = y0 + (rec.Height + 2f * pad) * scale;
+        float w = _font.Texture.Width, h = _font.Texture.Height;
+        float u0 = (rec.X - pad) / w, u1 = (rec.X + rec.Width + pad) / w;
+        float v0 = (rec.Y - pad) / h, v1 = (rec.Y + rec.Height + pad) / h;
+        Rlgl.SetTexture(_font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Corner(x0, y0, u0, v0);
+        Corner(x0, y1, u0, v1);
+        Corner(x1, y1, u1, v1);
+        Corner(x1, y0, u1, v0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void Corner(float x, float y, float u, float v)
+    {
+        var p = Vector3.Transform(new Vector3(x, y, 0f), _model);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     /// <summary>Draws wrapped text in a box centred on the origin, centred vertically and aligned as asked; gives the extent drawn.</summary>

@@ -20,6 +20,7 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         Pointer = new PointerModule(this) { Colliders = CastPointerAtColliders };
         Headset = new ScriptedHeadset(this);
+        Actions = new ActionRuntime(this, new ScriptedActions());
         MakeCurrent();
     }
 
@@ -41,6 +42,9 @@ public sealed class World
     /// <summary>The headset runtime; a scripted one until a host sets its own, before the first scene loads.</summary>
     public HeadsetRuntime Headset { get; set; }
 
+    /// <summary>Action-based input; scripted until start-up gives it bindings.</summary>
+    public ActionRuntime Actions { get; set; }
+
     /// <summary>The UI pointer of the headset's ray; hosts dispatch it at their pointer step.</summary>
     public PointerModule Pointer { get; }
 
@@ -57,9 +61,9 @@ public sealed class World
     public void MakeCurrent() => _current = this;
 
     // Pointer targets may be triggers (a tool lying in reach), so they count here.
-    private bool CastPointerAtColliders(Ray ray, float maxDistance, out Collider collider, out float distance)
+    private bool CastPointerAtColliders(Ray ray, float maxDistance, Transform? skipUnder, out Collider collider, out float distance)
     {
-        bool hit = Physics.Raycast(ray, maxDistance, ~Layers.Mask(Layers.IgnorePointer), out var h, includeTriggers: true);
+        bool hit = Physics.Raycast(ray, maxDistance, ~Layers.Mask(Layers.IgnorePointer), out var h, includeTriggers: true, skipUnder);
         collider = h.Collider;
         distance = h.Distance;
         return hit;
@@ -72,6 +76,7 @@ public sealed class World
         Clock.Advance(unscaledDeltaTime);
         Input.BeginFrame();
         hooks?.PollInput(this);
+        Actions.Update(this);
         Headset.Update(Clock.UnscaledDeltaTime);
         Director.RunPendingActivation();
         Lifecycle.RunStarts();

@@ -6,8 +6,10 @@ namespace Murkmine.Engine;
 public sealed class DesktopHeadset : HeadsetRuntime
 {
     private const float DragDegreesPerPixel = 0.15f;
+    // The view turns only while the cursor is pushed into a window edge: it must have moved towards the edge lately.
     private const float EdgeMarginPixels = 12f;
-    private const float EdgeTurnSpeed = 70f;
+    private const float EdgeTurnSpeed = 30f;
+    private const float EdgePushSeconds = 0.4f;
     private const float StickLookSpeed = 120f;
     private const float StickAimSpeed = 0.6f;
     private const float StickDeadZone = 0.15f;
@@ -15,6 +17,8 @@ public sealed class DesktopHeadset : HeadsetRuntime
     private const float PitchLimit = 70f;
     private const float WheelRollDegrees = 15f;
     private const float KeyRollSpeed = 150f;
+    // Q and E tip the wrist this far while held; let go, it comes back level at the same speed.
+    private const float KeyTipDegrees = 100f;
     private const float RestPitch = 25f;
     // With nothing under the cursor the hand aims at a point this far along the view ray.
     private const float AimDistance = 8f;
@@ -27,14 +31,18 @@ public sealed class DesktopHeadset : HeadsetRuntime
     private const float SwingHigh = -60f;
     private const float SwingLow = 60f;
     private const float SwingLunge = 0.25f;
+    private const float TremorMetres = 0.0003f;
 
-    private readonly float[] _roll = new float[2];
+    // Per hand: the wheel's notches stay, the keys' tip lasts only while a key is held.
+    private readonly float[] _wheelRoll = new float[2];
+    private readonly float[] _keyRoll = new float[2];
     private HeadsetHand? _mouseHand;
     private HeadsetHand? _tabHand;
     // Where the pointing hand aims, 0 to 1 across the view (0, 0 bottom left).
     private Vector2 _cursor = new(0.5f, 0.5f);
     private Vector2 _lastMouse;
     private bool _mouseSeen;
+    private Vector2 _edgePush;
     private float _swingTime = -1f;
 
     public DesktopHeadset(World world, float mouseSensitivity, bool invertLook) : base(world)
@@ -71,11 +79,13 @@ public sealed class DesktopHeadset : HeadsetRuntime
             return;
         }
         var pointing = RayHand ?? DominantHand;
-        ReadButtons(input, pointing);
-        // The hand that Tab hands the pointer to aims at once, so the pointer never casts from a resting hand.
-        var aiming = _tabHand ?? pointing;
+        var actions = ButtonActions;
+        if (actions == null) ReadButtons(input, pointing);
+        // The hand that Tab (or a binding for the other hand) hands the pointer to aims at once, so the pointer never casts from a resting hand.
+        var aiming = (actions != null ? actions.Reaching : _tabHand) ?? pointing;
         var rig = Rig;
         if (rig == null) return;
+        if (input.Pressed(Key.F) || (input.HasPad && input.Pressed(PadButton.RightStick))) Recenter();
         TurnHead(input, dt);
         MoveCursor(input, dt);
         Roll(input, aiming, dt);
@@ -118,8 +128,12 @@ public sealed class DesktopHeadset : HeadsetRuntime
         }
         else if (_mouseSeen && mouse.X >= 0f && mouse.Y >= 0f && mouse.X <= screen.X && mouse.Y <= screen.Y)
         {
-            Yaw += EdgeTurnSpeed * dt * (EdgePush(screen.X - mouse.X) - EdgePush(mouse.X));
-            Pitch += EdgeTurnSpeed * dt * (EdgePush(screen.Y - mouse.Y) - EdgePush(mouse.Y));
+            var edge = new Vector2(EdgePush(screen.X - mouse.X) - EdgePush(mouse.X), EdgePush(screen.Y - mouse.Y) - EdgePush(mouse.Y));
+            var delta = input.MouseDelta;
+            _edgePush.X = edge.X != 0f && delta.X * edge.X > 0f ? EdgePushSeconds : MathF.Max(0f, _edgePush.X - dt);
+            _edgePush.Y = edge.Y != 0f && delta.Y * edge.Y > 0f ? EdgePushSeconds : MathF.Max(0f, _edgePush.Y - dt);
+            if (_edgePush.X > 0f) Yaw += EdgeTurnSpeed * dt * edge.X;
+            if (_edgePush.Y > 0f) Pitch += EdgeTurnSpeed * dt * edge.Y;
         }
         if (input.HasPad)
         {
@@ -129,6 +143,17 @@ public sealed class DesktopHeadset : HeadsetRuntime
         }
         Yaw = Mathx.Repeat(Yaw, 360f);
         Pitch = Mathx.Clamp(Pitch, -PitchLimit, PitchLimit);
+    }
+
+    /// <summary>Faces the rig's forward again, level.</summary>
+    public override void Recenter()
+    {
+        Yaw = 0f;
+        Pitch = 0f;
+        _edgePush = Vector2.Zero;
+        // At once, so the frame that moved the rig already shows the new room the right way round.
+        var rig = Rig;
+        if (rig != null) rig.CenterEyeAnchor.Transform.LocalRotation = Quaternion.Identity;
     }
 
     /// <summary>0 away from the edge, rising to 1 at the window border.</summary>
@@ -155,11 +180,14 @@ public sealed class DesktopHeadset : HeadsetRuntime
 
     private void Roll(InputState input, HeadsetHand hand, float dt)
     {
-        float roll = _roll[(int)hand] + input.Wheel * WheelRollDegrees;
-        if (input.Held(Key.Q)) roll += KeyRollSpeed * dt;
-        if (input.Held(Key.E)) roll -= KeyRollSpeed * dt;
-        _roll[(int)hand] = Mathx.DeltaAngle(0f, roll);
+        int h = (int)hand;
+        _wheelRoll[h] = Mathx.DeltaAngle(0f, _wheelRoll[h] + input.Wheel * WheelRollDegrees);
+        float tip = (input.Held(Key.Q) ? KeyTipDegrees : 0f) - (input.Held(Key.E) ? KeyTipDegrees : 0f);
+        _keyRoll[h] = Mathx.MoveTowards(_keyRoll[h], tip, KeyRollSpeed * dt);
     }
+
+    /// <summary>The wrist roll of a hand in degrees, -180 to 180: the wheel's notches plus the tip of a held Q or E.</summary>
+    public float WristRoll(HeadsetHand hand) => Mathx.DeltaAngle(0f, _wheelRoll[(int)hand] + _keyRoll[(int)hand]);
 
     private void Swing(InputState input, float dt)
     {
@@ -196,19 +224,27 @@ public sealed class DesktopHeadset : HeadsetRuntime
         {
             var hand = (HeadsetHand)h;
             var anchor = rig.HandAnchor(hand).Transform;
-            var local = eye.LocalPosition + Rotation.Rotate(body, HeadsetRig.HandOffset(hand));
+            var local = eye.LocalPosition + Rotation.Rotate(body, HeadsetRig.HandOffset(hand)) + Tremor(h);
             if (hand != aiming)
             {
                 anchor.LocalPosition = local;
-                anchor.LocalRotation = body * Rotation.Euler(RestPitch, 0f, _roll[h]);
+                anchor.LocalRotation = body * Rotation.Euler(RestPitch, 0f, WristRoll(hand));
                 continue;
             }
             anchor.LocalPosition = local + Rotation.Rotate(body, Rotation.Forward) * SwingReach();
             var ray = rig.Eye.ViewportPointToRay(_cursor);
-            var target = World.Pointer.Raycast(ray, out var hit) ? hit.Point : ray.GetPoint(AimDistance);
+            // The view's ray passes through what this hand holds, as the hand's own ray does.
+            var target = World.Pointer.Raycast(ray, out var hit, anchor.SceneObject) ? hit.Point : ray.GetPoint(AimDistance);
             var look = Rotation.LookRotation(target - anchor.Position, rig.TrackingSpace.Transform.Up);
-            anchor.Rotation = look * Rotation.Euler(SwingPitch(), 0f, _roll[h]);
+            anchor.Rotation = look * Rotation.Euler(SwingPitch(), 0f, WristRoll(hand));
         }
+    }
+
+    // Tracked hands are never perfectly still; a fraction of a millimetre of sway keeps the virtual ones alive too.
+    private Vector3 Tremor(int hand)
+    {
+        float t = (float)World.Clock.RealTime + hand * 1.7f;
+        return new Vector3(MathF.Sin(t * 2.3f), MathF.Sin(t * 3.1f), MathF.Sin(t * 1.9f)) * TremorMetres;
     }
 
     private static Vector2 DeadZone(Vector2 stick) => stick.Length() < StickDeadZone ? Vector2.Zero : stick;

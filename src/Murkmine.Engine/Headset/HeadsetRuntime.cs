@@ -51,6 +51,9 @@ public abstract class HeadsetRuntime
     /// <summary>Kept for the renderer to read; the desktop draws at window resolution whatever it says.</summary>
     public float EyeTextureResolutionScale { get; set; } = 1f;
 
+    /// <summary>When set, the buttons follow these bound actions instead of the devices, so every reader of the buttons obeys the bindings.</summary>
+    public ActionRuntime? ButtonActions { get; set; }
+
     /// <summary>Held down at this frame's input step.</summary>
     public bool Held(HeadsetButton button) => _held[(int)button];
 
@@ -64,14 +67,16 @@ public abstract class HeadsetRuntime
     {
         amplitude = Mathx.Clamp01(amplitude);
         if (controller == HeadsetController.None) return;
-        if (controller != HeadsetController.RightTouch) SetVibration(HeadsetHand.Left, amplitude);
-        if (controller != HeadsetController.LeftTouch) SetVibration(HeadsetHand.Right, amplitude);
+        if (controller != HeadsetController.RightTouch) Vibrate(HeadsetHand.Left, amplitude, VibrationTimeout);
+        if (controller != HeadsetController.LeftTouch) Vibrate(HeadsetHand.Right, amplitude, VibrationTimeout);
     }
 
-    private void SetVibration(HeadsetHand hand, float amplitude)
+    /// <summary>Shakes one hand at an amplitude of 0 to 1 for that many seconds.</summary>
+    public void Vibrate(HeadsetHand hand, float amplitude, float seconds)
     {
+        amplitude = Mathx.Clamp01(amplitude);
         _vibration[(int)hand] = amplitude;
-        _vibrationLeft[(int)hand] = amplitude > 0f ? VibrationTimeout : 0f;
+        _vibrationLeft[(int)hand] = amplitude > 0f ? MathF.Max(0f, seconds) : 0f;
     }
 
     /// <summary>How strongly a hand shakes now from its haptic channel or a direct vibration, 0 to 1.</summary>
@@ -83,11 +88,31 @@ public abstract class HeadsetRuntime
     {
         Array.Copy(_held, _previous, _held.Length);
         Poll(unscaledDeltaTime);
+        if (ButtonActions is { } actions) MirrorActions(actions);
         for (int h = 0; h < 2; h++)
         {
             _channels[h].Advance(unscaledDeltaTime);
             if (_vibrationLeft[h] > 0f) _vibrationLeft[h] -= unscaledDeltaTime;
         }
+    }
+
+    /// <summary>Turns the view back to the rig's forward, as a headset's recentring does; a runtime without a head of its own does nothing.</summary>
+    public virtual void Recenter() { }
+
+    // Index triggers and grips per hand; the rest from either hand.
+    private void MirrorActions(ActionRuntime a)
+    {
+        SetHeld(HeadsetButton.PrimaryIndexTrigger, a.Interact.GetState(HandSource.LeftHand));
+        SetHeld(HeadsetButton.SecondaryIndexTrigger, a.Interact.GetState(HandSource.RightHand));
+        SetHeld(HeadsetButton.PrimaryHandTrigger, a.Grab.GetState(HandSource.LeftHand));
+        SetHeld(HeadsetButton.SecondaryHandTrigger, a.Grab.GetState(HandSource.RightHand));
+        SetHeld(HeadsetButton.PrimaryTouchpad, a.Touchpad.GetState(HandSource.Any));
+        SetHeld(HeadsetButton.A, a.A.GetState(HandSource.Any));
+        SetHeld(HeadsetButton.B, a.B.GetState(HandSource.Any));
+        SetHeld(HeadsetButton.X, a.X.GetState(HandSource.Any));
+        SetHeld(HeadsetButton.Y, a.Y.GetState(HandSource.Any));
+        SetHeld(HeadsetButton.Start, a.Start.GetState(HandSource.Any));
+        SetHeld(HeadsetButton.Back, a.Back.GetState(HandSource.Any));
     }
 
     /// <summary>Reads the devices: button levels, poses, mount and focus changes.</summary>

@@ -26,6 +26,7 @@ public sealed class PhysicsWorld
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _rayMask;
     private bool _rayTriggers;
+    private Transform? _raySkip;
     private bool _syncing;
     private int _nextColliderId;
 
@@ -50,8 +51,9 @@ public sealed class PhysicsWorld
 
     /// <summary>The nearest collider on the ray within <paramref name="maxDistance"/> whose layer is in
     /// <paramref name="layerMask"/>. Triggers count only when asked for; a collider the ray starts inside is passed
-    /// through.</summary>
-    public bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit, bool includeTriggers = false)
+    /// through, and so is every collider on <paramref name="skipUnder"/> or below it.</summary>
+    public bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit, bool includeTriggers = false,
+        Transform? skipUnder = null)
     {
         hit = default;
         SyncPending();
@@ -60,9 +62,11 @@ public sealed class PhysicsWorld
         var direction = ray.Direction / length;
         _rayMask = layerMask;
         _rayTriggers = includeTriggers;
-        if (!_world.DynamicTree.RayCast(ray.Origin.ToJitter(), direction.ToJitter(), maxDistance, _rayPre, _rayPost,
-                out var proxy, out var normal, out float distance))
-            return false;
+        _raySkip = skipUnder;
+        bool found = _world.DynamicTree.RayCast(ray.Origin.ToJitter(), direction.ToJitter(), maxDistance, _rayPre, _rayPost,
+            out var proxy, out var normal, out float distance);
+        _raySkip = null;
+        if (!found) return false;
         hit = new RaycastHit(((ColliderShape)proxy!).Owner, ray.Origin + direction * distance, normal.ToNumerics(), distance);
         return true;
     }
@@ -274,7 +278,8 @@ public sealed class PhysicsWorld
     }
 
     private bool AcceptsRay(IDynamicTreeProxy proxy) =>
-        proxy is ColliderShape s && (_rayTriggers || !s.IsTrigger) && (_rayMask & (1 << (s.Owner.SceneObject.Layer & 31))) != 0;
+        proxy is ColliderShape s && (_rayTriggers || !s.IsTrigger) && (_rayMask & (1 << (s.Owner.SceneObject.Layer & 31))) != 0 &&
+        (_raySkip == null || !s.Owner.Transform.IsChildOf(_raySkip));
 
     private static bool AcceptsHit(DynamicTree.RayCastResult result) => result.Lambda > 0f || result.Normal != JVector.Zero;
 

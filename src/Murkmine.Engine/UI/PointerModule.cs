@@ -5,8 +5,14 @@ namespace Murkmine.Engine;
 /// <summary>What the pointer's ray met: the point, how far, the hit object and the nearest pointer handler at or above it.</summary>
 public readonly record struct PointerHit(Vector3 Point, float Distance, SceneObject Target, SceneObject? Handler);
 
-/// <summary>A ray cast against colliders, nearest hit first, for the pointer.</summary>
-public delegate bool ColliderRaycast(Ray ray, float maxDistance, out Collider collider, out float distance);
+/// <summary>A ray cast against colliders, nearest hit first, for the pointer; colliders on or below skipUnder are passed through.</summary>
+public delegate bool ColliderRaycast(Ray ray, float maxDistance, Transform? skipUnder, out Collider collider, out float distance);
+
+/// <summary>Replaces the headset's ray as the source of pointer events; called at the pointer step.</summary>
+public interface IPointerInputModule
+{
+    void Process();
+}
 
 /// <summary>The UI input module: casts the headset's pointer ray into world canvases and colliders and sends enter, exit, down, up and click.</summary>
 public sealed class PointerModule
@@ -29,15 +35,20 @@ public sealed class PointerModule
     /// <summary>The handler object under the pointer since the last dispatch.</summary>
     public SceneObject? Hovered { get; private set; }
 
-    /// <summary>The nearest hit: an element that takes the pointer on a world canvas, or a collider; a canvas wins a tie.</summary>
-    public bool Raycast(Ray ray, out PointerHit hit)
+    /// <summary>
+    /// The nearest hit: an element that takes the pointer on a world canvas, or a collider; a canvas wins a tie.
+    /// Whatever hangs from <paramref name="hand"/> (a held tool, its prompts) is passed through: a hand never points at what it holds.
+    /// </summary>
+    public bool Raycast(Ray ray, out PointerHit hit, SceneObject? hand = null)
     {
+        var skip = hand?.Transform;
         hit = default;
         float best = MaxDistance;
         int bestOrder = int.MinValue;
         bool found = false;
         foreach (var canvas in _world.Presentation.Canvases)
         {
+            if (skip != null && canvas.Transform.IsChildOf(skip)) continue;
             if (!canvas.Raycast(ray, out var point, out float distance) || distance > best) continue;
             if (found && distance == best && canvas.SortingOrder <= bestOrder) continue;
             var element = TopElement(canvas, point);
@@ -47,7 +58,7 @@ public sealed class PointerModule
             bestOrder = canvas.SortingOrder;
             found = true;
         }
-        if (Colliders != null && Colliders(ray, best, out var collider, out float d) && d < best)
+        if (Colliders != null && Colliders(ray, best, skip, out var collider, out float d) && d < best)
         {
             hit = new PointerHit(ray.GetPoint(d), d, collider.SceneObject, FindHandler(collider.SceneObject));
             found = true;
@@ -55,22 +66,49 @@ public sealed class PointerModule
         return found;
     }
 
+    /// <summary>An input module that takes the place of the headset's ray, such as one casting from a pointer's own camera.</summary>
+    public IPointerInputModule? InputModule { get; set; }
+
+    /// <summary>The event data of the last dispatch.</summary>
+    public PointerEvent Data => _event;
+
+    /// <summary>How far away the hovered hit was at the last dispatch; 0 when nothing was hit.</summary>
+    public float HoverDistance { get; private set; }
+
     /// <summary>Casts the headset's pointer ray and sends this frame's events; every host calls it at its pointer step.</summary>
     public void Dispatch()
     {
+        if (InputModule != null)
+        {
+            InputModule.Process();
+            return;
+        }
         var headset = _world.Headset;
         var origin = headset.RayOrigin;
+        Ray? ray = origin != null && origin.ActiveInHierarchy ? new Ray(origin.Transform.Position, origin.Transform.Forward) : null;
+        bool down = headset.Held(HeadsetButton.PrimaryIndexTrigger) || headset.Held(HeadsetButton.SecondaryIndexTrigger);
+        Process(ray, (int)(headset.RayHand ?? headset.DominantHand), down, down && !_wasDown, !down && _wasDown);
+        _wasDown = down;
+    }
+
+    /// <summary>
+    /// Sends enter and exit as the object under the ray changes, down on a press, and on a release up to the
+    /// pressed object and a click when it is still the one under the ray.
+    /// </summary>
+    public void Process(Ray? ray, int hand, bool held, bool pressed, bool released)
+    {
         SceneObject? target = null;
         _event.WorldPosition = default;
-        if (origin != null && origin.ActiveInHierarchy &&
-            Raycast(new Ray(origin.Transform.Position, origin.Transform.Forward), out var hit))
+        HoverDistance = 0f;
+        // Held tools hang from the hand the headset casts from; whatever ray is cast, it passes through them.
+        if (ray is { } r && Raycast(r, out var hit, _world.Headset.RayOrigin))
         {
             target = hit.Handler;
             _event.WorldPosition = hit.Point;
+            HoverDistance = hit.Distance;
         }
-        bool down = headset.Held(HeadsetButton.PrimaryIndexTrigger) || headset.Held(HeadsetButton.SecondaryIndexTrigger);
-        _event.Hand = (int)(headset.RayHand ?? headset.DominantHand);
-        _event.Pressed = down;
+        _event.Hand = hand;
+        _event.Pressed = held;
 
         if (target != Hovered)
         {
@@ -78,19 +116,18 @@ public sealed class PointerModule
             Hovered = target;
             if (target != null) Send(target, Kind.Enter);
         }
-        if (down && !_wasDown)
+        if (pressed)
         {
             _pressed = target;
             if (target != null) Send(target, Kind.Down);
         }
-        else if (!down && _wasDown && _pressed != null)
+        else if (released && _pressed != null)
         {
-            var pressed = _pressed;
+            var pressedObject = _pressed;
             _pressed = null;
-            Send(pressed, Kind.Up);
-            if (pressed == target) Send(pressed, Kind.Click);
+            Send(pressedObject, Kind.Up);
+            if (pressedObject == target) Send(pressedObject, Kind.Click);
         }
-        _wasDown = down;
     }
 
     private static UIElement? TopElement(Canvas canvas, Vector2 point)

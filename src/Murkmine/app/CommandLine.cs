@@ -37,6 +37,8 @@ public sealed record CommandLine
 
     /// <summary>A scare to spawn as soon as play begins, the player sent to its room.</summary>
     public string? Scare { get; init; }
+    /// <summary>The headset back end, over the settings' choice.</summary>
+    public string? VrBackend { get; init; }
 
     public const string Usage = """
         Usage: Murkmine [options]
@@ -56,8 +58,9 @@ public sealed record CommandLine
           --screenshot FILE   save a PNG of the window after the frame count (default 180), then exit
           --bench             run without the frame-rate cap and print frame-time figures
           --data-dir DIR      keep saved progress in DIR
-          --config-dir DIR    read settings.json from DIR
+          --config-dir DIR    read settings.json and bindings.json from DIR
           --scare NAME        spawn that scare when play begins and go to its room (for looking at it)
+          --vr-backend NAME   the headset back end: desktop, or actions (rebindable, from bindings.json)
         """;
 
     /// <summary>Parses the arguments; on a mistake gives null and one line that says what was wrong.</summary>
@@ -135,6 +138,11 @@ public sealed record CommandLine
                     if (string.IsNullOrWhiteSpace(scare)) { error = "--scare needs a scare's name: " + string.Join(", ", ThreatsBuilder.ScareNames); return null; }
                     if (!ThreatsBuilder.ScareNames.Contains(scare)) { error = $"unknown scare: {scare} (one of {string.Join(", ", ThreatsBuilder.ScareNames)})"; return null; }
                     result = result with { Scare = scare };
+                    break;
+                case "--vr-backend":
+                    string? backend = Value();
+                    if (!VrBackends.TryParse(backend, out _)) { error = $"--vr-backend needs {VrBackends.Desktop} or {VrBackends.Actions}"; return null; }
+                    result = result with { VrBackend = backend };
                     break;
                 default:
                     error = $"unknown option: {arg}";

@@ -5,6 +5,9 @@ public sealed record GamePaths(string ConfigDir, string DataDir)
 {
     public string SettingsFile => Path.Combine(ConfigDir, "settings.json");
 
+    /// <summary>The action back end's bindings, beside the settings.</summary>
+    public string BindingsFile => Path.Combine(ConfigDir, "bindings.json");
+
     public string PrefsFile => Path.Combine(DataDir, "prefs.json");
 
     public static GamePaths Resolve(string? configDir, string? dataDir) =>

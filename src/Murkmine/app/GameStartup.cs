@@ -3,6 +3,7 @@ using Murkmine.Engine;
 using Murkmine.Progress;
 using Murkmine.Scenes;
 using Murkmine.Threats;
+using Murkmine.VR;
 
 namespace Murkmine.App;
 
@@ -13,13 +14,14 @@ public sealed class GameStartup
     private readonly InputReplayer? _replayer;
     private readonly Recording? _replay;
 
-    private GameStartup(CommandLine options, GamePaths paths, Settings settings, World world, int? seed, Recording? replay)
+    private GameStartup(CommandLine options, GamePaths paths, Settings settings, World world, int? seed, string backend, Recording? replay)
     {
         Options = options;
         Paths = paths;
         Settings = settings;
         World = world;
         Seed = seed;
+        Backend = backend;
         _replay = replay;
         MouseSensitivity = replay?.Header.MouseSensitivity ?? settings.MouseSensitivity;
         InvertLook = replay?.Header.InvertLook ?? settings.InvertLook;
@@ -36,6 +38,9 @@ public sealed class GameStartup
 
     /// <summary>The fixed seed of the world: --seed, the recording's, or one drawn for a recording or the game's own player; null when the clock seeds it.</summary>
     public int? Seed { get; }
+
+    /// <summary>The headset back end the night is played with.</summary>
+    public string Backend { get; }
 
     public float MouseSensitivity { get; }
     public bool InvertLook { get; }
@@ -61,28 +66,27 @@ public sealed class GameStartup
         int? night = replay?.Header.Night ?? options.Night;
         var logger = new Logger { Sink = null };
         var settings = SettingsFile.Load(paths.SettingsFile, logger.Line);
-        World world;
         // The game's own player and a replay never touch the player's saved progress.
-        if (options.Autoplay || replay != null)
-        {
-            world = NightWorld.Unsaved(fixedSeed!.Value, night ?? 1);
-        }
-        else
-        {
-            var keys = StoreKeys.FromSettings(settings);
-            world = NightWorld.Create(fixedSeed, night, PreferenceStore.Open(paths.PrefsFile, logger.Line), keys);
-        }
+        bool unsaved = options.Autoplay || replay != null;
+        var world = unsaved
+            ? NightWorld.Bare(fixedSeed, NightWorld.Unsaved(), NightWorld.DefaultKeys)
+            : NightWorld.Bare(fixedSeed, PreferenceStore.Open(paths.PrefsFile, logger.Line), StoreKeys.FromSettings(settings));
         if (fixedSeed == null) world.Random.InitState(Environment.TickCount);
         foreach (var line in logger.Lines) world.Logger.Line(line);
+        // The game's own player works the desktop headset; a replay uses the back end it was recorded with.
+        string backend = options.Autoplay ? VrBackends.Desktop : replay?.Header.VrBackend ?? options.VrBackend ?? settings.VrBackend;
+        VrBackends.TryParse(backend, out var platform);
+        BasicVRHelper.Choose(world, platform);
+        world.Actions = new ActionRuntime(world, new BindingsProvider(BindingsFile.Load(paths.BindingsFile, world.Logger.Line)));
         world.Presentation.Mixer.SetFloat("volume", settings.MasterVolume <= 0f ? -80f : 20f * MathF.Log10(settings.MasterVolume));
+        var prefs = NightWorld.OpenProgress(world, unsaved ? night ?? 1 : night);
         if (replay != null)
         {
-            var prefs = world.FindComponent<PlayerPreferences>(true)!;
             prefs.Scares.Clear();
             prefs.Scares.AddRange(replay.Header.Scares);
             prefs.lastKillScareIndex = replay.Header.LastKillScare;
         }
-        return new GameStartup(options, paths, settings, world, fixedSeed, replay);
+        return new GameStartup(options, paths, settings, world, fixedSeed, backend, replay);
     }
 
     /// <summary>Loads the mine; a replay made in another mine is refused here, with the one line why.</summary>
@@ -104,6 +108,7 @@ public sealed class GameStartup
             Scene = scene,
             Seed = Seed!.Value,
             Night = prefs.CurrentNight + 1,
+            VrBackend = Backend,
             MouseSensitivity = MouseSensitivity,
             InvertLook = InvertLook,
             Scares = prefs.Scares.ToArray(),

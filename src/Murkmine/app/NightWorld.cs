@@ -11,17 +11,37 @@ public static class NightWorld
     /// <param name="night">1 to 5; null continues the stored progress.</param>
     public static World Create(int? seed, int? night, PreferenceStore store, StoreKeys keys)
     {
-        var world = new World(seed);
-        StoreKeys.Use(world, keys);
-        world.Preferences = store;
-        SceneCatalog.Register(world);
-        // Progress and the life cycle exist before any scene, and outlive every scene load.
-        var prefs = PreferencesObject.Create().GetComponent<PlayerPreferences>()!;
-        // Until a menu offers a new game, a run continues the stored progress.
-        prefs.CurrentNight = night is int n ? n - 1 : prefs.SavedProgress;
+        var world = Bare(seed, store, keys);
+        OpenProgress(world, night);
         return world;
     }
 
     /// <summary>A night of the game's own player or of a replay: nothing it does reaches the player's saved progress.</summary>
-    public static World Unsaved(int seed, int night) => Create(seed, night, PreferenceStore.InMemory(), StoreKeys.FromSettings(new Settings()));
+    public static World Unsaved(int seed, int night) => Create(seed, night, Unsaved(), DefaultKeys);
+
+    public static PreferenceStore Unsaved() => PreferenceStore.InMemory();
+
+    public static StoreKeys DefaultKeys => StoreKeys.FromSettings(new Settings());
+
+    /// <summary>The world with its store and scenes, before the player's preferences exist.</summary>
+    public static World Bare(int? seed, PreferenceStore store, StoreKeys keys)
+    {
+        var world = new World(seed);
+        StoreKeys.Use(world, keys);
+        world.Preferences = store;
+        SceneCatalog.Register(world);
+        return world;
+    }
+
+    /// <summary>
+    /// Progress and the life cycle: they exist before any scene and outlive every scene load. The life cycle marks
+    /// the store as running at once, so start-up does this last.
+    /// </summary>
+    public static PlayerPreferences OpenProgress(World world, int? night)
+    {
+        var prefs = PreferencesObject.Create().GetComponent<PlayerPreferences>()!;
+        // Until a menu offers a new game, a run continues the stored progress.
+        prefs.CurrentNight = night is int n ? n - 1 : prefs.SavedProgress;
+        return prefs;
+    }
 }

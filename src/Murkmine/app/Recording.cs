@@ -21,6 +21,9 @@ public sealed record RecordingHeader
     /// <summary>1 to 5.</summary>
     public int Night { get; init; }
 
+    /// <summary>The headset back end it was played with.</summary>
+    public string VrBackend { get; init; } = VrBackends.Desktop;
+
     public float MouseSensitivity { get; init; } = 1f;
     public bool InvertLook { get; init; }
 

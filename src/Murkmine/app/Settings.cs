@@ -13,8 +13,8 @@ public sealed class Settings
     public float MouseSensitivity { get; set; } = 1f;
     public bool InvertLook { get; set; }
 
-    /// <summary>"oculus" or "openvr".</summary>
-    public string VrBackend { get; set; } = "oculus";
+    /// <summary>"desktop" (the headset played by mouse, keyboard and pad) or "actions" (bound actions from bindings.json).</summary>
+    public string VrBackend { get; set; } = "desktop";
 
     /// <summary>Shows the scare test panel.</summary>
     public bool DevelopmentBuild { get; set; }

@@ -58,7 +58,7 @@ public static class SettingsFile
                 case "masterVolume": s.MasterVolume = node!.GetValue<float>(); break;
                 case "mouseSensitivity": s.MouseSensitivity = node!.GetValue<float>(); break;
                 case "invertLook": s.InvertLook = node!.GetValue<bool>(); break;
-                case "vrBackend": s.VrBackend = node!.GetValue<string>(); break;
+                case "vrBackend": s.VrBackend = VrBackends.Normalise(node!.GetValue<string>()); break;
                 case "developmentBuild": s.DevelopmentBuild = node!.GetValue<bool>(); break;
                 case "storeUrl": s.StoreUrl = node!.GetValue<string>(); break;
                 case "privacyUrl": s.PrivacyUrl = node!.GetValue<string>(); break;
@@ -93,7 +93,7 @@ public static class SettingsFile
         Check(s.WindowHeight is >= 200 and <= 16384, "windowHeight", () => s.WindowHeight = d.WindowHeight);
         Check(s.MasterVolume is >= 0f and <= 1f, "masterVolume", () => s.MasterVolume = d.MasterVolume);
         Check(s.MouseSensitivity is > 0f and <= 20f, "mouseSensitivity", () => s.MouseSensitivity = d.MouseSensitivity);
-        Check(s.VrBackend is "oculus" or "openvr", "vrBackend", () => s.VrBackend = d.VrBackend);
+        Check(VrBackends.TryParse(s.VrBackend, out _), "vrBackend", () => s.VrBackend = d.VrBackend);
         Check(IsWebAddress(s.StoreUrl), "storeUrl", () => s.StoreUrl = d.StoreUrl);
         Check(IsWebAddress(s.PrivacyUrl), "privacyUrl", () => s.PrivacyUrl = d.PrivacyUrl);
         Check(IsWebAddress(s.TweetUrl), "tweetUrl", () => s.TweetUrl = d.TweetUrl);

@@ -18,6 +18,8 @@ public sealed partial class Game
 
     private bool _lastInputFocus;
     private BasicVRHelper _vrHelper = null!;
+    private (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation) _pauseHome;
+    private (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation) _helpHome;
 
     /// <summary>At scene start: the eye from the headset, the headset's events, and the hands hidden until play.</summary>
     private void StartNavigation()
@@ -25,6 +27,8 @@ public sealed partial class Game
         _vrHelper = BasicVRHelper.Instance!;
         mainCamera = _vrHelper.GetCameraAnchor();
         cameraRigTransform = _vrHelper.GetCameraRig();
+        _pauseHome = (pauseGUI.Transform.LocalPosition, pauseGUI.Transform.LocalRotation);
+        _helpHome = (helpGUI.Transform.LocalPosition, helpGUI.Transform.LocalRotation);
         _vrHelper.OnActiveControllerChanged += VRHelper_OnActiveControllerChanged;
         var headset = SceneObject.World.Headset;
         headset.Unmounted += OnHeadsetOff;

@@ -21,12 +21,25 @@ public sealed partial class Game
             audioSourcesTimes.Add(source.Time);
             source.Pause();
         }
+        // The overlays open where the player looks, not where the room faces.
+        FaceView(pauseGUI.Transform, _pauseHome);
+        FaceView(helpGUI.Transform, _helpHome);
         CrossFadeAlphaCanvasGroup(pauseGUI, 0f, 1f, 0f, true, true, false);
         var room = RoomPanel(currentRoom);
         if (room != null) CrossFadeAlphaCanvasGroup(room, 1f, 0f, 0f, false, true, false);
         isPaused = true;
         extraRoom = GameRooms.pause;
         Time.TimeScale = 0f;
+    }
+
+    /// <summary>Turns an overlay about the rig's up axis from its place ahead of the rig to ahead of the head.</summary>
+    private void FaceView(Transform panel, (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation) home)
+    {
+        var forward = Rotation.Rotate(mainCamera.Transform.LocalRotation, Rotation.Forward);
+        float yaw = MathF.Atan2(forward.X, forward.Z) * Mathx.Rad2Deg;
+        var turn = Rotation.Euler(0f, yaw, 0f);
+        panel.LocalPosition = Rotation.Rotate(turn, home.Position);
+        panel.LocalRotation = turn * home.Rotation;
     }
 
     public void OnClickButtonResume()

@@ -13,6 +13,8 @@ public sealed partial class Game
 
     private const float PanelFade = 0.1f;
 
+    private static readonly string[] TunnelNames = ["TUNNEL 1", "TUNNEL 2", "TUNNEL 3", "TUNNEL 4"];
+
     /// <summary>Hide sequences of these rooms run when no room is to be shown, in this order.</summary>
     private static readonly GameRooms[] EveryScreen =
     [
@@ -120,6 +122,7 @@ public sealed partial class Game
         ShowOnly(_scareTunnel, index);
         Gascan.Instance?.SetActive(true, index);
         shown?.SetActive(true);
+        if (tunnelRoomCaption != null) tunnelRoomCaption.Content = TunnelNames[index];
         yield return null;
         FadeIn(tunnelRoomGUI);
     }

@@ -26,6 +26,9 @@ public sealed partial class Game : SceneSingleton<Game>
 
     public UIText intro = null!;
 
+    /// <summary>The tunnel panel's caption, which names the tunnel shown.</summary>
+    public UIText? tunnelRoomCaption;
+
     public UIText escape = null!;
     public UIText escapeNumber = null!;
     public UIText escapeNumberNext = null!;

@@ -35,7 +35,15 @@ public sealed class Gascan : SceneSingleton<Gascan>, IPointerHandler
     /// <summary>The can's mesh, whose moves make the fuel slosh.</summary>
     public Transform _cachedGraphicsTransform = null!;
 
+    /// <summary>
+    /// The scale the can and its bar are drawn at in the hand: a can held at arm's length fills a flat view far more
+    /// than it fills a headset's, so it is drawn smaller there.
+    /// </summary>
+    public float heldScale = 1f;
+
     private Transform _cachedTransform = null!;
+    private Vector3 _barScale;
+    private Vector3 _barPosition;
     private bool isPickedUp;
     private bool isCollidingWithTorch;
     private bool isHintShowed;
@@ -51,6 +59,8 @@ public sealed class Gascan : SceneSingleton<Gascan>, IPointerHandler
         base.Awake();
         _cachedTransform = Transform;
         _outlinedMaterial.SetFloat("_Outline", 0.0025f);
+        _barScale = _canvasBarGroup.Transform.LocalScale;
+        _barPosition = _canvasBarGroup.Transform.LocalPosition;
     }
 
     protected override void Start()
@@ -116,6 +126,7 @@ public sealed class Gascan : SceneSingleton<Gascan>, IPointerHandler
             _cachedTransform.SetParent(hand.Transform, false);
             Functions.Reset(_cachedTransform, true, true, false);
         }
+        SetHeldLook(true);
         RememberPose();
         _canvasDropGroup[_torchIndex].SceneObject.SetActive(true);
         _canvasBarGroup.SceneObject.SetActive(true);
@@ -136,6 +147,7 @@ public sealed class Gascan : SceneSingleton<Gascan>, IPointerHandler
     public void Drop()
     {
         isPickedUp = false;
+        SetHeldLook(false);
         _cachedTransform.SetParent(_torchPositions[_torchIndex].Transform, false);
         Functions.Reset(_cachedTransform, true, true, true);
         _canvasDropGroup[_torchIndex].SceneObject.SetActive(false);
@@ -143,6 +155,18 @@ public sealed class Gascan : SceneSingleton<Gascan>, IPointerHandler
         _canvasPickupGroup.SceneObject.SetActive(true);
         // A can set down mid-pour would otherwise go on streaming on the floor.
         _gasParticles.Stop();
+        _game?.hud.SetFuelFlowing(false);
+    }
+
+    /// <summary>Draws the can and its bar at <see cref="heldScale"/> in the hand, the bar kept just above the can.</summary>
+    private void SetHeldLook(bool held)
+    {
+        float k = held ? heldScale : 1f;
+        var mesh = _cachedGraphicsTransform;
+        mesh.LocalScale = new Vector3(k);
+        var bar = _canvasBarGroup.Transform;
+        bar.LocalScale = _barScale * k;
+        bar.LocalPosition = mesh.LocalPosition + (_barPosition - mesh.LocalPosition) * k;
     }
 
     public void OnGascanEnter() => _myRenderer.Material = _outlinedMaterial;
@@ -175,7 +199,9 @@ public sealed class Gascan : SceneSingleton<Gascan>, IPointerHandler
 
         float roll = Rotation.ToEuler(_cachedTransform.Rotation).Z;
         bool tipped = roll is > 60f and < 170f or > 210f and < 300f;
-        if (_game.currentFuel > 0f && tipped)
+        bool pouring = _game.currentFuel > 0f && tipped;
+        _game.hud.SetFuelFlowing(pouring);
+        if (pouring)
         {
             if (!_gasParticles.IsPlaying) _gasParticles.Play();
             if (isCollidingWithTorch) _game.AddFuel();

@@ -161,6 +161,8 @@ public sealed class Torch : Behaviour
             myAudio.PlayDelayed(1f);
             reigniteHintShowed = true;
             _reigniteHint.SetActive(false);
+            // However it was lit again, a caption saying the torch is out would now say the opposite of what is seen.
+            _canvas.SetActive(false);
         }
         if (!myParticles.IsPlaying) myParticles.Play();
         smokePlayed = false;
@@ -180,7 +182,7 @@ public sealed class Torch : Behaviour
         isActive = state;
         if (state)
         {
-            if (enableCanvasOnActive) _canvas.SetActive(true);
+            if (enableCanvasOnActive && (isWinded || fuel == 0f)) _canvas.SetActive(true);
             if ((isWinded || fuel == 0f) && !reigniteHintShowed) _reigniteHint.SetActive(true);
         }
         _canvasBarGroup.SceneObject.SetActive(isActive && barAvailable);

@@ -25,6 +25,12 @@ internal static class GascanBuilder
     private static readonly Vector3 Spout = new(0.045f, 0.17f, 0.1f);
 
     private static readonly Lazy<Mesh> CanMesh = new(BuildCan);
+
+    /// <summary>How far the torchlight reaches round the can to its far faces, as light off the tunnel walls would.</summary>
+    private const float HeldLightWrap = 1.5f;
+
+    /// <summary>The can in the hand is drawn at this scale, small enough to leave the view to the flame.</summary>
+    private const float HeldScale = 0.6f;
     /// <summary>How high the crate the can stands on is, and how tall the can; the can's root is at its top.</summary>
     private const float CrateHeight = 1.1f;
     private const float CanHeight = 0.26f;
@@ -42,6 +48,8 @@ internal static class GascanBuilder
     {
         var can = new SceneObject("Gascan");
         var paint = new Material("GascanPaint") { MainTexture = Textures.RustedMetal, Color = new Color(0.62f, 0.1f, 0.06f) };
+        // In the hand its faces turn away from the flame ahead; the light the walls throw back still reaches them.
+        paint.SetFloat("_Wrap", HeldLightWrap);
         var outlined = paint.Clone("GascanOutlined");
 
         var mesh = new SceneObject("Mesh", can.Transform);
@@ -58,15 +66,17 @@ internal static class GascanBuilder
         gas.Material = looks.Fuel;
         gas.EmissionRate = 90f;
         gas.MaxParticles = 96;
-        gas.StartLifetime = 0.6f;
-        gas.StartSize = 0.035f;
-        gas.StartSpeed = 3.2f;
+        // Fuel dribbles out of the spout and falls; the can's reach, not the stream, decides where it arrives.
+        gas.StartLifetime = 0.5f;
+        gas.StartSize = 0.03f;
+        gas.StartSpeed = 0.6f;
         gas.StartColor = new Color(0.8f, 0.62f, 0.22f, 0.8f);
         gas.SpreadAngle = 2.5f;
-        gas.Gravity = 5f;
+        gas.Gravity = 9.81f;
         gas.SizeAtEnd = 1.6f;
 
-        // Reaches from just ahead of the hand to the torch it is aimed at.
+        // Reaches from just ahead of the hand to the torch it is aimed at; a volume for pouring, not something to point at.
+        can.Layer = Layers.IgnorePointer;
         var reach = can.AddComponent<BoxCollider>();
         reach.IsTrigger = true;
         reach.Center = new Vector3(0f, 0f, 1f);
@@ -85,6 +95,7 @@ internal static class GascanBuilder
         gascan._audioSource = audio;
         gascan._splashClips.AddRange(FireSounds.Slosh);
         gascan._cachedGraphicsTransform = mesh.Transform;
+        gascan.heldScale = HeldScale;
 
         gascan._canvasPickupGroup = Pickup(can.Transform);
         var hint = Facing(can.Transform, "Hint", MeshOffset + new Vector3(0f, 0.35f, 0f), new Vector2(900f, 110f));

@@ -9,7 +9,7 @@ namespace Murkmine.Scenes;
 /// <summary>The wrist display: a small panel that rides above the free hand, with the place on each hand it goes to.</summary>
 internal static class HeadUpDisplayBuilder
 {
-    private static readonly Vector2 Size = new(228f, 112f);
+    private static readonly Vector2 Size = new(252f, 132f);
     private static readonly Color Air = new(0.72f, 0.9f, 1f);
     private static readonly Color Fuel = new(1f, 0.72f, 0.36f);
     private static readonly Color Dread = new(0.95f, 0.5f, 0.45f);
@@ -17,8 +17,11 @@ internal static class HeadUpDisplayBuilder
     /// <summary>How the desktop headset rests a free hand: pitched down this far, turned with the body.</summary>
     private const float HandRestPitch = 25f;
 
-    /// <summary>Where the display then sits for the right hand, seen from the eye: at the side of the view, clear of the panels, near enough to read.</summary>
-    private static readonly Vector3 SeenFromEye = new(0.3f, -0.01f, 0.5f);
+    /// <summary>
+    /// Where the display then sits for the right hand, seen from the eye: high in the corner of the view, where no
+    /// room panel, overlay or tunnel prompt stands, and near enough to read.
+    /// </summary>
+    private static readonly Vector3 SeenFromEye = new(0.4f, 0.21f, 0.5f);
 
     public static HUD Build(HeadsetRig rig)
     {
@@ -38,20 +41,23 @@ internal static class HeadUpDisplayBuilder
         panel.GetComponent<Canvas>()!.SortingOrder = 3;
         hud._canvasGroup = panel;
         var t = panel.Transform;
-        hud._escape = Text(t, "Escape", "", new Vector2(-44f, 38f), new Vector2(124f, 26f), 22f);
+        hud._escape = Text(t, "Escape", "", new Vector2(-52f, 46f), new Vector2(136f, 28f), 22f);
         hud._escape.Align = TextAlign.Left;
-        hud._left = Text(t, "Left", "", new Vector2(60f, 38f), new Vector2(92f, 22f), 15f, Dim);
+        hud._left = Text(t, "Left", "", new Vector2(66f, 46f), new Vector2(104f, 24f), 17f, Dim);
         hud._left.Align = TextAlign.Right;
 
-        Reading(t, "Air", "AIR", -74f, Air, out hud._oxygenValue);
-        hud._fuelContainer = Reading(t, "Fuel", "FUEL", 74f, Fuel, out hud._fuelValue);
+        Reading(t, "Air", "AIR", -84f, Air, out hud._oxygenValue);
+        hud._fuelContainer = Reading(t, "Fuel", "FUEL", 84f, Fuel, out hud._fuelValue);
+        var flowing = Text(hud._fuelContainer.Transform, "Flowing", "POURING", new Vector2(0f, -32f), new Vector2(80f, 18f), 16f, Fuel);
+        flowing.SceneObject.SetActive(false);
+        hud._fuelFlowing = flowing.SceneObject;
         Reading(t, "Dread", "DREAD", 0f, Dread, out hud._scareMeter);
         hud.SetOxygenValue(0);
         hud.SetFuelValue(0);
         hud.SetScareMeter(0f);
 
         // The bomb writes its count-down here once it is set.
-        hud._bombTimer = Text(t, "BombTimer", "", new Vector2(0f, -42f), new Vector2(200f, 22f), 18f, Dread);
+        hud._bombTimer = Text(t, "BombTimer", "", new Vector2(0f, -52f), new Vector2(220f, 24f), 20f, Dread);
         return hud;
     }
 
@@ -59,8 +65,8 @@ internal static class HeadUpDisplayBuilder
     private static SceneObject Reading(Transform parent, string name, string label, float x, Color color, out UIText value)
     {
         var group = Group(parent, name, new Vector2(x, 0f));
-        Text(group.Transform, "Label", label, new Vector2(0f, 12f), new Vector2(72f, 16f), 13f, Dim);
-        value = Text(group.Transform, "Value", "", new Vector2(0f, -10f), new Vector2(72f, 30f), 24f, color);
+        Text(group.Transform, "Label", label, new Vector2(0f, 14f), new Vector2(80f, 20f), 16f, Dim);
+        value = Text(group.Transform, "Value", "", new Vector2(0f, -8f), new Vector2(80f, 30f), 26f, color);
         return group;
     }
 

@@ -14,8 +14,10 @@ public static class MinePanels
     // Room controls sit low like a lectern; overlays and end screens stand at eye height.
     private static readonly Vector3 Lectern = new(0f, 1.2f, 1.05f);
     private const float LecternPitch = 30f;
-    private static readonly Vector3 Overlay = new(0f, 1.55f, 1.5f);
+    // Near enough that their smallest text is still some 15 pixels tall in a 720-pixel-high window.
+    private static readonly Vector3 Overlay = new(0f, 1.55f, 1.15f);
     private static readonly Vector3 Title = new(0f, 1.65f, 2.2f);
+    private static readonly Vector3 EndScreen = new(0f, 1.6f, 1.3f);
     private static readonly Vector2 RoomSize = new(1000f, 420f);
 
     public static void Build(Transform rig, Game game)
@@ -24,6 +26,7 @@ public static class MinePanels
         game.mainGUI = BuildMain(rig, game);
         game.tunnelsRoomGUI = BuildHub(rig, game);
         game.tunnelRoomGUI = BuildBackOnly(rig, "TunnelRoomGUI", "TUNNEL", game);
+        game.tunnelRoomCaption = game.tunnelRoomGUI.Transform.Find("Caption")!.SceneObject.GetComponent<UIText>();
         game.ventRoomGUI = BuildBackOnly(rig, "VentRoomGUI", "VENT", game);
         game.digRoomGUI = BuildBackOnly(rig, "DigRoomGUI", "DIG", game);
         game.pauseGUI = BuildPause(rig, game);
@@ -73,12 +76,12 @@ public static class MinePanels
     {
         var panel = Panel(rig, "PauseGUI", Overlay, 0f, new Vector2(900f, 640f));
         var t = panel.Transform;
-        Text(t, "Caption", "PAUSED", new Vector2(0f, 220f), new Vector2(800f, 110f), 96f);
-        game._resumeButton = Button(t, "RESUME", new Vector2(0f, 60f), game.OnClickButtonResume, 360f);
-        game._helpButton = Button(t, "HELP", new Vector2(0f, -60f), game.OnClickButtonHelp, 360f);
-        Button(t, "QUIT", new Vector2(0f, -180f), game.OnClickButtonQuit, 360f);
-        Text(t, "Controls", "Hold left button: press  |  Tab: other hand  |  Right drag: look  |  Esc: resume",
-            new Vector2(0f, -280f), new Vector2(880f, 40f), 24f, Dim);
+        Text(t, "Caption", "PAUSED", new Vector2(0f, 240f), new Vector2(800f, 110f), 96f);
+        game._resumeButton = Button(t, "RESUME", new Vector2(0f, 110f), game.OnClickButtonResume, 360f);
+        game._helpButton = Button(t, "HELP", new Vector2(0f, 5f), game.OnClickButtonHelp, 360f);
+        Button(t, "QUIT", new Vector2(0f, -100f), game.OnClickButtonQuit, 360f);
+        Text(t, "Controls", "Hold the left button: press    Tab: other hand\nRight drag: look    F: face forward\nQ, E or wheel: tip    Esc: resume",
+            new Vector2(0f, -235f), new Vector2(860f, 126f), 36f, Dim);
         return panel;
     }
 
@@ -95,14 +98,14 @@ public static class MinePanels
             "Point with your hand and hold the trigger to press a button.",
         ];
         for (int i = 0; i < lines.Length; i++)
-            Text(t, "Line" + (i + 1), lines[i], new Vector2(0f, 150f - i * 75f), new Vector2(1000f, 60f), 38f, Dim);
+            Text(t, "Line" + (i + 1), lines[i], new Vector2(0f, 150f - i * 75f), new Vector2(1060f, 60f), 35f, Dim);
         game._backHelpButton = Button(t, "BACK", new Vector2(0f, -250f), game.OnClickButtonBackHelp, 320f);
         return panel;
     }
 
     private static PanelGroup BuildGameOver(Transform rig, Game game)
     {
-        var panel = Panel(rig, "GameOverGUI", Title, 0f, new Vector2(1300f, 720f));
+        var panel = Panel(rig, "GameOverGUI", EndScreen, 0f, new Vector2(1300f, 720f));
         var t = panel.Transform;
         Text(t, "Caption", "THE MINE KEEPS YOU", new Vector2(0f, 230f), new Vector2(1200f, 110f), 90f);
         // The night's number is added when the screen is shown.
@@ -116,7 +119,7 @@ public static class MinePanels
 
     private static PanelGroup BuildVictory(Transform rig, Game game)
     {
-        var panel = Panel(rig, "VictoryGUI", Title, 0f, new Vector2(1300f, 720f));
+        var panel = Panel(rig, "VictoryGUI", EndScreen, 0f, new Vector2(1300f, 720f));
         var t = panel.Transform;
         var content = Group(t, "CanvasVictory");
         var escape = Group(content.Transform, "Escape", new Vector2(0f, 120f));

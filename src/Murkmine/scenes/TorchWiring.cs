@@ -31,7 +31,7 @@ internal static class TorchWiring
         core.flame = flame;
         core.card = card;
 
-        var reach = new SceneObject("FuelReach", t);
+        var reach = new SceneObject("FuelReach", t) { Layer = Layers.IgnorePointer };
         reach.Transform.LocalPosition = FlameBase + new Vector3(0f, 0.1f, 0f);
         var volume = reach.AddComponent<SphereCollider>();
         volume.Radius = 0.32f;
@@ -132,8 +132,8 @@ internal static class TorchWiring
 
     private static SceneObject Note(Transform tunnel, string name, string content, Vector3 at)
     {
-        var group = Facing(tunnel, name, at, new Vector2(420f, 70f));
-        Text(group.Transform, "Text", content, Vector2.Zero, new Vector2(420f, 70f), 28f, Dim);
+        var group = Facing(tunnel, name, at, new Vector2(560f, 84f));
+        Text(group.Transform, "Text", content, Vector2.Zero, new Vector2(560f, 84f), 38f, Dim);
         group.SceneObject.SetActive(false);
         return group.SceneObject;
     }

@@ -97,7 +97,7 @@ internal static class VentControls
         var mesh = o.AddComponent<TextMesh>();
         mesh.Text = text;
         mesh.Color = color;
-        mesh.CharacterSize = 0.025f;
+        mesh.CharacterSize = 0.021f;
         return o;
     }
 

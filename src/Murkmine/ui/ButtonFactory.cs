@@ -9,6 +9,7 @@ public static class ButtonFactory
     private static readonly Color Plate = new(0.08f, 0.07f, 0.06f, 0.85f);
     private static readonly Color Glow = new(0.85f, 0.55f, 0.2f, 0.6f);
     private static readonly Color Ink = new(0.93f, 0.9f, 0.84f);
+    private static readonly Color Cue = new(0.95f, 0.7f, 0.35f);
 
     public static ButtonView Create(Transform parent, string name, string caption, Vector2 size)
     {
@@ -28,12 +29,20 @@ public static class ButtonFactory
         fill.RaycastTarget = false;
         view.Fill = fill;
 
-        var text = new SceneObject("Text", root.Transform).AddComponent<UIText>();
-        text.Size = size;
-        text.Content = caption;
-        text.FontSize = size.Y * 0.45f;
-        text.Color = Ink;
-        text.RaycastTarget = false;
+        view.Caption = Caption(root.Transform, "Text", caption, size, Ink);
+        view.ReleaseCue = Caption(root.Transform, "Release", "RELEASE", size, Cue);
+        view.ReleaseCue.SceneObject.SetActive(false);
         return view;
+    }
+
+    private static UIText Caption(Transform parent, string name, string content, Vector2 size, Color color)
+    {
+        var text = new SceneObject(name, parent).AddComponent<UIText>();
+        text.Size = size;
+        text.Content = content;
+        text.FontSize = size.Y * 0.45f;
+        text.Color = color;
+        text.RaycastTarget = false;
+        return text;
     }
 }

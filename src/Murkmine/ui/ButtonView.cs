@@ -42,6 +42,15 @@ public sealed class ButtonView : Behaviour, IPointerHandler
         set => _fillDuration = value;
     }
 
+    /// <summary>The caption, swapped for <see cref="ReleaseCue"/> while the button waits for the trigger to be let go.</summary>
+    public UIText? Caption { get; set; }
+
+    /// <summary>Shown in place of the caption while the pointer is on the button with a trigger held since before it came.</summary>
+    public UIText? ReleaseCue { get; set; }
+
+    /// <summary>The pointer came onto the button with the trigger held: nothing happens until it is let go.</summary>
+    public bool IsWaitingForRelease => _activeInputWhileEntering && _isHovering;
+
     public bool IsHovering => _isHovering;
 
     public bool IsDown => _isDown;
@@ -97,6 +106,15 @@ public sealed class ButtonView : Behaviour, IPointerHandler
     {
         Reset();
         _isHovering = false;
+        ShowReleaseCue(false);
+    }
+
+    /// <summary>The rule that a held trigger must be let go is shown, not left to be guessed.</summary>
+    private void ShowReleaseCue(bool state)
+    {
+        if (ReleaseCue == null || ReleaseCue.SceneObject.ActiveSelf == state) return;
+        ReleaseCue.SceneObject.SetActive(state);
+        Caption?.SceneObject.SetActive(!state);
     }
 
     protected override void Update()
@@ -105,6 +123,7 @@ public sealed class ButtonView : Behaviour, IPointerHandler
         bool input = IsValidInput();
         if (_activeInputWhileEntering)
         {
+            ShowReleaseCue(input && _isHovering);
             if (input) return;
             _activeInputWhileEntering = false;
         }

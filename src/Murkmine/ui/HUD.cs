@@ -27,6 +27,9 @@ public sealed class HUD : SceneSingleton<HUD>
     public UIText _left = null!;
     public SceneObject _fuelContainer = null!;
 
+    /// <summary>Shown under the fuel value while the can pours, so a tipped can is never emptied unnoticed.</summary>
+    public SceneObject? _fuelFlowing;
+
     /// <summary>Share of the remaining way the glide covers each frame, by the glide's progress.</summary>
     public Curve _lerpCurve = Curve.EaseInOut(0f, 0f, 1f, 1f);
 
@@ -72,6 +75,11 @@ public sealed class HUD : SceneSingleton<HUD>
     {
         _bombTimer.Content = value;
         if (withSound) _audioSource.Play();
+    }
+
+    public void SetFuelFlowing(bool state)
+    {
+        if (_fuelFlowing != null && _fuelFlowing.ActiveSelf != state) _fuelFlowing.SetActive(state);
     }
 
     public void SetEscapeText(string value) => _escape.Content = value;

@@ -201,6 +201,8 @@ public sealed class CameraTransitions : SceneSingleton<CameraTransitions>
             var goal = target!.Transform;
             _mainCamera.SetPositionAndRotation(goal.Position + resolutionOffsetCurrent, goal.Rotation);
         }
+        // Every room is entered looking the way it is laid out to be seen, whatever way the head was turned before.
+        SceneObject.World.Headset.Recenter();
         game.cameraTransitionFogTarget = -1f;
         isInTransition = false;
     }

@@ -24,7 +24,7 @@ public sealed class LaserPointer : Behaviour
             return;
         }
         var ray = new Ray(origin!.Transform.Position, origin.Transform.Forward);
-        bool hit = world.Pointer.Raycast(ray, out var found) && found.Distance <= MaxLength;
+        bool hit = world.Pointer.Raycast(ray, out var found, origin) && found.Distance <= MaxLength;
         Vector3 end = hit ? found.Point : ray.GetPoint(MaxLength);
         Line.SetPoint(0, ray.Origin);
         Line.SetPoint(1, end);

@@ -2,6 +2,7 @@ using Murkmine.Engine;
 using Murkmine.GameCore;
 using Murkmine.Progress;
 using Murkmine.Scenes;
+using Murkmine.VR;
 
 namespace Murkmine.Tests.Night;
 
@@ -14,10 +15,11 @@ internal sealed class MineNight
     public readonly HeadlessHost Host;
     public readonly PlayerPreferences Prefs;
 
-    public MineNight(int nightIndex = 0, bool withMenu = true)
+    public MineNight(int nightIndex = 0, bool withMenu = true, bool onActions = false)
     {
         World = new World(seed: 7);
         World.Logger.Sink = null;
+        if (onActions) BasicVRHelper.Choose(World, BasicVRHelper.VRPlatformType.OpenVR);
         Host = new HeadlessHost(World, Frame);
         SceneCatalog.Register(World);
         // The menu is not built yet; leaving the night only has to arrive at its build index.
@@ -40,6 +42,8 @@ internal sealed class MineNight
     }
 
     public ScriptedHeadset Headset => (ScriptedHeadset)World.Headset;
+
+    public ScriptedActions Actions => (ScriptedActions)World.Actions.Provider;
 
     /// <summary>Presses a room button as the player does: with the trigger held at that moment.</summary>
     public void Click(Action handler)

@@ -222,10 +222,37 @@ public sealed class TorchTests
         Assert.True(torch.targetFuel > 0f);
         Assert.True(mine.Game.currentFuel < reserve);
 
+        // Burning again, it says nothing when its tunnel is shown; out again, it says so every time.
         torch.SetFuel(60f);
         mine.GoTo(GameRooms.tunnels);
         mine.GoTo(GameRooms.tunnel2);
+        Assert.False(torch._canvas.ActiveSelf);
+        mine.GoTo(GameRooms.tunnels);
+        torch.SetFuel(0f);
+        mine.Step();
+        mine.GoTo(GameRooms.tunnel2);
         Assert.True(torch._canvas.ActiveSelf);
+        mine.GoTo(GameRooms.tunnels);
+        mine.GoTo(GameRooms.tunnel2);
+        Assert.True(torch._canvas.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_torch_out_caption_goes_when_poured_fuel_lights_the_torch_again()
+    {
+        var mine = new MineNight();
+        mine.StartGame();
+        mine.GoTo(GameRooms.tunnel1);
+        var torch = mine.Torch(1);
+        torch.TurnOff(byWind: true);
+        mine.Step();
+        Assert.True(torch._canvas.ActiveSelf);
+
+        // Poured from the can, not through the caption's own button.
+        torch.AddFuel(2f);
+        mine.Step();
+        Assert.False(torch.IsWinded);
+        Assert.False(torch._canvas.ActiveSelf);
     }
 
     [Fact]

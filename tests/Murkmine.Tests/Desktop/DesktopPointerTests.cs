@@ -2,7 +2,7 @@ using Murkmine.Core;
 using Murkmine.Engine;
 using Murkmine.VR;
 
-namespace Murkmine.Tests;
+namespace Murkmine.Tests.Desktop;
 
 public class DesktopPointerTests
 {

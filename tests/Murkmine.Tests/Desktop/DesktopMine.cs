@@ -1,0 +1,163 @@
+using System.Numerics;
+using Murkmine.Core;
+using Murkmine.Engine;
+using Murkmine.GameCore;
+using Murkmine.Lighting;
+using Murkmine.Progress;
+using Murkmine.Scenes;
+
+namespace Murkmine.Tests.Desktop;
+
+/// <summary>
+/// The real mine played as on the desktop: the mouse aims the pointing hand through the view, its left button is the
+/// trigger, keys are keys. The opening's title is left out; play starts at once and the rig glides to the hub.
+/// </summary>
+internal sealed class DesktopMine
+{
+    public const float FrameTime = 1f / 60f;
+
+    public readonly World World = new(5);
+    public readonly HeadlessHost Host;
+    public readonly DesktopHeadset Headset;
+    public readonly Game Game;
+    public readonly HeadsetRig Rig;
+    private readonly HashSet<Engine.Key> _keys = new();
+    private Vector2 _mouse = new(640f, 360f);
+    private bool _button;
+    private bool _rightButton;
+    private Vector2 _delta;
+    private float _wheel;
+
+    public DesktopMine(int night = 1)
+    {
+        World.Logger.Sink = null;
+        World.Input.ScreenSize = new Vector2(1280f, 720f);
+        Host = new HeadlessHost(World, FrameTime) { Input = Poll };
+        Headset = new DesktopHeadset(World, 1f, false);
+        World.Headset = Headset;
+        var prefs = PreferencesObject.Create().GetComponent<PlayerPreferences>()!;
+        prefs.CurrentNight = night;
+        SceneCatalog.Register(World);
+        World.Director.LoadNow(SceneCatalog.Mine);
+        World.Find("IntroAnimation")!.SetActive(false);
+        Game = Game.Instance!;
+        Game.wind.isActive = false;
+        Rig = Headset.Rig!;
+        Step();
+        Game.StartGame();
+        Settle();
+    }
+
+    public Gascan Gascan => Gascan.Instance!;
+
+    private void Poll(World world)
+    {
+        var input = world.Input;
+        input.MousePosition = _mouse;
+        input.MouseDelta = _delta;
+        _delta = Vector2.Zero;
+        input.SetMouse(MouseButton.Left, _button);
+        input.SetMouse(MouseButton.Right, _rightButton);
+        foreach (var key in Enum.GetValues<Engine.Key>())
+            if (key != Engine.Key.None) input.SetKey(key, _keys.Contains(key));
+        input.Wheel = _wheel;
+        _wheel = 0f;
+    }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void Seconds(float seconds) => Host.StepSeconds(seconds);
+
+    /// <summary>Until the rig stands still and navigation is free again.</summary>
+    public void Settle() =>
+        Assert.True(Host.StepUntil(() => !Game.isOnTransition && !Game.cameraTransitions.IsInTransition, 900), "the room change never ended");
+
+    /// <summary>Moves the cursor onto where a world point is seen, and lets the hand follow.</summary>
+    public void PointAt(Vector3 world)
+    {
+        var v = Rig.Eye.WorldToViewportPoint(world);
+        Assert.True(v.Z > 0f, "the point is behind the view");
+        MoveTo(new Vector2(v.X * 1280f, (1f - v.Y) * 720f));
+    }
+
+    /// <summary>Moves the cursor there at a hand's pace, slow enough never to count as a swing.</summary>
+    public void MoveTo(Vector2 pixel)
+    {
+        const float perFrame = 12f;
+        while (_mouse != pixel)
+        {
+            var step = pixel - _mouse;
+            if (step.Length() > perFrame) step = Vector2.Normalize(step) * perFrame;
+            _delta = step;
+            _mouse += step;
+            if (Vector2.Distance(_mouse, pixel) < 1e-3f) _mouse = pixel;
+            Step();
+        }
+        Step();
+    }
+
+    /// <summary>Turns the head by dragging with the right button, in small moves as a hand does.</summary>
+    public void DragLook(float dx)
+    {
+        _rightButton = true;
+        Step();
+        for (int i = 0; i < 10; i++)
+        {
+            _delta = new Vector2(dx / 10f, 0f);
+            Step();
+        }
+        _rightButton = false;
+        Step();
+    }
+
+    /// <summary>A key down for a frame, then up.</summary>
+    public void Tap(Engine.Key key)
+    {
+        SetKey(key, true);
+        Step();
+        SetKey(key, false);
+        Step();
+    }
+
+    public void PointAt(UIElement element) => PointAt(element.Transform.Position);
+
+    public void Hold(bool down) => _button = down;
+
+    /// <summary>Holds the left button for a while, then lets go for a frame.</summary>
+    public void Press(float seconds = 0.8f)
+    {
+        _button = true;
+        Seconds(seconds);
+        _button = false;
+        Step();
+    }
+
+    public void SetKey(Engine.Key key, bool down)
+    {
+        if (down) _keys.Add(key);
+        else _keys.Remove(key);
+    }
+
+    public void Wheel(float notches)
+    {
+        _wheel = notches;
+        Step();
+    }
+
+    /// <summary>A button of a panel by its caption, wherever it is in the scene.</summary>
+    public UI.ButtonView Button(PanelGroup panel, string caption) =>
+        panel.Transform.Find("Button" + caption.Replace(" ", ""))!.SceneObject.GetComponent<UI.ButtonView>()!;
+
+    /// <summary>Presses a room button with the mouse, the way a player does, and waits for the cut.</summary>
+    public void Click(PanelGroup panel, string caption)
+    {
+        PointAt(Button(panel, caption).Transform.Position);
+        Press();
+        Settle();
+    }
+
+    /// <summary>The tunnel's can pad, where the cursor takes the can.</summary>
+    public Vector3 CanPad => Gascan._canvasPickupGroup.Transform.Find("Pad")!.Position;
+
+    public SceneObject Hovered => World.Pointer.Hovered!;
+}
