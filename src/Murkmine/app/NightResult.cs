@@ -8,13 +8,15 @@ public sealed record NightResult
 {
     public const string Win = "win";
     public const string Lost = "lost";
+    public const string Bomb = "bomb";
+    public const string Avalanche = "avalanche";
     public const string Unfinished = "unfinished";
     public const string Error = "error";
 
     public int Night { get; init; }
     public int Seed { get; init; }
 
-    /// <summary><see cref="Win"/>, a cause of death, <see cref="Unfinished"/> (the frame limit came first) or <see cref="Error"/>.</summary>
+    /// <summary><see cref="Win"/>, a cause of death (<see cref="Bomb"/>, <see cref="Avalanche"/>, a kill scare's name, or <see cref="Lost"/>), <see cref="Unfinished"/> (the frame limit came first) or <see cref="Error"/>.</summary>
     public string Outcome { get; init; } = Unfinished;
 
     /// <summary>The exception that ended an <see cref="Error"/> run, in one line.</summary>
@@ -24,6 +26,7 @@ public sealed record NightResult
     public float? MinAir { get; init; }
     public float TorchOutSeconds { get; init; }
     public float PeakDread { get; init; }
+    public float? BreakthroughSeconds { get; init; }
 
     /// <summary>The night's report at its end.</summary>
     public string Report { get; init; } = "{}";
@@ -45,6 +48,8 @@ public sealed record NightResult
             else json.WriteNull("minAir");
             json.WriteNumber("torchOutSeconds", MathF.Round(TorchOutSeconds, 2));
             json.WriteNumber("peakDread", MathF.Round(PeakDread, 2));
+            if (BreakthroughSeconds is float through) json.WriteNumber("breakthroughSeconds", MathF.Round(through, 2));
+            else json.WriteNull("breakthroughSeconds");
             json.WritePropertyName("state");
             using (var report = JsonDocument.Parse(Report)) report.RootElement.WriteTo(json);
             json.WriteEndObject();

@@ -36,6 +36,21 @@ public sealed class NightRun
     public RunWatch Watch { get; } = new();
     public int MaxFrames { get; set; }
 
+    /// <summary>How an ended night came out, from its report: a win, the bomb, the avalanche or the kill scare's name.</summary>
+    private string Outcome(string report)
+    {
+        if (Watch.Won) return NightResult.Win;
+        using var json = System.Text.Json.JsonDocument.Parse(report);
+        var state = json.RootElement;
+        string? result = state.TryGetProperty("nightResult", out var r) && r.ValueKind == System.Text.Json.JsonValueKind.String ? r.GetString() : null;
+        return result switch
+        {
+            "bombDeath" => NightResult.Bomb,
+            "avalancheDeath" => NightResult.Avalanche,
+            _ => Watch.KillScare ?? NightResult.Lost,
+        };
+    }
+
     /// <summary>Plays the night through; an exception ends it as an error, with the exception in one line.</summary>
     public NightResult Play()
     {
@@ -50,7 +65,6 @@ public sealed class NightRun
                 Watch.Observe(World);
                 if (Watch.EndedFor >= AfterEnd) break;
             }
-            if (Watch.EndedFor >= 0f) outcome = Watch.Won ? NightResult.Win : Watch.Cause ?? NightResult.Lost;
         }
         catch (Exception e)
         {
@@ -61,6 +75,7 @@ public sealed class NightRun
         try
         {
             report = NightReport.Describe(World);
+            if (outcome != NightResult.Error && Watch.EndedFor >= 0f) outcome = Outcome(report);
         }
         catch (Exception) when (outcome == NightResult.Error)
         {
@@ -76,6 +91,7 @@ public sealed class NightRun
             MinAir = Watch.MinAir == float.MaxValue ? null : Watch.MinAir,
             TorchOutSeconds = Watch.TorchOutSeconds,
             PeakDread = Watch.PeakDread,
+            BreakthroughSeconds = Watch.BreakthroughSeconds,
             Report = report,
         };
     }

@@ -31,7 +31,7 @@ public static class NightTable
         var causes = results.Where(r => r.IsDeath).Select(r => r.Outcome).Distinct().Order(StringComparer.Ordinal).ToList();
         var header = new List<string> { "night", "runs", "wins" };
         header.AddRange(causes);
-        header.AddRange(["unfinished", "error", "median min air", "median torch out s", "median peak dread", "median play s"]);
+        header.AddRange(["unfinished", "error", "median breakthrough s", "median min air", "median torch out s", "median peak dread", "median play s"]);
         var rows = new List<List<string>> { header };
         foreach (var night in results.GroupBy(r => r.Night).OrderBy(g => g.Key))
         {
@@ -40,6 +40,7 @@ public static class NightTable
             foreach (var cause in causes) row.Add(Count(list, r => r.Outcome == cause));
             row.Add(Count(list, r => r.Outcome == NightResult.Unfinished));
             row.Add(Count(list, r => r.Outcome == NightResult.Error));
+            row.Add(Median(list.Where(r => r.BreakthroughSeconds.HasValue).Select(r => r.BreakthroughSeconds!.Value)));
             row.Add(Median(list.Where(r => r.MinAir.HasValue).Select(r => r.MinAir!.Value)));
             row.Add(Median(list.Select(r => r.TorchOutSeconds)));
             row.Add(Median(list.Select(r => r.PeakDread)));

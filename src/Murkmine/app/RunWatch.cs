@@ -9,6 +9,7 @@ public sealed class RunWatch
 {
     private Game? _game;
     private MonsterController? _monsters;
+    private SceneObject? _setBomb;
 
     public float MinAir { get; private set; } = float.MaxValue;
 
@@ -26,14 +27,19 @@ public sealed class RunWatch
     /// <summary>The highest the monster meter stood.</summary>
     public float PeakDread { get; private set; }
 
-    /// <summary>What ended a lost night: the kill scare's name, or null when it was something else.</summary>
-    public string? Cause { get; private set; }
+    /// <summary>The kill scare that took the night, if one did.</summary>
+    public string? KillScare { get; private set; }
+
+    /// <summary>Game seconds of play until the wall was through and the bomb came to hand; null if it never did.</summary>
+    public float? BreakthroughSeconds { get; private set; }
 
     /// <summary>After every frame.</summary>
     public void Observe(World world)
     {
         _game ??= world.FindComponent<Game>();
         _monsters ??= world.FindComponent<MonsterController>();
+        // The bomb's prompt comes up once the last layer of the wall is through.
+        _setBomb ??= world.Find("SetBomb");
         var game = _game;
         if (game == null || !game.IsGame) return;
         float dt = world.Clock.DeltaTime;
@@ -41,11 +47,12 @@ public sealed class RunWatch
         if (game.IsEnd)
         {
             Won = game.IsWin;
-            Cause ??= _monsters?.KillScareName;
+            KillScare ??= _monsters?.KillScareName;
             EndedFor = EndedFor < 0f ? 0f : EndedFor + world.Clock.UnscaledDeltaTime;
             return;
         }
         PlaySeconds += dt;
+        if (BreakthroughSeconds == null && _setBomb is { ActiveSelf: true }) BreakthroughSeconds = PlaySeconds;
         MinAir = MathF.Min(MinAir, game.currentOxygen);
         foreach (var torch in game.Torches)
             if (torch.GetFuel() <= 0f || torch.IsWinded)

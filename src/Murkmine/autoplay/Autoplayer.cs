@@ -18,6 +18,9 @@ public sealed class Autoplayer : IInputFeed
     // Seconds of digging before the player looks up to see to the air and the torches again.
     private const float DigStint = 30f;
 
+    // Window heights per second the head is dragged round at.
+    private const float DragSpeed = 0.5f;
+
     // A swing takes this long from the flick until the arm is back.
     private const float SwingTime = 0.45f;
 
@@ -31,6 +34,9 @@ public sealed class Autoplayer : IInputFeed
     private readonly TorchMemory _torches = new();
     private readonly List<Vector2> _stones = new();
     private bool _bombSet;
+
+    // How far the head has been dragged away from facing the wall, in pixels of drag.
+    private Vector2 _turned;
 
     // The tunnel last asked for, so its torch is known once there.
     private int _tunnel;
@@ -215,14 +221,26 @@ public sealed class Autoplayer : IInputFeed
                 continue;
             }
             _mouse.Left = false;
-            if (_sight.WallInView(out var wallView) && !Central(wallView))
+            if (_turned != Vector2.Zero)
             {
-                foreach (var _ in Turn(wallView)) yield return null;
+                // Back the way the head went for the pickaxe, to face the wall as on entering.
+                foreach (var _ in Drag(-_turned)) yield return null;
+                _turned = Vector2.Zero;
+                foreach (var _ in Rehang()) yield return null;
                 continue;
             }
             _sight.Stones(_stones);
             if (_stones.Count == 0)
             {
+                // The next stone lies out of view, lower down or further along: a small turn towards it.
+                if (_sight.StoneInView(out var next))
+                {
+                    var screen = _sight.Screen;
+                    var toward = new Vector2(next.X - 0.5f, 0.5f - next.Y);
+                    if (toward.LengthSquared() > 1e-6f)
+                        foreach (var _ in Drag(Vector2.Normalize(toward) * 0.12f * screen.Y)) yield return null;
+                    foreach (var _ in Rehang()) yield return null;
+                }
                 yield return null;
                 continue;
             }
@@ -231,11 +249,22 @@ public sealed class Autoplayer : IInputFeed
             var aim = _stones[0] + Jitter() + (miss ? new Vector2(0.2f * _sight.Screen.Y, 0f) : Vector2.Zero);
             _mouse.MoveTo(aim);
             while (!_mouse.Arrived) yield return null;
-            _mouse.Flick(new Vector2(0f, 0.1f * _sight.Screen.Y));
+            foreach (var _ in Wait(0.4f)) yield return null;
+            _mouse.Flick(new Vector2(0f, 0.17f * _sight.Screen.Y));
             foreach (var _ in Wait(SwingTime)) yield return null;
         }
         _mouse.Left = false;
         foreach (var _ in Click("BACK")) yield return null;
+    }
+
+    /// <summary>Handed over to the other hand and back, the pickaxe hangs straight from a fist that faces where the head does.</summary>
+    private IEnumerable Rehang()
+    {
+        for (int hand = 0; hand < 2; hand++)
+        {
+            _mouse.Tap(Key.Tab);
+            foreach (var _ in Wait(0.3f)) yield return null;
+        }
     }
 
     /// <summary>Whether a point of the view lies well inside it.</summary>
@@ -245,17 +274,28 @@ public sealed class Autoplayer : IInputFeed
     private IEnumerable Turn(Vector2 viewport)
     {
         var screen = _sight.Screen;
-        var middle = screen * 0.5f;
         _mouse.Left = false;
-        _mouse.MoveTo(middle);
-        while (!_mouse.Arrived) yield return null;
         // Right and up on the screen are right and up in the view; the drag pulls the view along with the cursor.
         var toward = new Vector2(viewport.X - 0.5f, 0.5f - viewport.Y);
         if (toward.LengthSquared() < 1e-6f) yield break;
-        var end = middle + Vector2.Normalize(toward) * 0.3f * screen.Y;
-        _mouse.Right = true;
-        _mouse.MoveTo(end);
+        var drag = Vector2.Normalize(toward) * 0.3f * screen.Y;
+        _turned += drag;
+        foreach (var _ in Drag(drag)) yield return null;
+    }
+
+    /// <summary>One drag with the right button from the middle of the view.</summary>
+    private IEnumerable Drag(Vector2 by)
+    {
+        var middle = _sight.Screen * 0.5f;
+        _mouse.MoveTo(middle);
         while (!_mouse.Arrived) yield return null;
+        _mouse.Right = true;
+        _mouse.MoveTo(middle + by);
+        // A slow turn, or a held pickaxe swings round on its strap and hangs the wrong way.
+        float speed = _mouse.Speed;
+        _mouse.Speed = MathF.Min(speed, DragSpeed);
+        while (!_mouse.Arrived) yield return null;
+        _mouse.Speed = speed;
         _mouse.Right = false;
         yield return null;
     }

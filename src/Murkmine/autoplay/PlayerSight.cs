@@ -7,7 +7,8 @@ namespace Murkmine.Autoplay;
 
 /// <summary>
 /// What a player sees on the screen: the captions and buttons of the panels in view, the readings of the wrist
-/// display, the warning signs, the torches' light and where things stand in the picture. Nothing of the game's state.
+/// display, the warning signs, the torches' bars, the eyes in the dark and where things stand in the picture.
+/// Nothing of the game's state.
 /// </summary>
 public sealed class PlayerSight
 {
@@ -15,16 +16,13 @@ public sealed class PlayerSight
     private const float Readable = 0.6f;
 
     private readonly World _world;
-    private readonly SceneObject?[] _torches = new SceneObject?[4];
     private readonly SceneObject?[] _flames = new SceneObject?[4];
-    private readonly Light?[] _torchLights = new Light?[4];
     private SceneObject? _ventButton;
     private SceneObject? _overload;
     private SceneObject? _powerBar;
     private SceneObject? _gascan;
     private SceneObject? _pickAxe;
     private SceneObject? _wall;
-    private UIText? _bombTimer;
     private Scene? _scene;
     private readonly List<Eyes> _eyes = new();
     private double _eyesListedAt = double.MinValue;
@@ -43,9 +41,7 @@ public sealed class PlayerSight
         _scene = scene;
         for (int n = 1; n <= 4; n++)
         {
-            _torches[n - 1] = _world.Find("Torch" + n);
-            _flames[n - 1] = _torches[n - 1]?.Transform.Find("Flame")?.SceneObject;
-            _torchLights[n - 1] = _torches[n - 1]?.Transform.Find("Light")?.SceneObject.GetComponent<Light>();
+            _flames[n - 1] = _world.Find("Torch" + n)?.Transform.Find("Flame")?.SceneObject;
         }
         _ventButton = _world.Find("StartButton");
         _overload = _world.Find("VentOverloaded");
@@ -53,7 +49,6 @@ public sealed class PlayerSight
         _gascan = _world.Find("Gascan");
         _pickAxe = _world.Find("PickAxe");
         _wall = _world.Find("DigRoom")?.Transform.Find("Wall")?.SceneObject;
-        _bombTimer = _world.Find("HUDCanvas")?.Transform.Find("BombTimer")?.SceneObject.GetComponent<UIText>();
         _eyes.Clear();
         _eyesListedAt = double.MinValue;
     }
@@ -225,14 +220,6 @@ public sealed class PlayerSight
         return best;
     }
 
-    /// <summary>How bright torch <paramref name="n"/> burns, 0 when out.</summary>
-    public float TorchLight(int n)
-    {
-        Know();
-        var light = _torchLights[n - 1];
-        return light != null && light.IsActiveAndEnabled ? light.Intensity : 0f;
-    }
-
     /// <summary>The vent engine's start button, while it is in view.</summary>
     public bool VentButton(out Vector2 pixel)
     {
@@ -280,13 +267,6 @@ public sealed class PlayerSight
     /// <summary>Where the pickaxe stands in the view, 0 to 1 across it, also when it is off to a side; false when it is not there.</summary>
     public bool PickAxeInView(out Vector2 viewport) => InView(PickAxeMiddle(), out viewport);
 
-    /// <summary>Where the middle of the wall stands in the view, as <see cref="PickAxeInView"/>.</summary>
-    public bool WallInView(out Vector2 viewport)
-    {
-        Know();
-        return InView(_wall is { ActiveInHierarchy: true } ? _wall.Transform.Position : null, out viewport);
-    }
-
     private Vector3? PickAxeMiddle()
     {
         Know();
@@ -306,7 +286,7 @@ public sealed class PlayerSight
         return true;
     }
 
-    /// <summary>The standing stones of the wall in view, nearest the middle of the view first; the middle of each front face.</summary>
+    /// <summary>The standing stones of the wall in view, the upper row first and the middle of it first; a point low on each front face.</summary>
     public void Stones(List<Vector2> into)
     {
         Know();
@@ -318,21 +298,36 @@ public sealed class PlayerSight
             var stone = wall.GetChild(i).SceneObject;
             if (!stone.ActiveInHierarchy || !stone.Name.StartsWith("Block", StringComparison.Ordinal)) continue;
             var face = stone.GetComponentInChildren<MeshRenderer>();
-            if (face is not { Enabled: true } || !OnScreen(stone.Transform.Position, out var at)) continue;
+            // A hand's breadth below the middle of the face, where a chop coming down lands on it.
+            if (face is not { Enabled: true } || !OnScreen(stone.Transform.Position - new Vector3(0f, 0.1f, 0f), out var at)) continue;
             into.Add(at);
         }
-        var middle = Screen * 0.5f;
-        into.Sort((a, b) => Vector2.DistanceSquared(a, middle).CompareTo(Vector2.DistanceSquared(b, middle)));
+        // The upper row first, where a chop from shoulder height lands; within a row the one nearest the middle.
+        float middle = Screen.X * 0.5f, row = 0.05f * Screen.Y;
+        into.Sort((a, b) => MathF.Abs(a.Y - b.Y) > row ? a.Y.CompareTo(b.Y) : MathF.Abs(a.X - middle).CompareTo(MathF.Abs(b.X - middle)));
     }
 
-    /// <summary>Seconds left on the bomb's count-down as the wrist display shows it; null while it shows none.</summary>
-    public int? BombSeconds()
+    /// <summary>Where the nearest standing stone lies in the view, also when it is out of it; false when none stands.</summary>
+    public bool StoneInView(out Vector2 viewport)
     {
         Know();
-        var text = _bombTimer?.Content;
-        if (text == null || text.Length < 5 || !char.IsAsciiDigit(text[0]) || !char.IsAsciiDigit(text[1]) ||
-            !char.IsAsciiDigit(text[3]) || !char.IsAsciiDigit(text[4]))
-            return null;
-        return ((text[0] - '0') * 10 + text[1] - '0') * 60 + (text[3] - '0') * 10 + text[4] - '0';
+        viewport = default;
+        if (_wall is not { ActiveInHierarchy: true }) return false;
+        var wall = _wall.Transform;
+        float best = float.MaxValue;
+        bool found = false;
+        for (int i = 0; i < wall.ChildCount; i++)
+        {
+            var stone = wall.GetChild(i).SceneObject;
+            if (!stone.ActiveInHierarchy || !stone.Name.StartsWith("Block", StringComparison.Ordinal)) continue;
+            if (stone.GetComponentInChildren<MeshRenderer>() is not { Enabled: true }) continue;
+            if (!InView(stone.Transform.Position - new Vector3(0f, 0.1f, 0f), out var v)) continue;
+            float off = Vector2.DistanceSquared(v, new Vector2(0.5f, 0.5f));
+            if (off >= best) continue;
+            best = off;
+            viewport = v;
+            found = true;
+        }
+        return found;
     }
 }

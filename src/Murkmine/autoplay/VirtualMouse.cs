@@ -12,12 +12,18 @@ public sealed class VirtualMouse
     // Well below the speed at which the desktop headset takes a move for a swing of the arm.
     private const float MaxStepShare = 0.035f;
 
+    // A flick darts out over this many frames and back over as many.
+    private const int FlickFrames = 2;
+
     private Vector2 _position;
     private Vector2 _target;
     private Vector2 _flick;
-    private Vector2 _flickBack;
+    private int _flickFrame = FlickFrames * 2;
     private int _wheel;
     private bool _started;
+    private bool _aimed;
+    private Key _tap;
+    private Key _tapped;
 
     /// <summary>Cursor speed in window heights per second.</summary>
     public float Speed { get; set; } = 3f;
@@ -30,7 +36,11 @@ public sealed class VirtualMouse
 
     public bool Arrived => Vector2.DistanceSquared(_position, _target) < 1f;
 
-    public void MoveTo(Vector2 pixel) => _target = pixel;
+    public void MoveTo(Vector2 pixel)
+    {
+        _target = pixel;
+        _aimed = true;
+    }
 
     /// <summary>Distance from the cursor to a point, in pixels.</summary>
     public float DistanceTo(Vector2 pixel) => Vector2.Distance(_position, pixel);
@@ -40,16 +50,15 @@ public sealed class VirtualMouse
 
     public bool Turning => _wheel != 0;
 
-    /// <summary>A fast swing of the arm: the cursor jumps by <paramref name="by"/> in one frame and comes back the next.</summary>
-    public void Flick(Vector2 by) => _flick = by;
-
-    public bool Flicking => _flick != Vector2.Zero || _flickBack != Vector2.Zero;
-
-    public void LetGo()
+    /// <summary>A fast swing of the arm: the cursor darts by <paramref name="by"/> and straight back.</summary>
+    public void Flick(Vector2 by)
     {
-        Left = false;
-        Right = false;
+        _flick = by;
+        _flickFrame = 0;
     }
+
+    /// <summary>A key down for the next frame only.</summary>
+    public void Tap(Key key) => _tap = key;
 
     public void Write(InputState input, float dt)
     {
@@ -57,16 +66,15 @@ public sealed class VirtualMouse
         if (!_started)
         {
             _started = true;
-            _position = _target = size * 0.5f;
+            _position = size * 0.5f;
+            if (!_aimed) _target = _position;
         }
         var last = _position;
-        if (_flick != Vector2.Zero || _flickBack != Vector2.Zero)
+        if (_flickFrame < FlickFrames * 2)
         {
-            // Out in one frame, back the next: the swing has begun by then and ignores the return.
-            var jump = _flick != Vector2.Zero ? _flick : _flickBack;
-            _flickBack = _flick != Vector2.Zero ? -_flick : Vector2.Zero;
-            _flick = Vector2.Zero;
-            _position += jump;
+            // Out and back along the same line, a few frames each way: the swing starts on the first and ignores the rest.
+            _position += (_flickFrame < FlickFrames ? _flick : -_flick) / FlickFrames;
+            _flickFrame++;
         }
         else
         {
@@ -82,6 +90,10 @@ public sealed class VirtualMouse
         input.MouseDelta = _position - last;
         input.SetMouse(MouseButton.Left, Left);
         input.SetMouse(MouseButton.Right, Right);
+        if (_tapped != Key.None) input.SetKey(_tapped, false);
+        _tapped = _tap;
+        if (_tap != Key.None) input.SetKey(_tap, true);
+        _tap = Key.None;
         int notch = Math.Sign(_wheel);
         input.Wheel = notch;
         _wheel -= notch;

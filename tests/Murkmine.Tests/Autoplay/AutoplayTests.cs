@@ -61,6 +61,18 @@ public sealed class AutoplayTests
     }
 
     [Fact]
+    public void At_skill_0_no_night_is_won()
+    {
+        var results = Enumerable.Range(1, 5).AsParallel()
+            .Select(night => new NightRun(night, seed: 21, new AutoplaySkill(0f)).Play())
+            .ToList();
+        // Without anyone at the wall the bomb is never set: each night ends in a death, or runs past the bomb where
+        // nothing can end it yet.
+        Assert.All(results, r => Assert.True(r.IsDeath || r.Outcome == NightResult.Unfinished, $"night {r.Night}: {r.Outcome} {r.ErrorText}"));
+        Assert.All(results, r => Assert.Null(r.BreakthroughSeconds));
+    }
+
+    [Fact]
     public void A_table_run_on_two_seeds_plays_both_and_counts_them()
     {
         var results = NightTable.Play(night: 2, runs: 2, firstSeed: 40, new AutoplaySkill(AutoplaySkill.Default), maxFrames: 900);
