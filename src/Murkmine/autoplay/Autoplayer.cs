@@ -37,6 +37,7 @@ public sealed class Autoplayer : IInputFeed
 
     // How far the head has been dragged away from facing the wall, in pixels of drag.
     private Vector2 _turned;
+    private Vector2 _lastStone;
 
     // The tunnel last asked for, so its torch is known once there.
     private int _tunnel;
@@ -249,6 +250,10 @@ public sealed class Autoplayer : IInputFeed
             var aim = _stones[0] + Jitter() + (miss ? new Vector2(0.2f * _sight.Screen.Y, 0f) : Vector2.Zero);
             _mouse.MoveTo(aim);
             while (!_mouse.Arrived) yield return null;
+            // A new stone off to the side: the pickaxe is rehung so it hangs from the fist the way it now points.
+            if (Vector2.Distance(_stones[0], _lastStone) > 0.1f * _sight.Screen.Y)
+                foreach (var _ in Rehang()) yield return null;
+            _lastStone = _stones[0];
             foreach (var _ in Wait(0.4f)) yield return null;
             _mouse.Flick(new Vector2(0f, 0.17f * _sight.Screen.Y));
             foreach (var _ in Wait(SwingTime)) yield return null;

@@ -15,6 +15,9 @@ public sealed class PlayerSight
     // A panel fainter than this is still fading in or out: not yet something to press.
     private const float Readable = 0.6f;
 
+    // Stones further than this behind the nearest one stand in a deeper layer of the wall.
+    private const float LayerDepth = 0.8f;
+
     private readonly World _world;
     private readonly SceneObject?[] _flames = new SceneObject?[4];
     private SceneObject? _ventButton;
@@ -25,6 +28,7 @@ public sealed class PlayerSight
     private SceneObject? _wall;
     private Scene? _scene;
     private readonly List<Eyes> _eyes = new();
+    private readonly List<float> _depths = new();
     private double _eyesListedAt = double.MinValue;
 
     public PlayerSight(World world) => _world = world;
@@ -286,22 +290,34 @@ public sealed class PlayerSight
         return true;
     }
 
-    /// <summary>The standing stones of the wall in view, the upper row first and the middle of it first; a point low on each front face.</summary>
+    /// <summary>
+    /// The standing stones of the wall's nearest layer in view, the upper row first and the middle of it first; a point
+    /// low on each front face. Stones seen further back through a gap are out of reach and left out.
+    /// </summary>
     public void Stones(List<Vector2> into)
     {
         Know();
         into.Clear();
-        if (_wall is not { ActiveInHierarchy: true }) return;
+        _depths.Clear();
+        var eye = Eye;
+        if (_wall is not { ActiveInHierarchy: true } || eye == null) return;
         var wall = _wall.Transform;
+        float nearest = float.MaxValue;
         for (int i = 0; i < wall.ChildCount; i++)
         {
             var stone = wall.GetChild(i).SceneObject;
             if (!stone.ActiveInHierarchy || !stone.Name.StartsWith("Block", StringComparison.Ordinal)) continue;
             var face = stone.GetComponentInChildren<MeshRenderer>();
             // A hand's breadth below the middle of the face, where a chop coming down lands on it.
-            if (face is not { Enabled: true } || !OnScreen(stone.Transform.Position - new Vector3(0f, 0.1f, 0f), out var at)) continue;
+            var point = stone.Transform.Position - new Vector3(0f, 0.1f, 0f);
+            if (face is not { Enabled: true } || !OnScreen(point, out var at)) continue;
+            float depth = eye.WorldToViewportPoint(point).Z;
+            nearest = MathF.Min(nearest, depth);
             into.Add(at);
+            _depths.Add(depth);
         }
+        for (int i = into.Count - 1; i >= 0; i--)
+            if (_depths[i] > nearest + LayerDepth) into.RemoveAt(i);
         // The upper row first, where a chop from shoulder height lands; within a row the one nearest the middle.
         float middle = Screen.X * 0.5f, row = 0.05f * Screen.Y;
         into.Sort((a, b) => MathF.Abs(a.Y - b.Y) > row ? a.Y.CompareTo(b.Y) : MathF.Abs(a.X - middle).CompareTo(MathF.Abs(b.X - middle)));
