@@ -26,6 +26,8 @@ public sealed class WindowHost : IFrameHooks
     private bool _screenshotTaken;
     private long _allocatedBytes;
     private int _allocatingFrames;
+    private int _shaderVariants;
+    private double _shaderMilliseconds;
 
     /// <summary>Makes the mouse, keyboard and gamepad the world's headset; create the host before the first scene loads.</summary>
     public WindowHost(World world, WindowOptions options)
@@ -58,6 +60,7 @@ public sealed class WindowHost : IFrameHooks
         try
         {
             _renderer = new FrameRenderer();
+            CompileShaders();
             _audio = AudioDevice.Open();
             _frameLimit = frameLimit;
             _screenshotPath = screenshotPath;
@@ -99,6 +102,21 @@ public sealed class WindowHost : IFrameHooks
         }
     }
 
+    /// <summary>
+    /// Every shader variant the scene can need is built before the first frame, behind a dark window: with an empty
+    /// driver cache each takes a tenth of a second or more, a stall in play the first time a light count comes up.
+    /// </summary>
+    private void CompileShaders()
+    {
+        var watch = Stopwatch.StartNew();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _shaderVariants = _renderer!.WarmUp(World, _frame);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
+        _shaderMilliseconds = watch.Elapsed.TotalMilliseconds;
+    }
+
     private int Finish(string? screenshotPath)
     {
         if (screenshotPath == null) return 0;
@@ -116,7 +134,7 @@ public sealed class WindowHost : IFrameHooks
     {
         int measured = Math.Max(0, _frame - BenchWarmFrames);
         Console.WriteLine(FormattableString.Invariant(
-            $"window renderer: {_renderer!.DrawCalls} mesh draw calls, {_renderer.Triangles} triangles in the last frame; after frame {BenchWarmFrames}, {_allocatingFrames} of {measured} frames allocated, {_allocatedBytes} managed bytes in all; font {(_renderer.HasSystemFont ? "system" : "built-in")}; sound {(_audio != null ? "device" : "none")}"));
+            $"window renderer: {_renderer!.DrawCalls} mesh draw calls, {_renderer.Triangles} triangles in the last frame; after frame {BenchWarmFrames}, {_allocatingFrames} of {measured} frames allocated, {_allocatedBytes} managed bytes in all; {_shaderVariants} shader warm-up draws before play in {_shaderMilliseconds:F0} ms; font {(_renderer.HasSystemFont ? "system" : "built-in")}; sound {(_audio != null ? "device" : "none")}"));
     }
 
     void IFrameHooks.PollInput(World world)

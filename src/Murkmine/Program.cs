@@ -14,6 +14,13 @@ if (options.Help)
 }
 if (options.Runs != null) return GameStartup.RunTable(options);
 
+// Before anything starts (and marks itself running): without a display the window library cannot even fail cleanly.
+if (!options.Headless && DisplayCheck.Missing() is string noDisplay)
+{
+    Console.Error.WriteLine($"murkmine: cannot open a window: {noDisplay}; run with --headless to play without one");
+    return 3;
+}
+
 Recording? replay = null;
 if (options.Replay != null)
 {

@@ -107,4 +107,33 @@ public sealed class PreferenceStoreTests : IDisposable
             foreach (var aside in Directory.GetFiles(_dir, "prefs.json.damaged-*")) File.Delete(aside);
         }
     }
+
+    [Fact]
+    public void An_entry_too_long_for_the_writer_fails_the_save_before_it_touches_the_disk()
+    {
+        var store = Open();
+        store.SetInt("night", 2);
+        store.Save();
+        byte[] saved = File.ReadAllBytes(FilePath);
+        // Longer than the JSON writer takes: what a disk fault or a hand edit can leave in a loaded file.
+        store.SetString("huge", new string('x', 170_000_000));
+
+        Assert.ThrowsAny<Exception>(store.Save);
+
+        Assert.Equal(saved, File.ReadAllBytes(FilePath));
+        Assert.Single(Directory.GetFiles(_dir));
+    }
+
+    [Fact]
+    public void A_store_that_stopped_saving_leaves_the_file_as_it_was()
+    {
+        File.WriteAllText(FilePath, "{\"night\": 3}");
+        var store = Open();
+        store.StopSaving("the key is not known");
+        store.SetInt("night", 4);
+        store.Save();
+
+        Assert.Equal("{\"night\": 3}", File.ReadAllText(FilePath));
+        Assert.Equal("the key is not known", store.NotSaving);
+    }
 }

@@ -22,6 +22,6 @@ while (true)
     prefs.LastSceneryIndex = version;
     prefs.LastKillScareIndex = version;
     prefs.Scares.Clear();
-    prefs.Scares.Add(version);
+    prefs.Scares.Add(version % PlayerPreferences.AmbientScareCount);
     prefs.SavePrefs();
 }

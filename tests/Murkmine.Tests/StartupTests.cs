@@ -127,4 +127,39 @@ public sealed class StartupTests : IDisposable
         Assert.Equal("/d/prefs.json", p.PrefsFile);
         Assert.EndsWith("murkmine", GamePaths.Resolve(null, null).DataDir);
     }
+
+    [Fact]
+    public void Unknown_names_are_called_unknown_with_the_near_name_that_differs_in_case()
+    {
+        string path = Path.Combine(_dir, "settings.json");
+        File.WriteAllText(path, """{ "StoreKey": "x", "volume": 1, "invertLook": true }""");
+        var s = SettingsFile.Load(path, _reports.Add);
+
+        string report = Assert.Single(_reports);
+        Assert.Contains("unknown setting StoreKey (did you mean storeKey?)", report);
+        Assert.Contains("unknown setting volume.", report);
+        Assert.DoesNotContain("bad value", report);
+        Assert.True(s.InvertLook);
+        Assert.Null(s.StoreKeyUnknown);
+    }
+
+    [Theory]
+    [InlineData("""{ "windowWidth": 1000,, "invertLook": true, "storeKey": "b3RoZXIta2V5LW9mLXRoaXJ0eS10d28tYnl0ZXMhISE=" }""", false)]
+    [InlineData("""{ "windowWidth": 1000, "invertLook": true, "storeKey": "b3RoZXIta2V5LW9mLXRoaXJ0eS10d28tYnl0ZXMhISE=", }""", false)]
+    [InlineData("""{ "windowWidth": 1000 "invertLook": true "storeKey": "b3RoZXIta2V5LW9mLXRoaXJ0eS10d28tYnl0ZXMhISE=" """, false)]
+    [InlineData("""{ "windowWidth": 1000,, "invertLook": true, "storeKey": "b3RoZXIta2V5LW9mLX """, true)]
+    [InlineData("""{ "windowWidth": 1000,, "invertLook": true, "storeKey": "c2hvcnQ=" }""", true)]
+    public void A_json_mistake_keeps_every_setting_still_readable_and_a_lost_key_is_known_to_be_lost(string text, bool keyLost)
+    {
+        string path = Path.Combine(_dir, "settings.json");
+        File.WriteAllText(path, text);
+        var s = SettingsFile.Load(path, _reports.Add);
+
+        Assert.InRange(_reports.Count, text.Contains(",,", StringComparison.Ordinal) || !text.TrimEnd().EndsWith('}') ? 1 : 0, 1);
+        Assert.Equal(1000, s.WindowWidth);
+        Assert.True(s.InvertLook);
+        Assert.Equal(keyLost, s.StoreKeyUnknown != null);
+        if (!keyLost) Assert.Equal("b3RoZXIta2V5LW9mLXRoaXJ0eS10d28tYnl0ZXMhISE=", s.StoreKey);
+        Assert.Equal(text, File.ReadAllText(path));
+    }
 }

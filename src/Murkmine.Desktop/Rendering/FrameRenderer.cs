@@ -33,6 +33,26 @@ internal sealed class FrameRenderer : IDisposable
         _particles = new ParticleDrawer(_textures);
     }
 
+    /// <summary>
+    /// Draws, out of sight, every look of the loaded scene with each shader variant it can need, so the driver
+    /// compiles them now and not in play; gives the draws made. Call between BeginDrawing and EndDrawing.
+    /// </summary>
+    public int WarmUp(World world, int frame)
+    {
+        var camera = world.Presentation.MainCamera;
+        var projection = camera != null ? GlSpace.Projection(camera.FieldOfView, camera.Aspect, camera.Near, camera.Far) : Matrix4x4.Identity;
+        Raylib.BeginMode3D(Placeholder);
+        Rlgl.SetMatrixProjection(GlSpace.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(GlSpace.ToRaylib(camera != null ? GlSpace.View(camera) : Matrix4x4.Identity));
+        int draws = _scene.WarmUp(world) + _particles.WarmUp(world, frame);
+        Raylib.EndMode3D();
+        // The vignette first shows with the first glide between rooms, the overlay with the first fade.
+        var screen = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _effects.DrawVignette(1f, screen);
+        ScreenEffects.DrawOverlay(new Engine.Color(0f, 0f, 0f, 0.5f), screen);
+        return draws + 2;
+    }
+
     public int DrawCalls => _scene.DrawCalls;
 
     public int Triangles => _scene.Triangles;

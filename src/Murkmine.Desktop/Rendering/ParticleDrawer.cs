@@ -54,6 +54,24 @@ internal sealed class ParticleDrawer(TextureCache textures)
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>Draws a point-sized quad in each particle look of the scene, so the driver has built them before play; gives the draws.</summary>
+    public int WarmUp(World world, int frame)
+    {
+        var materials = WarmUpLooks.ParticleMaterials(world);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var m in materials)
+        {
+            Raylib.BeginBlendMode(m.Shader == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            SceneRenderer.PointQuad(m.MainTexture != null ? textures.Get(m.MainTexture, frame).Id : Rlgl.GetTextureIdDefault());
+            Raylib.EndBlendMode();
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        return materials.Count;
+    }
+
     /// <summary>How much of a point the fog lets through, as the surface shader's linear fog does.</summary>
     private static float Seen(RenderSettings render, float distance)
     {

@@ -162,7 +162,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private static TextureMapping Mapping(in SurfaceLook look) =>
+    internal static TextureMapping Mapping(in SurfaceLook look) =>
         look.Texture == null ? TextureMapping.None : look.TextureScale > 0f ? TextureMapping.WorldSpace : TextureMapping.MeshCoordinates;
 
     private void Draw(ref DrawItem item, SurfaceShader shader, RenderSettings render, int lights)
@@ -209,6 +209,107 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return look.Texture != null
             ? _textures.Get(look.Texture, _frame)
             : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>
+    /// Draws every look of the scene once with each shader variant it can need (each light count up to the scene's
+    /// lights), shrunk to a point so nothing shows. Call inside the 3D view before the first frame; gives the draws made.
+    /// </summary>
+    public int WarmUp(World world)
+    {
+        int lights = Math.Min(ShaderLibrary.MaxLightsPerDraw, world.FindComponents<Light>(includeInactive: true).Count);
+        var render = world.Presentation.Render;
+        var point = Matrix4x4.CreateScale(0f);
+        int draws = 0;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        foreach (var sample in WarmUpLooks.Of(world))
+        {
+            var gpu = _meshes.Get(sample.Mesh, _frame);
+            if (gpu == null) continue;
+            var item = new DrawItem { Mesh = gpu, Look = sample.Look, Model = point };
+            var look = sample.Look;
+            var mapping = Mapping(look);
+            Rlgl.SetCullFace(GlSpace.CullForEngineFrontFaces);
+            switch (look.Kind)
+            {
+                case ShaderKind.Transparent:
+                    Rlgl.DisableDepthMask();
+                    Raylib.BeginBlendMode(BlendMode.Alpha);
+                    Draw(ref item, _shaders.Get(SurfacePass.Unlit, mapping, look.Cutout), render, 0);
+                    Raylib.EndBlendMode();
+                    Rlgl.EnableDepthMask();
+                    draws++;
+                    break;
+                case ShaderKind.Additive:
+                    Rlgl.DisableDepthMask();
+                    Raylib.BeginBlendMode(BlendMode.Additive);
+                    Draw(ref item, _shaders.Get(SurfacePass.Additive, mapping), render, 0);
+                    Raylib.EndBlendMode();
+                    Rlgl.EnableDepthMask();
+                    draws++;
+                    break;
+                default:
+                    Rlgl.DisableColorBlend();
+                    if (look.Kind == ShaderKind.Lit)
+                        for (int n = 0; n <= lights; n++, draws++) Draw(ref item, _shaders.Get(SurfacePass.Lit, mapping, look.Cutout, n), render, n);
+                    else
+                    {
+                        Draw(ref item, _shaders.Get(SurfacePass.Unlit, mapping, look.Cutout), render, 0);
+                        draws++;
+                    }
+                    if (look.Outline > 0f)
+                    {
+                        Rlgl.SetCullFace(GlSpace.CullForEngineBackFaces);
+                        Draw(ref item, _shaders.Get(SurfacePass.Outline, TextureMapping.None), render, 0);
+                        draws++;
+                    }
+                    Rlgl.EnableColorBlend();
+                    break;
+            }
+            Rlgl.DrawRenderBatchActive();
+        }
+        Rlgl.SetCullFace(GlSpace.CullForEngineBackFaces);
+        draws += WarmUpLines(render);
+        DrawCalls = 0;
+        Triangles = 0;
+        return draws;
+    }
+
+    // Lines go through raylib's own batch, in the unlit or the added variant.
+    private int WarmUpLines(RenderSettings render)
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        foreach (bool additive in new[] { false, true })
+        {
+            var shader = _shaders.Get(additive ? SurfacePass.Additive : SurfacePass.Unlit, TextureMapping.None);
+            Raylib.BeginShaderMode(shader.Shader);
+            Bind(shader, SurfaceLook.Plain(Engine.Color.White), render, 0);
+            Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            PointQuad(Rlgl.GetTextureIdDefault());
+            Raylib.EndBlendMode();
+            Raylib.EndShaderMode();
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        return 2;
+    }
+
+    /// <summary>A quad shrunk to a point through raylib's batch, drawn at once.</summary>
+    internal static void PointQuad(uint texture)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        for (int i = 0; i < 4; i++)
+        {
+            Rlgl.TexCoord2f(0f, 0f);
+            Rlgl.Vertex3f(0f, 0f, 0f);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
     }
 
     /// <summary>

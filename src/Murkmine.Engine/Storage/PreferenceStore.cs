@@ -8,13 +8,17 @@ public sealed class PreferenceStore
 {
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
+    private string? _notSaving;
 
     private PreferenceStore(string? path) => _path = path;
 
     /// <summary>A store that lives only in memory (tests, tools).</summary>
     public static PreferenceStore InMemory() => new(null);
 
-    /// <summary>Opens the file at <paramref name="path"/>; a file that cannot be read is kept aside and reported in one line.</summary>
+    /// <summary>
+    /// Opens the file at <paramref name="path"/>; a damaged file is kept aside and reported in one line. A file that
+    /// cannot be read, or kept aside, is never written over: the store then runs without saving.
+    /// </summary>
     public static PreferenceStore Open(string path, Action<string> report)
     {
         var store = new PreferenceStore(path);
@@ -25,25 +29,55 @@ public sealed class PreferenceStore
         {
             bytes = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            report($"Saved preferences at {path} could not be read ({e.Message}); starting without them.");
+            store._notSaving = "it could not be read";
+            report($"Saved preferences at {path} could not be read ({e.Message}); the file is left untouched and nothing is saved this run.");
             return store;
         }
         int skipped = store.Parse(bytes, out string? failure);
         if (failure != null || skipped > 0)
         {
-            string aside = KeepAside(path, bytes, "damaged") ?? "(nowhere: it could not be copied)";
-            report(failure == null
-                ? $"Saved preferences at {path} had {skipped} unreadable {Entries(skipped)}; the file was kept as {aside} and the rest was loaded."
-                : store.Count == 0
-                    ? $"Saved preferences at {path} were damaged ({failure}); the file was kept as {aside} and the game starts fresh."
-                    : $"Saved preferences at {path} were damaged ({failure}); the file was kept as {aside} and the {store.Count} {Entries(store.Count)} before the damage were loaded.");
+            string? aside = KeepAside(path, bytes, "damaged");
+            if (aside == null)
+            {
+                store._notSaving = "it could not be kept aside";
+                report($"Saved preferences at {path} were damaged ({failure ?? $"{skipped} unreadable {Entries(skipped)}"}) and could not be copied; the file is left untouched and nothing is saved this run.");
+            }
+            else
+            {
+                report(failure == null
+                    ? $"Saved preferences at {path} had {skipped} unreadable {Entries(skipped)}; the file was kept as {aside} and the rest was loaded."
+                    : store.Count == 0
+                        ? $"Saved preferences at {path} were damaged ({failure}); the file was kept as {aside} and the game starts fresh."
+                        : $"Saved preferences at {path} were damaged ({failure}); the file was kept as {aside} and the {store.Count} {Entries(store.Count)} before the damage were loaded.");
+            }
         }
         return store;
     }
 
+    /// <summary>Reads a file without touching anything on disk; null when it cannot be read or is not a whole JSON object.</summary>
+    public static PreferenceStore? ReadOnly(string path)
+    {
+        var store = new PreferenceStore(path) { _notSaving = "it is only read" };
+        try
+        {
+            store.Parse(File.ReadAllBytes(path), out string? failure);
+            return failure == null ? store : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     public string? Path => _path;
+
+    /// <summary>Why <see cref="Save"/> leaves the file alone this run; null while saves are written.</summary>
+    public string? NotSaving => _notSaving;
+
+    /// <summary>Leaves the file as it is for the rest of the run; every later <see cref="Save"/> does nothing.</summary>
+    public void StopSaving(string reason) => _notSaving ??= reason;
 
     public IEnumerable<string> Keys => _values.Keys;
 
@@ -78,18 +112,41 @@ public sealed class PreferenceStore
     public void DeleteAll() => _values.Clear();
 
     /// <summary>Writes every entry: a temporary file is written and flushed, then renamed over the old one.</summary>
+    /// <remarks>Throws when the entries cannot be written; the old file is then left as it was and no temporary remains.</remarks>
     public void Save()
     {
-        if (_path == null) return;
+        if (_path == null || _notSaving != null) return;
+        // Built before anything touches the disk, so entries the writer refuses leave no empty temporary behind.
+        byte[] bytes = Serialize();
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(_path))!;
         Directory.CreateDirectory(dir);
         string temp = $"{_path}.{Environment.ProcessId}.tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            stream.Write(Serialize());
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, _path, overwrite: true);
         }
-        File.Move(temp, _path, overwrite: true);
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next start's clean-up of stale temporaries.
+        }
     }
 
     /// <summary>Copies the file as it is on disk (or the entries, before the first save) beside it; gives the copy's path, or null when there is no file or it could not be written.</summary>

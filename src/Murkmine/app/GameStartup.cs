@@ -72,6 +72,11 @@ public sealed class GameStartup
             ? NightWorld.Bare(fixedSeed, NightWorld.Unsaved(), NightWorld.DefaultKeys)
             : NightWorld.Bare(fixedSeed, PreferenceStore.Open(paths.PrefsFile, logger.Line), StoreKeys.FromSettings(settings));
         if (fixedSeed == null) world.Random.InitState(Environment.TickCount);
+        if (!unsaved && settings.StoreKeyUnknown is string why && world.Preferences.NotSaving == null)
+        {
+            world.Preferences.StopSaving(why);
+            logger.Line($"Saved progress in {paths.PrefsFile} is read with the default storeKey and storeIv, as {why}; nothing is saved this run, so progress under the player's own key stays as it is.");
+        }
         foreach (var line in logger.Lines) world.Logger.Line(line);
         // The game's own player works the desktop headset; a replay uses the back end it was recorded with.
         string backend = options.Autoplay ? VrBackends.Desktop : replay?.Header.VrBackend ?? options.VrBackend ?? settings.VrBackend;
@@ -171,7 +176,7 @@ public sealed class GameStartup
         if (ReplayFrames is int recorded) frames = Math.Min(frames, recorded);
         var watch = Options.Autoplay && Options.Frames == null ? new RunWatch() : null;
         int limit = Options.Autoplay && Options.Frames == null ? AutoplayLimit(host) : frames;
-        var stats = Options.Bench ? new FrameStats(Math.Min(limit, 1_000_000)) : null;
+        var stats = Options.Bench ? new FrameStats() : null;
         var clock = new System.Diagnostics.Stopwatch();
         for (int i = 0; i < limit && !World.App.QuitRequested; i++)
         {

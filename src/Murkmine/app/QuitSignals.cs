@@ -3,7 +3,7 @@ using Murkmine.Engine;
 
 namespace Murkmine.App;
 
-/// <summary>Turns SIGINT and SIGTERM into a clean quit that saves, like closing the window.</summary>
+/// <summary>Turns SIGINT, SIGTERM and SIGHUP (a closed terminal, a logout) into a clean quit that saves, like closing the window.</summary>
 /// <remarks>
 /// The handler runs on a thread of its own, while the world and the preferences belong to the main thread:
 /// it only raises <see cref="ApplicationState.QuitRequested"/>, and the main loop stops, quits the world and saves.
@@ -14,6 +14,7 @@ public static class QuitSignals
     // Held here so the registrations live as long as the process.
     private static PosixSignalRegistration? _interrupt;
     private static PosixSignalRegistration? _terminate;
+    private static PosixSignalRegistration? _hangUp;
     private static volatile ApplicationState? _app;
 
     public static void Listen(ApplicationState app)
@@ -21,6 +22,7 @@ public static class QuitSignals
         _app = app;
         _interrupt ??= PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         _terminate ??= PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        _hangUp ??= PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
     }
 
     private static void OnSignal(PosixSignalContext context)

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Murkmine.App;
 
 /// <summary>The player's and maintainer's choices read from settings.json; every field has a default.</summary>
@@ -32,4 +34,8 @@ public sealed class Settings
 
     /// <summary>Base64 of the 16-byte initialisation vector of the saved-progress cipher.</summary>
     public string StoreIv { get; set; } = "TXVya21pbmUtaXYtMTZieQ==";
+
+    /// <summary>Why the cipher the player chose is not known this run (the file could not be read); null when it is.</summary>
+    [JsonIgnore]
+    public string? StoreKeyUnknown { get; set; }
 }

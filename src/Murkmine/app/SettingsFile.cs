@@ -1,5 +1,7 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 
 namespace Murkmine.App;
 
@@ -12,6 +14,16 @@ public static class SettingsFile
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
     };
 
+    private static readonly string[] Names =
+    [
+        "windowWidth", "windowHeight", "fullscreen", "masterVolume", "mouseSensitivity", "invertLook", "vrBackend",
+        "developmentBuild", "storeUrl", "privacyUrl", "tweetUrl", "discordUrl", "instagramUrl", "twitterUrl",
+        "youtubeUrl", "storeKey", "storeIv",
+    ];
+
+    // One "name": value pair, for reading what stands after a JSON mistake.
+    private static readonly Regex Pair = new("\"([A-Za-z]+)\"\\s*:\\s*(\"(?:[^\"\\\\\\r\\n]|\\\\.)*\"|-?[0-9][0-9.eE+-]*|true|false)", RegexOptions.CultureInvariant);
+
     public static Settings Load(string path, Action<string> report)
     {
         var settings = new Settings();
@@ -20,30 +32,91 @@ public static class SettingsFile
             TryWrite(path, settings, report);
             return settings;
         }
-        JsonObject? root;
+        string text;
         try
         {
-            root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject;
+            text = File.ReadAllText(path);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            settings.StoreKeyUnknown = "settings.json could not be read";
             report($"Settings file {path} could not be read ({FirstSentence(e.Message)}); using the defaults.");
             return settings;
         }
-        if (root == null)
-        {
-            report($"Settings file {path} is not a JSON object; using the defaults.");
-            return settings;
-        }
+        var pairs = Read(text, out string? mistake);
         var bad = new List<string>();
-        foreach (var (name, node) in root)
+        var unknown = new List<string>();
+        foreach (var (name, node) in pairs)
         {
-            if (!Apply(settings, name, node)) bad.Add(name);
+            if (Array.IndexOf(Names, name) < 0) unknown.Add(name);
+            else if (!Apply(settings, name, node)) bad.Add(name);
         }
         Validate(settings, bad);
-        if (bad.Count > 0)
-            report($"Settings file {path}: bad value for {string.Join(", ", bad)}; using the default{(bad.Count > 1 ? "s" : "")}.");
+
+        var lines = new List<string>();
+        if (mistake != null)
+            lines.Add(pairs.Count == 0
+                ? $"could not be read ({mistake}); using the defaults"
+                : $"JSON mistake ({mistake}); the settings that could still be read are used");
+        foreach (var name in unknown)
+        {
+            string? near = Array.Find(Names, n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
+            lines.Add(near == null ? $"unknown setting {name}" : $"unknown setting {name} (did you mean {near}?)");
+        }
+        if (bad.Count > 0) lines.Add($"bad value for {string.Join(", ", bad)}; using the default{(bad.Count > 1 ? "s" : "")}");
+        if (lines.Count > 0) report($"Settings file {path}: {string.Join("; ", lines)}.");
+
+        // A key the player wrote but that cannot be used is not replaced by the default for writing: saves under
+        // the default would bury the progress kept under the player's own key.
+        foreach (var name in new[] { "storeKey", "storeIv" })
+        {
+            bool written = text.Contains($"\"{name}\"", StringComparison.Ordinal);
+            bool read = pairs.Exists(p => p.Name == name) && !bad.Contains(name);
+            if (written && !read) settings.StoreKeyUnknown ??= $"the {name} of settings.json could not be read";
+        }
         return settings;
+    }
+
+    /// <summary>The name and value pairs of the file in order; after a JSON mistake, the pairs that still stand whole.</summary>
+    private static List<(string Name, JsonNode? Node)> Read(string text, out string? mistake)
+    {
+        mistake = null;
+        var pairs = new List<(string Name, JsonNode? Node)>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text),
+            new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonException("not a JSON object");
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string name = reader.GetString()!;
+                reader.Read();
+                var node = JsonNode.Parse(ref reader);
+                if (seen.Add(name)) pairs.Add((name, node));
+            }
+            if (reader.TokenType != JsonTokenType.EndObject) throw new JsonException("not a JSON object");
+            return pairs;
+        }
+        catch (JsonException e)
+        {
+            mistake = FirstSentence(e.Message);
+        }
+        // Whatever stands whole after the mistake is still the player's choice.
+        foreach (Match m in Pair.Matches(text))
+        {
+            string name = m.Groups[1].Value;
+            if (!seen.Add(name)) continue;
+            try
+            {
+                pairs.Add((name, JsonNode.Parse(m.Groups[2].Value)));
+            }
+            catch (JsonException)
+            {
+                seen.Remove(name);
+            }
+        }
+        return pairs;
     }
 
     private static bool Apply(Settings s, string name, JsonNode? node)

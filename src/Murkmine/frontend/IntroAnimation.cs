@@ -33,7 +33,8 @@ public sealed class IntroAnimation : Behaviour
         game.cameraTransitionFogTarget = 10f;
         yield return new WaitForSeconds(2f);
 
-        StartCoroutine(LerpAudio(1f, 0f, 3f));
+        // Run by the night's Game, which outlives this object: the fade ends as heard even after the opening is switched off.
+        game.StartCoroutine(LerpAudio(1f, 0f, 3f));
         yield return new WaitForSeconds(0.5f);
 
         game.cameraTransitionFogTarget = -1f;
@@ -65,5 +66,7 @@ public sealed class IntroAnimation : Behaviour
             introAudio.Volume = Mathx.Lerp(from, to, t);
             yield return null;
         }
+        // Faded out, the clip ends rather than playing on unheard.
+        if (to <= 0f) introAudio.Stop();
     }
 }

@@ -24,8 +24,9 @@ public sealed partial class Game
             isEngineRunning = false;
             currentPowerDrainIncrement = 0f;
             StartCoroutine(VentStartButtonPushReturn());
-            fanMachine.UpdateFans(0f);
         }
+        // Fans still coasting on the fan power left fall silent with the night too, not over its end screens.
+        fanMachine.UpdateFans(0f);
     }
 
     /// <summary>A kill scare takes the night; a second one changes nothing.</summary>
@@ -63,6 +64,8 @@ public sealed partial class Game
         Functions.SetActive(avalancheGround, false);
         hud.SetVisibility(false, 0f);
         BasicVRHelper.SetUnlit(true);
+        // A kill during the opening glide froze the rig before the hands came: retry and quit still need the laser.
+        BasicVRHelper.SetControllerActive(true, ControllerType.both);
         CrossFadeAlphaCanvasGroup(gameOverGUI, 0f, 1f, 0.35f, true, true, false);
         escape.Content += playerPrefs.CurrentNight + 1;
     }
@@ -85,7 +88,11 @@ public sealed partial class Game
             PlayTweens(escapeNumber.SceneObject);
             escapeNumberNext.SceneObject.SetActive(true);
             PlayTweens(escapeNumberNext.SceneObject);
-            fireworks?.SetActive(true);
+            if (fireworks != null)
+            {
+                fireworks.SetActive(true);
+                foreach (var burst in fireworks.GetComponentsInChildren<ParticleSystem>()) burst.Play(false);
+            }
         }
         else
         {

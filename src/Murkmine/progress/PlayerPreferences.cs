@@ -10,6 +10,9 @@ public sealed partial class PlayerPreferences : SceneSingleton<PlayerPreferences
     private const int AchievementCount = (int)Achievements.fireman100000 + 1;
     private const string ScareIndexesKey = "scareIndexes";
 
+    /// <summary>Ambient scare templates of the mine; the monster controller indexes its pool with the stored scare list.</summary>
+    public const int AmbientScareCount = 4;
+
     private static readonly string[] WinKeys = ["escape1wins", "escape2wins", "escape3wins", "escape4wins", "escape5wins"];
     private static readonly string[] DeathKeys = ["escape1deaths", "escape2deaths", "escape3deaths", "escape4deaths", "escape5deaths"];
     private static readonly string[] AchievementKeys = Enumerable.Range(0, AchievementCount).Select(i => "A" + i).ToArray();
@@ -99,6 +102,7 @@ public sealed partial class PlayerPreferences : SceneSingleton<PlayerPreferences
         SurviveSceneLoads();
         var world = SceneObject.World;
         _store = new EncryptedStore(world.Preferences, StoreKeys.Of(world), world.Logger.Line);
+        _store.RestoreSetAside();
         LoadData();
         _store.KeepUnreadableAside();
     }
@@ -129,6 +133,15 @@ public sealed partial class PlayerPreferences : SceneSingleton<PlayerPreferences
         lastKillScareIndex = GetIntValue("lastKillScareIndex", true, "0");
         for (int i = 0; i < AchievementCount; i++) achievementsReported[i] = GetBoolValue(AchievementKeys[i], true, "0");
         Store.GetIntList(ScareIndexesKey, Scares);
+        DropScaresOutsideThePool();
+    }
+
+    private void DropScaresOutsideThePool()
+    {
+        var outside = Scares.Where(i => i is < 0 or >= AmbientScareCount).ToList();
+        if (outside.Count == 0) return;
+        Scares.RemoveAll(i => i is < 0 or >= AmbientScareCount);
+        Log.Line($"Saved scare list held {string.Join(", ", outside.Distinct().Take(8))}{(outside.Distinct().Count() > 8 ? ", …" : "")}, outside the {AmbientScareCount} ambient scares; {(outside.Count == 1 ? "that index was" : "those indexes were")} dropped.");
     }
 
     public void SavePrefs()

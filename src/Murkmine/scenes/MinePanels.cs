@@ -154,14 +154,32 @@ public static class MinePanels
         return text;
     }
 
+    private static readonly Color[] FireworkColors = [new(1f, 0.72f, 0.3f), new(1f, 0.45f, 0.3f), new(0.75f, 0.85f, 1f)];
+
+    /// <summary>Three points over the victory screen, each bursting into sparks a few times, one after another.</summary>
     private static SceneObject Fireworks(Transform parent)
     {
         var fireworks = Group(parent, "Fireworks");
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < FireworkColors.Length; i++)
         {
             var burst = Group(fireworks.Transform, "Burst" + (i + 1), new Vector2(-420f + i * 420f, 260f - (i % 2) * 80f));
             var particles = burst.AddComponent<ParticleSystem>();
             particles.SortingLayer = "UIParticles";
+            particles.Material = new Material("Firework" + (i + 1), ShaderKind.Additive) { MainTexture = PuffTexture.Value, Color = FireworkColors[i] };
+            particles.Looping = false;
+            particles.Duration = 7f;
+            particles.EmissionRate = 0f;
+            particles.MaxParticles = 240;
+            // Metres: the canvas is scaled to a thousandth, the sparks are not.
+            particles.StartLifetime = 1.5f;
+            particles.StartSize = 0.045f;
+            particles.StartSpeed = 0.8f;
+            particles.StartColor = Color.White;
+            particles.SpreadAngle = 180f;
+            particles.Gravity = 0.3f;
+            particles.Drag = 1.5f;
+            particles.SizeAtEnd = 0.35f;
+            for (int k = 0; k < 3; k++) particles.Bursts.Add(new ParticleBurst(i * 0.45f + k * 1.9f, 90));
         }
         fireworks.SetActive(false);
         return fireworks;

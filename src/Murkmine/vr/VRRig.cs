@@ -55,6 +55,9 @@ public static class VRRig
         line.Color = LaserColor;
         line.Material = laserNormal;
         var sphereRenderer = Cursor(rig, "Cursor", sphereNormal);
+        // On the UI layer, so screens that draw nothing else (the game over) still show where the hand aims.
+        laser.Layer = Layers.UI;
+        sphereRenderer.SceneObject.Layer = Layers.UI;
         var pointer = laser.AddComponent<LaserPointer>();
         pointer.Line = line;
         pointer.Cursor = sphereRenderer;

@@ -276,6 +276,24 @@ public class LifeSupportTests
     }
 
     [Fact]
+    public void Fans_still_coasting_when_the_night_ends_fall_silent_with_it()
+    {
+        var (night, game) = Playing();
+        game.OnPressStartEngineButton();
+        night.Frames(30);
+        game.OnReleaseStartEngineButton();
+        night.Frames(5);
+        Assert.False(game.isEngineRunning);
+        Assert.True(game.currentFanPower > 0f && game.fanMachine.isFansRunning, "the fans should still be coasting");
+
+        game.SetEnd();
+        night.Seconds(1f);
+
+        Assert.False(game.fanMachine.isFansRunning);
+        Assert.False(game.fanMachine.myLoopAudio.IsPlaying);
+    }
+
+    [Fact]
     public void The_pointer_held_on_the_start_button_runs_the_engine_and_letting_go_releases_it()
     {
         var (night, game) = Playing();

@@ -52,4 +52,22 @@ public class OpeningTests
         Assert.True(game.mainGUI.SceneObject.ActiveSelf);
         night.NoErrors();
     }
+
+    [Fact]
+    public void The_openings_sound_fades_out_to_the_end_after_the_opening_has_switched_itself_off_and_then_stops()
+    {
+        var night = new MineNight(1);
+        var rumble = night.Find("IntroAudio").GetComponent<AudioSource>()!;
+        night.Seconds(4f);
+        Assert.False(night.Find("IntroAnimation").ActiveSelf);
+        Assert.InRange(rumble.Volume, 0.3f, 0.7f);
+        Assert.True(rumble.IsPlaying);
+
+        night.Seconds(0.8f);
+        Assert.InRange(rumble.Volume, 0.05f, 0.4f);
+        night.Seconds(1f);
+        Assert.Equal(0f, rumble.Volume);
+        Assert.False(rumble.IsPlaying);
+        night.NoErrors();
+    }
 }

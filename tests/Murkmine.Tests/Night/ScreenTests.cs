@@ -189,6 +189,9 @@ public class ScreenTests
         Assert.True(game.gameOverGUI.SceneObject.ActiveSelf);
         Assert.Equal("ESCAPE 3", game.escape.Content);
         Assert.All(game.ovrCameras, c => Assert.Equal(1 << Layers.UI, c.CullingMask));
+        // The retry and quit buttons are aimed with the laser, which the screen's cameras still draw.
+        var laser = night.World.FindComponent<Murkmine.VR.LaserPointer>()!;
+        Assert.All(game.ovrCameras, c => Assert.True(c.Draws(laser.Line.SceneObject.Layer) && c.Draws(laser.Cursor.SceneObject.Layer)));
         Assert.Equal(Layers.UI, game.escape.SceneObject.Layer);
         Assert.NotEmpty(game.ovrCameras);
         night.NoErrors();
@@ -249,6 +252,30 @@ public class ScreenTests
         Assert.Equal(1f, game.escapeNumberNext.Color.A, 3);
         // The second win ever is the moment the store asks for a rating.
         Assert.True(night.Prefs.IsRated);
+        night.NoErrors();
+    }
+
+    [Fact]
+    public void The_victory_fireworks_burst_one_point_after_another_and_die_away()
+    {
+        var night = new MineNight(0).Play();
+        var game = night.Game;
+        game.isWin = true;
+        game.SetEnd();
+        game.CameraVictoryEnd();
+        night.Seconds(2.05f);
+        Assert.True(game.fireworks!.ActiveSelf);
+        var bursts = game.fireworks.GetComponentsInChildren<ParticleSystem>();
+        Assert.Equal(3, bursts.Count);
+        Assert.All(bursts, b => Assert.NotNull(b.Material));
+        Assert.All(bursts, b => Assert.True(b.IsPlaying));
+        Assert.True(bursts[0].ParticleCount > 0);
+        Assert.Equal(0, bursts[2].ParticleCount);
+
+        night.Seconds(1f);
+        Assert.All(bursts, b => Assert.True(b.ParticleCount > 0));
+        night.Seconds(10f);
+        Assert.All(bursts, b => Assert.Equal(0, b.ParticleCount));
         night.NoErrors();
     }
 }

@@ -68,4 +68,21 @@ public sealed class GamePreferencesTests : IDisposable
         Assert.Contains(_world.Logger.Lines, l => l.StartsWith("Progress could not be saved to", StringComparison.Ordinal));
         Assert.Equal("ADD SCARE", _world.Logger.Lines[^1]);
     }
+
+    [Fact]
+    public void A_save_that_the_writer_refuses_is_told_in_a_line_and_the_quit_goes_on()
+    {
+        var prefs = Start();
+        prefs.WinCount = 3;
+        _world.SetApplicationPaused(true);
+        byte[] saved = File.ReadAllBytes(PrefsFile);
+        // An entry nobody reads, longer than any JSON writer takes.
+        _world.Preferences.SetString("junk", new string('x', 170_000_000));
+
+        _world.Quit();
+
+        Assert.Equal(2, _world.Logger.Lines.Count(l => l.StartsWith("Progress could not be saved to", StringComparison.Ordinal)));
+        Assert.Equal(saved, File.ReadAllBytes(PrefsFile));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+    }
 }

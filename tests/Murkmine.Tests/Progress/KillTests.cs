@@ -41,7 +41,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
             Assert.Equal(version, prefs.DeathCount);
             Assert.Equal(version, prefs.LastSceneryIndex);
             Assert.Equal(version, prefs.LastKillScareIndex);
-            Assert.Equal(version == 0 ? [] : [version], prefs.Scares);
+            Assert.Equal(version == 0 ? [] : [version % PlayerPreferences.AmbientScareCount], prefs.Scares);
             Assert.True(version >= previous, $"version went back from {previous} to {version}");
             if (version > previous) advanced++;
             previous = version;
@@ -53,7 +53,8 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
-    public void A_terminate_or_interrupt_signal_quits_the_game_cleanly_and_saves(string signal)
+    [InlineData("HUP")]
+    public void A_terminate_interrupt_or_hang_up_signal_quits_the_game_cleanly_and_saves(string signal)
     {
         if (OperatingSystem.IsWindows()) return;
         using var game = ChildProcess.Start("Murkmine", "--headless", "--frames", "2000000000",
@@ -71,6 +72,25 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, game.ExitCode);
         Assert.Equal(0, Crashed());
         Assert.Equal(52, PreferenceStore.Open(PrefsFile, _ => { }).Count);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":4321")]
+    public void Without_a_display_the_game_says_so_and_exits_with_its_own_code_before_marking_itself_running(string? display)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var game = ChildProcess.Start("Murkmine", env =>
+        {
+            env["DISPLAY"] = display;
+            env.Remove("WAYLAND_DISPLAY");
+        }, "--frames", "5", "--data-dir", _dir, "--config-dir", Path.Combine(_dir, "config"));
+        string errors = game.StandardError.ReadToEnd();
+        Assert.True(game.WaitForExit(30_000), "the game did not stop");
+
+        Assert.Equal(3, game.ExitCode);
+        Assert.Contains("cannot open a window", Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.False(File.Exists(PrefsFile));
     }
 
     private int Crashed()

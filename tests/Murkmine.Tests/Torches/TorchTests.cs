@@ -278,4 +278,80 @@ public sealed class TorchTests
         Assert.Equal([false, false, false, false], Lit());
         Assert.All(mine.Game.Torches, t => Assert.True(t.myParticles.IsPlaying && t.fuel < 80f));
     }
+
+    [Fact]
+    public void A_blown_out_torch_stays_out_through_every_room_change_until_fuel_is_poured()
+    {
+        var mine = new MineNight();
+        mine.StartGame();
+        foreach (var t in mine.Game.Torches) t.SetFuel(80f);
+        var torch = mine.Torch(2);
+        torch.TurnOff(byWind: true);
+        mine.StepSeconds(1.5f); // the light fades out over a second
+
+        foreach (var room in new[] { GameRooms.tunnel2, GameRooms.tunnels, GameRooms.vent, GameRooms.tunnels, GameRooms.tunnel2 })
+        {
+            mine.GoTo(room);
+            mine.Step();
+            Assert.True(torch.IsWinded, $"blown out after going to {room}");
+            Assert.False(LightOf(torch).Enabled, $"lit after going to {room}");
+            Assert.False(torch.myParticles.IsPlaying);
+            Assert.True(torch.fuel > 0f);
+        }
+        Assert.True(torch._canvas.ActiveSelf);
+        // The other torches came back on in the hub as they should.
+        mine.GoTo(GameRooms.tunnels);
+        mine.Step();
+        Assert.True(LightOf(mine.Torch(1)).Enabled);
+    }
+
+    [Theory]
+    [InlineData(100f, 95f, 40f)]
+    [InlineData(60f, 59f, 200f)]
+    [InlineData(100f, 0f, 150f)]
+    public void Poured_fuel_never_lifts_a_torch_above_its_capacity(float capacity, float fuel, float poured)
+    {
+        var mine = new MineNight();
+        mine.StartGame();
+        var torch = mine.Torch(1);
+        torch.fuelCapacity = capacity;
+        torch.fuelConsumption = 0f;
+        torch.SetFuel(fuel);
+
+        torch.AddFuel(poured);
+        for (int frame = 0; frame < 120; frame++)
+        {
+            mine.Step();
+            Assert.InRange(torch.fuel, 0f, capacity);
+        }
+        Assert.Equal(capacity, torch.fuel, 3);
+        Assert.True(torch.targetFuel < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.004f)]
+    public void The_relight_button_does_nothing_with_an_empty_reserve(float reserve)
+    {
+        var mine = new MineNight();
+        mine.StartGame();
+        mine.GoTo(GameRooms.tunnel3);
+        var torch = mine.Torch(3);
+        torch.TurnOff(byWind: true);
+        mine.StepSeconds(1.5f);
+        Assert.True(torch._canvas.ActiveSelf);
+        mine.Game.currentFuel = reserve;
+        float fireman = mine.Prefs.FiremanToUpdate;
+
+        torch.Ignite();
+        mine.StepSeconds(0.5f);
+
+        Assert.Equal(reserve, mine.Game.currentFuel);
+        Assert.True(torch.IsWinded);
+        Assert.Equal(0f, torch.targetFuel);
+        Assert.True(torch._canvas.ActiveSelf);
+        Assert.False(HasOneShot(torch, torch.fireIgnite));
+        Assert.False(LightOf(torch).Enabled);
+        Assert.Equal(fireman, mine.Prefs.FiremanToUpdate);
+    }
 }
