@@ -51,8 +51,8 @@ public sealed record CommandLine
                               (with --runs: one JSON object per night played)
           --autoplay          the game plays itself through the mouse and keyboard (in the window: a demo)
           --autoplay-skill S  how well it plays, 0 (does nothing) to 1; default 0.75
-          --runs N            with --headless --autoplay: play N nights, seeds --seed, --seed+1, ..., on
-                              every core, and print a table of how they ended
+          --runs N            with --headless --autoplay: play N nights of --night (of each night without
+                              it), seeds --seed, --seed+1, ..., on every core, and print a table of them
           --record FILE       save the run's input frame by frame, to replay it or attach to a bug report
           --replay FILE       play a recording back (its night, seed and settings), headless or in the window
           --screenshot FILE   save a PNG of the window after the frame count (default 180), then exit

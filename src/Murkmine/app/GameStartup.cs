@@ -200,16 +200,27 @@ public sealed class GameStartup
         return (int)((prefs.NightsSettings[prefs.CurrentNight].bombTimer + NightRun.Overtime) / host.FrameTime);
     }
 
-    /// <summary>--runs: many nights on every core, then the table or one JSON object per night; with --bench, speed and memory.</summary>
+    /// <summary>
+    /// --runs: many nights on every core (of --night, or of each of the five without it), then the table or one JSON
+    /// object per night; with --bench, speed and memory.
+    /// </summary>
     public static int RunTable(CommandLine options)
     {
-        int night = options.Night ?? 1;
+        int[] nights = options.Night is int night ? [night] : [1, 2, 3, 4, 5];
         int runs = options.Runs!.Value;
+        int total = runs * nights.Length;
         var process = System.Diagnostics.Process.GetCurrentProcess();
         var cpu = process.TotalProcessorTime;
         var wall = System.Diagnostics.Stopwatch.StartNew();
-        Action<int>? progress = options.Bench ? done => ReportMemory(done, runs) : null;
-        var results = NightTable.Play(night, runs, options.Seed ?? 1, new AutoplaySkill(options.AutoplaySkill), options.Frames, progress);
+        int before = 0;
+        var results = new List<NightResult>();
+        foreach (int n in nights)
+        {
+            int offset = before;
+            Action<int>? progress = options.Bench ? done => ReportMemory(offset + done, total) : null;
+            results.AddRange(NightTable.Play(n, runs, options.Seed ?? 1, new AutoplaySkill(options.AutoplaySkill), options.Frames, progress));
+            before += runs;
+        }
         wall.Stop();
         process.Refresh();
         if (options.Report)
@@ -219,9 +230,9 @@ public sealed class GameStartup
         if (options.Bench)
         {
             double seconds = wall.Elapsed.TotalSeconds;
-            double perNight = (process.TotalProcessorTime - cpu).TotalSeconds / runs;
+            double perNight = (process.TotalProcessorTime - cpu).TotalSeconds / total;
             Console.Error.WriteLine(FormattableString.Invariant(
-                $"runs: {runs} nights in {seconds:F1} s on {Environment.ProcessorCount} cores, {runs / seconds:F2} nights/s, {perNight:F2} s of processor time per night"));
+                $"runs: {total} nights in {seconds:F1} s on {Environment.ProcessorCount} cores, {total / seconds:F2} nights/s, {perNight:F2} s of processor time per night"));
         }
         return results.Any(r => r.Outcome == NightResult.Error) ? 1 : 0;
     }

@@ -31,6 +31,9 @@ public readonly record struct AutoplaySkill
     /// <summary>A torch's bar share below which the player goes to refuel it.</summary>
     public float RefuelAt => By(0.1f, 0.45f);
 
+    /// <summary>The vent's power bar share at which the player lets go of the engine; a weak one holds on too long.</summary>
+    public float PowerLetGo => By(0.1f, 0.35f);
+
     /// <summary>Dread in percent at which the player goes to drive the things in the dark back.</summary>
     public float DreadHigh => By(90f, 45f);
 

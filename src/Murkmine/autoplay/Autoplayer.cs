@@ -363,14 +363,15 @@ public sealed class Autoplayer : IInputFeed
             float air = _sight.Reading("AIR") ?? 100f;
             if (air >= 96f) break;
             float power = _sight.Power() ?? 0f;
-            if (_sight.Overloaded() || power <= 0.25f || !_sight.VentButton(out var button))
+            if (_sight.Overloaded() || power <= Skill.PowerLetGo || !_sight.VentButton(out var button))
             {
                 _mouse.Left = false;
                 yield return null;
                 continue;
             }
             _mouse.MoveTo(button);
-            _mouse.Left = _mouse.DistanceTo(button) < 4f && (_mouse.Left || power >= 0.6f);
+            // A start costs a lump of power that comes back on letting go: start only from a nearly full bar.
+            _mouse.Left = _mouse.DistanceTo(button) < 4f && (_mouse.Left || power >= 0.9f);
             yield return null;
         }
         _mouse.Left = false;
