@@ -22,8 +22,9 @@ internal sealed class GameWindow : IDisposable
         // Escape is the game's Start button, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
-        if (options.Fullscreen) ToggleFullscreen();
-        return new GameWindow();
+        var window = new GameWindow();
+        window.FollowFullscreen(options.Fullscreen);
+        return window;
     }
 
     public static bool CloseRequested => Raylib.WindowShouldClose();
@@ -46,8 +47,18 @@ internal sealed class GameWindow : IDisposable
         return now;
     }
 
+    private bool _fullscreen;
+
+    /// <summary>Goes to or leaves full screen when asked for the other state.</summary>
+    public void FollowFullscreen(bool wanted)
+    {
+        if (wanted == _fullscreen) return;
+        _fullscreen = wanted;
+        ToggleFullscreen();
+    }
+
     /// <summary>Borderless full screen at the desktop's own resolution, so the monitor never switches modes.</summary>
-    public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     public void Dispose() => Raylib.CloseWindow();
 }

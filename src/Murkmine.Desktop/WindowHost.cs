@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Murkmine.Desktop.Audio;
 using Murkmine.Desktop.Rendering;
+using Murkmine.Desktop.Ui;
 using Murkmine.Engine;
 using Raylib_cs;
 
@@ -16,6 +17,7 @@ public sealed class WindowHost : IFrameHooks
     private const int BenchWarmFrames = 120;
 
     private readonly InputPoller _input = new();
+    private readonly Task<FontAtlas?> _font;
     private GameWindow? _window;
     private FrameRenderer? _renderer;
     private AudioDevice? _audio;
@@ -26,18 +28,21 @@ public sealed class WindowHost : IFrameHooks
     private bool _screenshotTaken;
     private long _allocatedBytes;
     private int _allocatingFrames;
+    private double _firstFrameMs;
     private int _shaderVariants;
     private double _shaderMilliseconds;
+    private bool _warmUpPending;
 
-    /// <summary>Makes the mouse, keyboard and gamepad the world's headset; create the host before the first scene loads.</summary>
-    public WindowHost(World world, WindowOptions options)
+    /// <summary>The window's host; the world it runs comes to <see cref="Run"/>, which opens the window first.</summary>
+    public WindowHost(WindowOptions options)
     {
-        World = world;
         Options = options;
-        world.Headset = new DesktopHeadset(world, options.MouseSensitivity, options.InvertLook);
+        // The font's glyphs are rasterised while the window opens.
+        _font = FontAtlas.Start("DejaVu Sans:bold");
     }
 
-    public World World { get; }
+    /// <summary>The world being run; set once the window is open.</summary>
+    public World World { get; private set; } = null!;
 
     public WindowOptions Options { get; }
 
@@ -49,7 +54,9 @@ public sealed class WindowHost : IFrameHooks
     /// With a screenshot path the last frame is saved there as PNG. With stats every frame's time is recorded
     /// and the frame rate is not capped.
     /// </summary>
-    public int Run(int? frameLimit, string? screenshotPath, FrameStats? stats)
+    /// <param name="world">Gives the world once it is ready; called after the window has opened, so both can be made at once.</param>
+    /// <param name="firstScene">Loads the first scene, once the mouse, keyboard and gamepad are the world's headset.</param>
+    public int Run(Func<World> world, Action<World> firstScene, int? frameLimit, string? screenshotPath, FrameStats? stats)
     {
         _window = GameWindow.Open(Options);
         if (_window == null)
@@ -59,9 +66,11 @@ public sealed class WindowHost : IFrameHooks
         }
         try
         {
-            _renderer = new FrameRenderer();
-            CompileShaders();
+            _renderer = new FrameRenderer(_font.Result);
             _audio = AudioDevice.Open();
+            Attach(world());
+            firstScene(World);
+            CompileShaders();
             _frameLimit = frameLimit;
             _screenshotPath = screenshotPath;
             RunFrames(frameLimit, stats);
@@ -75,6 +84,17 @@ public sealed class WindowHost : IFrameHooks
             _renderer?.Dispose();
             _window.Dispose();
         }
+    }
+
+    private void Attach(World world)
+    {
+        World = world;
+        world.MakeCurrent();
+        world.Headset = new DesktopHeadset(world, Options.MouseSensitivity, Options.InvertLook);
+        world.App.OpenUrl = BrowserLauncher.Open;
+        world.App.SetClipboard = Raylib.SetClipboardText;
+        // A scene loaded later (the mine after the menu) has its looks drawn once out of sight on its first frame too.
+        world.SceneActivated += _ => _warmUpPending = true;
     }
 
     private void RunFrames(int? frameLimit, FrameStats? stats)
@@ -115,6 +135,7 @@ public sealed class WindowHost : IFrameHooks
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.EndDrawing();
         _shaderMilliseconds = watch.Elapsed.TotalMilliseconds;
+        _warmUpPending = false;
     }
 
     private int Finish(string? screenshotPath)
@@ -134,7 +155,7 @@ public sealed class WindowHost : IFrameHooks
     {
         int measured = Math.Max(0, _frame - BenchWarmFrames);
         Console.WriteLine(FormattableString.Invariant(
-            $"window renderer: {_renderer!.DrawCalls} mesh draw calls, {_renderer.Triangles} triangles in the last frame; after frame {BenchWarmFrames}, {_allocatingFrames} of {measured} frames allocated, {_allocatedBytes} managed bytes in all; {_shaderVariants} shader warm-up draws before play in {_shaderMilliseconds:F0} ms; font {(_renderer.HasSystemFont ? "system" : "built-in")}; sound {(_audio != null ? "device" : "none")}"));
+            $"window first frame shown {_firstFrameMs:F0} ms after the process started; renderer: {_renderer!.DrawCalls} mesh draw calls, {_renderer.Triangles} triangles in the last frame; after frame {BenchWarmFrames}, {_allocatingFrames} of {measured} frames allocated, {_allocatedBytes} managed bytes in all; {_shaderVariants} shader warm-up draws before play in {_shaderMilliseconds:F0} ms; font {(_renderer.HasSystemFont ? "system" : "built-in")}; sound {(_audio != null ? "device" : "none")}"));
     }
 
     void IFrameHooks.PollInput(World world)
@@ -151,7 +172,8 @@ public sealed class WindowHost : IFrameHooks
             world.SetApplicationPaused(!focus.Value);
         }
         _input.Poll(world.Input);
-        if (world.Input.Pressed(Key.F11)) GameWindow.ToggleFullscreen();
+        if (world.Input.Pressed(Key.F11)) world.App.Fullscreen = !world.App.Fullscreen;
+        _window.FollowFullscreen(world.App.Fullscreen);
         Feed?.Feed(world);
     }
 
@@ -160,13 +182,20 @@ public sealed class WindowHost : IFrameHooks
     void IFrameHooks.Render(World world)
     {
         Raylib.BeginDrawing();
+        if (_warmUpPending)
+        {
+            _warmUpPending = false;
+            _shaderVariants += _renderer!.WarmUp(world, _frame);
+        }
         _renderer!.Render(world, _frame);
+        world.Presentation.Screen.RaiseDrawn(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), ScreenGrab.Read);
         if (_screenshotPath != null && _frame + 1 == _frameLimit)
         {
             _screenshotError = Screenshotter.Save(_screenshotPath);
             _screenshotTaken = true;
         }
         Raylib.EndDrawing();
+        if (_frame == 0) _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         _audio?.Mirror(world.Presentation, _frame);
         _input.Rumble(world.Headset);
     }

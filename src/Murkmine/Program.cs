@@ -1,5 +1,6 @@
 using Murkmine.App;
 using Murkmine.Desktop;
+using Murkmine.Scenes;
 
 var options = CommandLine.Parse(args, out string? error);
 if (options == null)
@@ -32,25 +33,52 @@ if (options.Replay != null)
     }
 }
 
-var startup = GameStartup.Prepare(options, replay);
-QuitSignals.Listen(startup.World.App);
-if (options.Headless) return startup.RunHeadless();
-
-var s = startup.Settings;
-var window = new WindowHost(startup.World,
-    new WindowOptions(s.WindowWidth, s.WindowHeight, s.Fullscreen, s.MasterVolume, startup.MouseSensitivity, startup.InvertLook))
+if (options.Headless)
 {
-    Feed = startup.Feed,
-};
-if (!startup.OpenFirstScene(out string? refusal))
+    var headless = GameStartup.Prepare(options, replay);
+    QuitSignals.Listen(headless.World.App);
+    return headless.RunHeadless();
+}
+
+// The store, the progress and the scenes are made on a worker while the window opens, which needs only the settings.
+var settingsRead = new TaskCompletionSource<Settings>(TaskCreationOptions.RunContinuationsAsynchronously);
+var preparing = Task.Run(() => GameStartup.Prepare(options, replay, settingsRead.SetResult));
+// Blocking waits keep the window on this thread; a start-up failure before the settings surfaces here.
+Task.WaitAny(settingsRead.Task, preparing);
+if (!settingsRead.Task.IsCompleted) preparing.GetAwaiter().GetResult();
+var s = settingsRead.Task.Result;
+// A replay turns the head as it was turned when recorded.
+var window = new WindowHost(new WindowOptions(s.WindowWidth, s.WindowHeight, s.Fullscreen, s.MasterVolume,
+    replay?.Header.MouseSensitivity ?? s.MouseSensitivity, replay?.Header.InvertLook ?? s.InvertLook));
+int? frames = options.Frames ?? replay?.Frames.Count ?? (options.Screenshot != null ? 180 : null);
+if (replay != null && frames > replay.Frames.Count) frames = replay.Frames.Count;
+var stats = options.Bench ? new Murkmine.Engine.FrameStats() : null;
+GameStartup? startup = null;
+string? refusal = null;
+int code = window.Run(
+    () =>
+    {
+        startup = preparing.GetAwaiter().GetResult();
+        QuitSignals.Listen(startup.World.App);
+        window.Feed = startup.Feed;
+        return startup.World;
+    },
+    world =>
+    {
+        if (!startup!.OpenFirstScene(out refusal))
+        {
+            world.App.QuitRequested = true;
+            return;
+        }
+        // The mine's content is made while the splash and the menu show.
+        if (startup.FirstScene != SceneCatalog.Mine) SceneWarmup.Start(SceneCatalog.Mine, world.Logger.Line);
+    },
+    frames, options.Screenshot, stats);
+if (refusal != null)
 {
     Console.Error.WriteLine("murkmine: " + refusal);
     return 1;
 }
-int? frames = options.Frames ?? startup.ReplayFrames ?? (options.Screenshot != null ? 180 : null);
-if (startup.ReplayFrames is int recorded && frames > recorded) frames = recorded;
-var stats = options.Bench ? new Murkmine.Engine.FrameStats() : null;
-int code = window.Run(frames, options.Screenshot, stats);
-if (stats != null) Console.WriteLine(stats.Summary("window " + startup.World.Director.Active.Name));
-int finished = startup.Finish(NightReport.Describe(startup.World));
+if (stats != null && startup != null) Console.WriteLine(stats.Summary("window " + startup.World.Director.Active.Name));
+int finished = startup?.Finish(NightReport.Describe(startup.World)) ?? 0;
 return code != 0 ? code : finished;

@@ -34,6 +34,8 @@ public sealed class StartupTests : IDisposable
     [InlineData("--replay r.rec --seed 3", "--seed")]
     [InlineData("--replay r.rec --autoplay", "--autoplay")]
     [InlineData("--record", "--record")]
+    [InlineData("--scene", "--scene")]
+    [InlineData("--scene cellar", "--scene")]
     [InlineData("--vr-backend oculus", "--vr-backend")]
     [InlineData("--vr-backend", "--vr-backend")]
     public void Wrong_options_are_refused_with_a_line_naming_them(string args, string named)
@@ -53,6 +55,18 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(-3, o.Seed);
         Assert.Equal(Path.GetFullPath("d"), o.DataDir);
         Assert.Equal(Path.GetFullPath("c"), o.ConfigDir);
+    }
+
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("--night 3", 2)]
+    [InlineData("--scene menu", 1)]
+    [InlineData("--scene mine", 2)]
+    [InlineData("--scene loader --night 2", 0)]
+    public void The_game_opens_at_the_loader_unless_a_night_or_a_scene_is_asked_for(string args, int scene)
+    {
+        var options = CommandLine.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries).Concat(["--config-dir", _dir, "--data-dir", _dir]).ToArray(), out _)!;
+        Assert.Equal(scene, GameStartup.Prepare(options).FirstScene);
     }
 
     [Theory]

@@ -20,17 +20,20 @@ internal sealed class FrameRenderer : IDisposable
     private readonly TextMeshDrawer _texts;
     private readonly ScreenEffects _effects;
     private readonly ParticleDrawer _particles;
+    private readonly BrightnessPass _brightness;
 
-    public FrameRenderer()
+    /// <param name="font">The text font, rasterised while the window opened.</param>
+    public FrameRenderer(FontAtlas? font)
     {
         _shaders = new ShaderLibrary();
         _scene = new SceneRenderer(_shaders, _textures);
-        _font = UiFont.Load(FontLocator.Find("DejaVu Sans:bold"));
+        _font = UiFont.Load(font);
         _surfaces = new CanvasSurfaces(new CanvasPainter(_font, _textures));
         _canvases = new CanvasCompositor(_surfaces);
         _texts = new TextMeshDrawer(_font);
         _effects = new ScreenEffects(_shaders);
         _particles = new ParticleDrawer(_textures);
+        _brightness = new BrightnessPass(_shaders);
     }
 
     /// <summary>
@@ -75,6 +78,8 @@ internal sealed class FrameRenderer : IDisposable
             frustum = new Frustum(view * projection);
         }
         _canvases.Prepare(world, camera, frustum, screen, frame);
+        float brightness = presentation.Render.Brightness;
+        _brightness.Begin(brightness, screen);
         var bg = camera?.Background ?? Engine.Color.Black;
         Raylib.ClearBackground(new Raylib_cs.Color(Byte(bg.R), Byte(bg.G), Byte(bg.B), (byte)255));
         if (camera != null)
@@ -101,12 +106,14 @@ internal sealed class FrameRenderer : IDisposable
         _effects.DrawVignette(render.Vignette, screen);
         _canvases.DrawScreen(screen);
         ScreenEffects.DrawOverlay(render.ScreenOverlay, screen);
+        _brightness.End(brightness);
     }
 
     private static byte Byte(float x) => (byte)MathF.Round(Mathx.Clamp01(x) * 255f);
 
     public void Dispose()
     {
+        _brightness.Dispose();
         _surfaces.Dispose();
         _scene.Dispose();
         _textures.Dispose();

@@ -35,6 +35,24 @@ internal sealed class ShaderLibrary : IDisposable
     public Shader Vignette { get; }
     public int VignetteResolution { get; }
     public int VignetteStrength { get; }
+    private Shader? _brightness;
+    private int _brightnessGamma;
+
+    /// <summary>Compiled when a brightness other than 1 is first asked for, so a plain start does not wait for it.</summary>
+    public Shader Brightness
+    {
+        get
+        {
+            if (_brightness is { } ready) return ready;
+            var shader = Compile("brightness", null, Source("brightness.fs"));
+            _brightnessGamma = Raylib.GetShaderLocation(shader, "u_gamma");
+            _brightness = shader;
+            return shader;
+        }
+    }
+
+    /// <summary>Where the brightness shader takes its gamma; read after <see cref="Brightness"/>.</summary>
+    public int BrightnessGamma => _brightnessGamma;
 
     /// <summary>The variant for a pass; alpha-blended surfaces use the unlit one with blending on.</summary>
     public SurfaceShader Get(SurfacePass pass, TextureMapping mapping, bool cutout = false, int lights = 0)

@@ -8,8 +8,6 @@ namespace Murkmine.Desktop.Ui;
 /// <summary>The text font: a system TrueType font rasterised large and mipmapped, or raylib's own when there is none.</summary>
 internal sealed unsafe class UiFont : IGlyphAdvances, IDisposable
 {
-    private const int RasterSize = 96;
-
     private readonly Font _font;
     private readonly bool _owned;
     private readonly float[] _latin = new float[256];
@@ -32,25 +30,25 @@ internal sealed unsafe class UiFont : IGlyphAdvances, IDisposable
 
     public bool IsSystemFont => _owned;
 
-    public static UiFont Load(string? path)
+    /// <summary>The font from a rasterised atlas, on the thread that owns the graphics context; raylib's own without one.</summary>
+    public static UiFont Load(FontAtlas? atlas)
     {
         var fallback = Raylib.GetFontDefault();
-        if (path == null) return new UiFont(fallback, false);
-        var codepoints = Codepoints();
-        var font = Raylib.LoadFontEx(path, RasterSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.Texture.Id == fallback.Texture.Id || font.GlyphCount == 0) return new UiFont(fallback, false);
+        if (atlas == null || atlas.Picture.Width == 0) return new UiFont(fallback, false);
+        var font = new Font
+        {
+            BaseSize = FontAtlas.RasterSize,
+            GlyphCount = atlas.Count,
+            GlyphPadding = FontAtlas.Padding,
+            Glyphs = atlas.Glyphs,
+            Recs = atlas.Recs,
+            Texture = Raylib.LoadTextureFromImage(atlas.Picture),
+        };
+        Raylib.UnloadImage(atlas.Picture);
+        if (font.Texture.Id == 0) return new UiFont(fallback, false);
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new UiFont(font, true);
-    }
-
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193]);
-        return list.ToArray();
     }
 
     public float Advance(char c) => c < _latin.Length ? _latin[c] : Measure(c);

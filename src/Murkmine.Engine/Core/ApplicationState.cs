@@ -24,5 +24,11 @@ public sealed class ApplicationState
     /// <summary>Opens an address in the system browser; the host sets it. Hosts without one ignore links.</summary>
     public Action<Uri>? OpenUrl { get; set; }
 
+    /// <summary>Puts a text on the system clipboard; the host sets it. Hosts without one ignore it.</summary>
+    public Action<string>? SetClipboard { get; set; }
+
+    /// <summary>Whether the window should cover the screen; the host follows it at the next frame.</summary>
+    public bool Fullscreen { get; set; }
+
     public bool IsFocused { get; set; } = true;
 }

@@ -55,9 +55,10 @@ public sealed class DesktopHeadset : HeadsetRuntime
         ActiveController = HeadsetController.Touch;
     }
 
-    public float MouseSensitivity { get; }
+    /// <summary>Head-turn degrees per dragged pixel, as a factor; the settings panel changes it while playing.</summary>
+    public float MouseSensitivity { get; set; }
 
-    public bool InvertLook { get; }
+    public bool InvertLook { get; set; }
 
     /// <summary>Head turn in degrees about the rig's up axis.</summary>
     public float Yaw { get; private set; }

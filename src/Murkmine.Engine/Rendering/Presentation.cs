@@ -51,6 +51,9 @@ public sealed class Presentation
     public ComponentSet<ParticleSystem> ParticleSystems { get; } = new();
     public ComponentSet<WindZone> WindZones { get; } = new();
 
+    /// <summary>Reading back the drawn frame; only windowed hosts answer.</summary>
+    public ScreenReader Screen { get; } = new();
+
     /// <summary>The comfort vignette's world-wide strength, which every vignette shows at least.</summary>
     internal float VignetteGlobalStrength { get; set; }
 

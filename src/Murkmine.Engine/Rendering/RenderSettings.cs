@@ -20,6 +20,9 @@ public sealed class RenderSettings
     /// <summary>A full-screen colour drawn over everything (faders, blood); alpha 0 draws nothing.</summary>
     public Color ScreenOverlay { get; set; } = Color.Clear;
 
+    /// <summary>The final picture's gamma: above 1 lifts the dark for dim monitors, 1 leaves it alone.</summary>
+    public float Brightness { get; set; } = 1f;
+
     /// <summary>Fog factor of a point at a distance: 0 clear, 1 fully fogged.</summary>
     public float FogFactorAt(float distance)
     {

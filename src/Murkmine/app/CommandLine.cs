@@ -13,6 +13,9 @@ public sealed record CommandLine
     /// <summary>The night to start in the mine, 1 to 5.</summary>
     public int? Night { get; init; }
 
+    /// <summary>The scene to open with, by build index; null picks the loader, or the mine with a night.</summary>
+    public int? Scene { get; init; }
+
     public bool Report { get; init; }
     public int? Seed { get; init; }
     public int? Frames { get; init; }
@@ -47,6 +50,7 @@ public sealed record CommandLine
           --frames N          stop after N frames
           --seed N            seed the shared random generator
           --night N           start the mine at night N (1 to 5)
+          --scene NAME        open with the loader, the menu or the mine (loader, menu, mine)
           --report            with --headless: end by printing the night's state as one JSON line
                               (with --runs: one JSON object per night played)
           --autoplay          the game plays itself through the mouse and keyboard (in the window: a demo)
@@ -85,6 +89,11 @@ public sealed record CommandLine
                 case "--night":
                     if (!TryInt(Value(), 1, out int night) || night > 5) { error = "--night needs a night from 1 to 5"; return null; }
                     result = result with { Night = night };
+                    break;
+                case "--scene":
+                    int? scene = Value() switch { "loader" => 0, "menu" => 1, "mine" => 2, _ => null };
+                    if (scene == null) { error = "--scene needs loader, menu or mine"; return null; }
+                    result = result with { Scene = scene };
                     break;
                 case "--seed":
                     if (!TryInt(Value(), int.MinValue, out int seed)) { error = "--seed needs an integer"; return null; }

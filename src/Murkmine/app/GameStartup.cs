@@ -48,16 +48,19 @@ public sealed class GameStartup
     /// <summary>The game's own player, a recording played back, a recorder, or none (the devices alone).</summary>
     public IInputFeed? Feed { get; }
 
-    /// <summary>The scene the program opens with.</summary>
-    public int FirstScene => SceneCatalog.Mine;
+    /// <summary>
+    /// The scene the program opens with: the loader, unless a scene or a night was asked for. The game's own player,
+    /// a recording and a replay open the mine itself, at the night they were given.
+    /// </summary>
+    public int FirstScene =>
+        Options.Scene ?? (Options.Night != null || Options.Autoplay || Options.Record != null || Options.Replay != null ? SceneCatalog.Mine : SceneCatalog.Loader);
 
     /// <summary>Frames a replay feeds; null for any other run.</summary>
     public int? ReplayFrames => _replay?.Frames.Count;
 
-    public static GameStartup Prepare(CommandLine options) => Prepare(options, null);
-
     /// <param name="replay">The recording of --replay, already read.</param>
-    public static GameStartup Prepare(CommandLine options, Recording? replay)
+    /// <param name="settingsRead">Told the settings as soon as they are read, so a window can open while the rest is made.</param>
+    public static GameStartup Prepare(CommandLine options, Recording? replay = null, Action<Settings>? settingsRead = null)
     {
         var paths = GamePaths.Resolve(options.ConfigDir, options.DataDir);
         // A replay, a recording and the game's own player need a seed the clock cannot change later on.
@@ -66,12 +69,14 @@ public sealed class GameStartup
         int? night = replay?.Header.Night ?? options.Night;
         var logger = new Logger { Sink = null };
         var settings = SettingsFile.Load(paths.SettingsFile, logger.Line);
+        settingsRead?.Invoke(settings);
         // The game's own player and a replay never touch the player's saved progress.
         bool unsaved = options.Autoplay || replay != null;
         var world = unsaved
             ? NightWorld.Bare(fixedSeed, NightWorld.Unsaved(), NightWorld.DefaultKeys)
             : NightWorld.Bare(fixedSeed, PreferenceStore.Open(paths.PrefsFile, logger.Line), StoreKeys.FromSettings(settings));
         if (fixedSeed == null) world.Random.InitState(Environment.TickCount);
+        LiveSettings.Use(world, settings, paths.SettingsFile);
         if (!unsaved && settings.StoreKeyUnknown is string why && world.Preferences.NotSaving == null)
         {
             world.Preferences.StopSaving(why);
@@ -83,7 +88,6 @@ public sealed class GameStartup
         VrBackends.TryParse(backend, out var platform);
         BasicVRHelper.Choose(world, platform);
         world.Actions = new ActionRuntime(world, new BindingsProvider(BindingsFile.Load(paths.BindingsFile, world.Logger.Line)));
-        world.Presentation.Mixer.SetFloat("volume", settings.MasterVolume <= 0f ? -80f : 20f * MathF.Log10(settings.MasterVolume));
         var prefs = NightWorld.OpenProgress(world, unsaved ? night ?? 1 : night);
         if (replay != null)
         {

@@ -40,7 +40,7 @@ public static class NightWorld
     public static PlayerPreferences OpenProgress(World world, int? night)
     {
         var prefs = PreferencesObject.Create().GetComponent<PlayerPreferences>()!;
-        // Until a menu offers a new game, a run continues the stored progress.
+        // The menu chooses the night; a run that opens in the mine continues the stored progress unless told a night.
         prefs.CurrentNight = night is int n ? n - 1 : prefs.SavedProgress;
         return prefs;
     }

@@ -15,6 +15,9 @@ public sealed class Settings
     public float MouseSensitivity { get; set; } = 1f;
     public bool InvertLook { get; set; }
 
+    /// <summary>Gamma of the final picture, 0.5 to 2.5; above 1 shows more of the dark.</summary>
+    public float Brightness { get; set; } = 1f;
+
     /// <summary>"desktop" (the headset played by mouse, keyboard and pad) or "actions" (bound actions from bindings.json).</summary>
     public string VrBackend { get; set; } = "desktop";
 

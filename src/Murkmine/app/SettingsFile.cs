@@ -16,7 +16,7 @@ public static class SettingsFile
 
     private static readonly string[] Names =
     [
-        "windowWidth", "windowHeight", "fullscreen", "masterVolume", "mouseSensitivity", "invertLook", "vrBackend",
+        "windowWidth", "windowHeight", "fullscreen", "masterVolume", "mouseSensitivity", "invertLook", "brightness", "vrBackend",
         "developmentBuild", "storeUrl", "privacyUrl", "tweetUrl", "discordUrl", "instagramUrl", "twitterUrl",
         "youtubeUrl", "storeKey", "storeIv",
     ];
@@ -131,6 +131,7 @@ public static class SettingsFile
                 case "masterVolume": s.MasterVolume = node!.GetValue<float>(); break;
                 case "mouseSensitivity": s.MouseSensitivity = node!.GetValue<float>(); break;
                 case "invertLook": s.InvertLook = node!.GetValue<bool>(); break;
+                case "brightness": s.Brightness = node!.GetValue<float>(); break;
                 case "vrBackend": s.VrBackend = VrBackends.Normalise(node!.GetValue<string>()); break;
                 case "developmentBuild": s.DevelopmentBuild = node!.GetValue<bool>(); break;
                 case "storeUrl": s.StoreUrl = node!.GetValue<string>(); break;
@@ -166,6 +167,7 @@ public static class SettingsFile
         Check(s.WindowHeight is >= 200 and <= 16384, "windowHeight", () => s.WindowHeight = d.WindowHeight);
         Check(s.MasterVolume is >= 0f and <= 1f, "masterVolume", () => s.MasterVolume = d.MasterVolume);
         Check(s.MouseSensitivity is > 0f and <= 20f, "mouseSensitivity", () => s.MouseSensitivity = d.MouseSensitivity);
+        Check(s.Brightness is >= MinBrightness and <= MaxBrightness, "brightness", () => s.Brightness = d.Brightness);
         Check(VrBackends.TryParse(s.VrBackend, out _), "vrBackend", () => s.VrBackend = d.VrBackend);
         Check(IsWebAddress(s.StoreUrl), "storeUrl", () => s.StoreUrl = d.StoreUrl);
         Check(IsWebAddress(s.PrivacyUrl), "privacyUrl", () => s.PrivacyUrl = d.PrivacyUrl);
@@ -176,6 +178,56 @@ public static class SettingsFile
         Check(IsWebAddress(s.YoutubeUrl), "youtubeUrl", () => s.YoutubeUrl = d.YoutubeUrl);
         Check(IsBase64OfLength(s.StoreKey, 32), "storeKey", () => s.StoreKey = d.StoreKey);
         Check(IsBase64OfLength(s.StoreIv, 16), "storeIv", () => s.StoreIv = d.StoreIv);
+    }
+
+    public const float MinBrightness = 0.5f;
+    public const float MaxBrightness = 2.5f;
+    public const float MinSensitivity = 0.1f;
+    public const float MaxSensitivity = 20f;
+
+    /// <summary>Keeps the values a panel can change within what loading accepts.</summary>
+    public static void Clamp(Settings s)
+    {
+        s.MasterVolume = Math.Clamp(s.MasterVolume, 0f, 1f);
+        s.MouseSensitivity = Math.Clamp(s.MouseSensitivity, MinSensitivity, MaxSensitivity);
+        s.Brightness = Math.Clamp(s.Brightness, MinBrightness, MaxBrightness);
+    }
+
+    /// <summary>
+    /// Writes the player's own choices (volume, mouse, invert look, fullscreen, brightness) into the file, through a
+    /// temporary file so a crash never leaves half a file. Every other entry stays as the player wrote it, so a key
+    /// that could not be read this run is never replaced by the default; a file that is not a JSON object is left alone.
+    /// </summary>
+    public static void SaveChoices(string path, Settings settings, Action<string> report)
+    {
+        string full = Path.GetFullPath(path);
+        try
+        {
+            JsonObject root;
+            if (File.Exists(full))
+            {
+                if (JsonNode.Parse(File.ReadAllText(full)) is not JsonObject read)
+                {
+                    report($"Settings file {path} is not a JSON object, so the change is not written; it holds until the game closes.");
+                    return;
+                }
+                root = read;
+            }
+            else root = JsonSerializer.SerializeToNode(settings, Options)!.AsObject();
+            root["masterVolume"] = settings.MasterVolume;
+            root["mouseSensitivity"] = settings.MouseSensitivity;
+            root["invertLook"] = settings.InvertLook;
+            root["fullscreen"] = settings.Fullscreen;
+            root["brightness"] = settings.Brightness;
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            string temporary = full + ".tmp";
+            File.WriteAllText(temporary, root.ToJsonString(Options) + "\n");
+            File.Move(temporary, full, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            report($"Settings file {path} could not be written ({FirstSentence(e.Message)}); the change holds until the game closes.");
+        }
     }
 
     /// <summary>Only http and https links are opened; anything else could start a program.</summary>

@@ -129,6 +129,7 @@ public sealed partial class Game
         if (!pressed) return;
         if (!isPaused) OnClickButtonPause();
         else if (extraRoom == GameRooms.help) OnClickButtonBackHelp();
+        else if (isInSettings) OnClickButtonBackSettings();
         else OnClickButtonResume();
     }
 

@@ -12,15 +12,7 @@ public sealed partial class Game
     public void OnClickButtonPause()
     {
         if (isPaused || !isGame || isEnd) return;
-        var sources = SceneObject.World.Presentation.AudioSources;
-        for (int i = 0; i < sources.Count; i++)
-        {
-            var source = sources[i];
-            if (!source.Enabled || !source.IsPlaying) continue;
-            audioSources.Add(source);
-            audioSourcesTimes.Add(source.Time);
-            source.Pause();
-        }
+        PausedSounds.PauseAll(SceneObject.World, audioSources, audioSourcesTimes);
         // The overlays open where the player looks, not where the room faces.
         FaceView(pauseGUI.Transform, _pauseHome);
         FaceView(helpGUI.Transform, _helpHome);
@@ -48,15 +40,7 @@ public sealed partial class Game
         isPaused = false;
         extraRoom = GameRooms.none;
         Time.TimeScale = 1f;
-        for (int i = 0; i < audioSources.Count; i++)
-        {
-            var source = audioSources[i];
-            if (source.IsDestroyed) continue;
-            source.Play();
-            source.Time = audioSourcesTimes[i];
-        }
-        audioSources.Clear();
-        audioSourcesTimes.Clear();
+        PausedSounds.ResumeAll(audioSources, audioSourcesTimes);
         CrossFadeAlphaCanvasGroup(pauseGUI, 1f, 0f, 0f, false, true, false);
         var room = RoomPanel(currentRoom);
         if (room != null) CrossFadeAlphaCanvasGroup(room, 0f, 1f, 0f, true, true, false);
@@ -75,6 +59,21 @@ public sealed partial class Game
         _backHelpButton?.Reset();
         extraRoom = GameRooms.pause;
         CrossFadeAlphaCanvasGroup(helpGUI, 1f, 0f, 0f, false, true, false);
+        CrossFadeAlphaCanvasGroup(pauseGUI, 0f, 1f, 0f, true, true, false);
+    }
+
+    public void OnClickButtonSettings()
+    {
+        _settingsButton?.Reset();
+        CrossFadeAlphaCanvasGroup(pauseGUI, 1f, 0f, 0f, false, true, false);
+        CrossFadeAlphaCanvasGroup(settingsGUI, 0f, 1f, 0f, true, true, false);
+        isInSettings = true;
+    }
+
+    public void OnClickButtonBackSettings()
+    {
+        isInSettings = false;
+        CrossFadeAlphaCanvasGroup(settingsGUI, 1f, 0f, 0f, false, true, false);
         CrossFadeAlphaCanvasGroup(pauseGUI, 0f, 1f, 0f, true, true, false);
     }
 

@@ -23,6 +23,7 @@ public sealed partial class Game : SceneSingleton<Game>
     public PanelGroup pauseGUI = null!;
     public PanelGroup helpGUI = null!;
     public PanelGroup introGUI = null!;
+    public PanelGroup settingsGUI = null!;
 
     public UIText intro = null!;
 
@@ -36,6 +37,10 @@ public sealed partial class Game : SceneSingleton<Game>
     public ButtonView? _resumeButton;
     public ButtonView? _helpButton;
     public ButtonView? _backHelpButton;
+    public ButtonView? _settingsButton;
+
+    /// <summary>Tells how a share went, under the victory screen's buttons.</summary>
+    public UIText? shareNotice;
 
     public readonly List<SceneObject> _backTunnel = new();
     public readonly List<SceneObject> _scareTunnel = new();
@@ -71,6 +76,8 @@ public sealed partial class Game : SceneSingleton<Game>
     internal bool isPaused;
     internal bool isOnTransition;
     internal bool introOvr;
+    // The settings overlay stands in for the pause panel while open.
+    internal bool isInSettings;
     internal PlayerPreferences playerPrefs = null!;
     internal readonly List<AudioSource> audioSources = new();
     internal readonly List<float> audioSourcesTimes = new();

@@ -1,4 +1,5 @@
 using Murkmine.Engine;
+using Murkmine.Frontend;
 using Murkmine.GameCore;
 
 namespace Murkmine.Scenes;
@@ -17,5 +18,8 @@ public static class MineGameWiring
         VentControls.Build(game);
         MineOpening.Build(rig.Transform);
         foreach (var camera in rig.GetComponentsInChildren<Camera>(true)) game.ovrCameras.Add(camera);
+        var share = game.SceneObject.AddComponent<Share>();
+        if (game.ovrCameras.Count > 0) share.capture = game.ovrCameras[0].SceneObject.AddComponent<CaptureScreen>();
+        share.notice = game.shareNotice;
     }
 }

@@ -34,6 +34,8 @@ public static class MinePanels
         game.gameOverGUI = BuildGameOver(rig, game);
         game.victoryGUI = BuildVictory(rig, game);
         game.victoryImageGUI = BuildVictoryImage(rig);
+        // A little lower than the pause panel, clear of the wrist display.
+        game.settingsGUI = SettingsPanelBuilder.Build(rig, Overlay + new Vector3(0f, -0.06f, 0f), game.OnClickButtonBackSettings);
     }
 
     private static PanelGroup BuildIntro(Transform rig, Game game)
@@ -78,7 +80,8 @@ public static class MinePanels
         var t = panel.Transform;
         Text(t, "Caption", "PAUSED", new Vector2(0f, 240f), new Vector2(800f, 110f), 96f);
         game._resumeButton = Button(t, "RESUME", new Vector2(0f, 110f), game.OnClickButtonResume, 360f);
-        game._helpButton = Button(t, "HELP", new Vector2(0f, 5f), game.OnClickButtonHelp, 360f);
+        game._helpButton = Button(t, "HELP", new Vector2(-190f, 5f), game.OnClickButtonHelp, 360f);
+        game._settingsButton = Button(t, "SETTINGS", new Vector2(190f, 5f), game.OnClickButtonSettings, 360f);
         Button(t, "QUIT", new Vector2(0f, -100f), game.OnClickButtonQuit, 360f);
         Text(t, "Controls", "Hold the left button: press    Tab: other hand\nRight drag: look    F: face forward\nQ, E or wheel: tip    Esc: resume",
             new Vector2(0f, -235f), new Vector2(860f, 126f), 36f, Dim);
@@ -97,8 +100,7 @@ public static class MinePanels
             "Break the wall in the dig room, set the bomb, get clear.",
             "Point with your hand and hold the trigger to press a button.",
         ];
-        for (int i = 0; i < lines.Length; i++)
-            Text(t, "Line" + (i + 1), lines[i], new Vector2(0f, 150f - i * 75f), new Vector2(1060f, 60f), 35f, Dim);
+        Lines(t, lines, 150f, 75f, new Vector2(1060f, 60f), 35f);
         game._backHelpButton = Button(t, "BACK", new Vector2(0f, -250f), game.OnClickButtonBackHelp, 320f);
         return panel;
     }
@@ -132,8 +134,11 @@ public static class MinePanels
         Text(victory.Transform, "Caption", "YOU GOT OUT", new Vector2(0f, 40f), new Vector2(1200f, 140f), 120f);
         Text(victory.Transform, "Line", "ALL FIVE NIGHTS", new Vector2(0f, -80f), new Vector2(1200f, 70f), 56f, Dim);
         victory.SetActive(false);
-        Button(t, "CONTINUE", new Vector2(-200f, -180f), game.OnClickButtonContinue, 340f);
-        Button(t, "QUIT", new Vector2(200f, -180f), game.OnClickButtonQuit, 340f);
+        Button(t, "CONTINUE", new Vector2(-200f, -110f), game.OnClickButtonContinue, 340f);
+        Button(t, "QUIT", new Vector2(200f, -110f), game.OnClickButtonQuit, 340f);
+        Button(t, "SHARE", new Vector2(-200f, -215f), game.OnClickButtonTwitter, 340f);
+        Button(t, "POST", new Vector2(200f, -215f), () => Functions.ShareToTwitter(game.ShareText()), 340f);
+        game.shareNotice = Text(t, "ShareNotice", "", new Vector2(0f, -305f), new Vector2(1250f, 96f), 36f, Dim);
         game.fireworks = Fireworks(t);
         return panel;
     }

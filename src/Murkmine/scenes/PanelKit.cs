@@ -39,15 +39,29 @@ internal static class PanelKit
     /// <summary>A full-view canvas over the picture (faders, full-screen pictures).</summary>
     public static PanelGroup ScreenPanel(Transform parent, string name, Vector2 size)
     {
-        var o = new SceneObject(name, parent);
-        var canvas = o.AddComponent<Canvas>();
-        canvas.Mode = CanvasMode.Screen;
-        canvas.Size = size;
-        canvas.SortingOrder = 10;
+        var o = ScreenCanvas(parent, name, size, 10);
         var group = o.AddComponent<PanelGroup>();
         group.Alpha = 0f;
         o.SetActive(false);
         return group;
+    }
+
+    /// <summary>A canvas over the whole view, drawn over those of a lower sorting order.</summary>
+    public static SceneObject ScreenCanvas(Transform parent, string name, Vector2 size, int sortingOrder)
+    {
+        var o = new SceneObject(name, parent);
+        var canvas = o.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.Screen;
+        canvas.Size = size;
+        canvas.SortingOrder = sortingOrder;
+        return o;
+    }
+
+    /// <summary>Lines of text one under the other, named Line1, Line2 and on.</summary>
+    public static void Lines(Transform parent, IReadOnlyList<string> lines, float top, float step, Vector2 size, float fontSize)
+    {
+        for (int i = 0; i < lines.Count; i++)
+            Text(parent, "Line" + (i + 1), lines[i], new Vector2(0f, top - i * step), size, fontSize, Dim);
     }
 
     public static SceneObject Group(Transform parent, string name, Vector2 at = default)

@@ -11,6 +11,8 @@ public static class SceneCatalog
 
     public static void Register(World world)
     {
+        world.Director.Register(Loader, "Loader", LoaderScene.Build);
+        world.Director.Register(Menu, "Menu", MenuScene.Build);
         world.Director.Register(Mine, "Mine", MineScene.Build);
     }
 }

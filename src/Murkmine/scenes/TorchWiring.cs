@@ -56,7 +56,7 @@ internal static class TorchWiring
         return torch;
     }
 
-    private static ParticleSystem Flame(Transform torch, Material look)
+    public static ParticleSystem Flame(Transform torch, Material look)
     {
         var flame = Particles("FlameParticles", torch, look);
         flame.EmissionRate = 30f;

@@ -11,30 +11,7 @@ internal static class WindBuilder
 {
     public static Wind Build(IReadOnlyList<Torch> torches, FireLooks looks)
     {
-        var root = new SceneObject("Wind");
-        var audio = root.AddComponent<AudioSource>();
-        audio.Clip = FireSounds.WindGust;
-        audio.Volume = 0f;
-
-        var wind = root.AddComponent<Wind>();
-        wind.myAudio = audio;
-        wind.windEmmiter = Dust(root.Transform, looks.Dust);
-
-        var zones = new SceneObject("WindZones", root.Transform);
-        wind.windZonesTransform.Add(zones);
-        Span<float> strengths = [2.5f, 4f, 1.6f];
-        for (int i = 0; i < strengths.Length; i++)
-        {
-            var o = new SceneObject($"WindZone{i + 1}", zones.Transform);
-            o.AddComponent<WindZone>().Mode = WindZoneMode.Spherical;
-            var controller = o.AddComponent<WindzoneController>();
-            controller.windMain = strengths[i];
-            controller.windTurbulence = 0.6f + 0.3f * i;
-            controller.radius = 6f;
-            o.SetActive(false);
-            wind.windZones.Add(o);
-        }
-
+        var wind = Create(looks);
         foreach (var torch in torches)
         {
             var t = torch.Transform;
@@ -48,8 +25,49 @@ internal static class WindBuilder
             wind.affectedPS.Add(torch.myParticles);
             wind.affectedLF.Add(torch.myLight);
         }
+        return wind;
+    }
 
-        var fader = new SceneObject("WindFader", root.Transform);
+    /// <summary>The wind without its places: the howl, the dust, three zones and the fader.</summary>
+    public static Wind Create(FireLooks looks)
+    {
+        var root = new SceneObject("Wind");
+        var audio = root.AddComponent<AudioSource>();
+        audio.Clip = FireSounds.WindGust;
+        audio.Volume = 0f;
+
+        var wind = root.AddComponent<Wind>();
+        wind.myAudio = audio;
+        wind.windEmmiter = Dust(root.Transform, looks.Dust);
+
+        var zones = new SceneObject("WindZones", root.Transform);
+        wind.windZonesTransform.Add(zones);
+        AddZones(wind, zones.Transform);
+        wind.fader = Fader(root.Transform);
+        return wind;
+    }
+
+    /// <summary>Three wind zones of different strength, switched on one at a time by a gust.</summary>
+    private static void AddZones(Wind wind, Transform zones)
+    {
+        Span<float> strengths = [2.5f, 4f, 1.6f];
+        for (int i = 0; i < strengths.Length; i++)
+        {
+            var o = new SceneObject($"WindZone{i + 1}", zones);
+            o.AddComponent<WindZone>().Mode = WindZoneMode.Spherical;
+            var controller = o.AddComponent<WindzoneController>();
+            controller.windMain = strengths[i];
+            controller.windTurbulence = 0.6f + 0.3f * i;
+            controller.radius = 6f;
+            o.SetActive(false);
+            wind.windZones.Add(o);
+        }
+    }
+
+    /// <summary>A hidden full-view image that a gust darkens.</summary>
+    private static UIImage Fader(Transform parent)
+    {
+        var fader = new SceneObject("WindFader", parent);
         var canvas = fader.AddComponent<Canvas>();
         canvas.Mode = CanvasMode.Screen;
         canvas.Size = new Vector2(1920f, 1080f);
@@ -58,8 +76,7 @@ internal static class WindBuilder
         image.Color = Color.Clear;
         image.RaycastTarget = false;
         fader.SetActive(false);
-        wind.fader = image;
-        return wind;
+        return image;
     }
 
     /// <summary>Dust lifted off the floor, with finer grit as its child.</summary>

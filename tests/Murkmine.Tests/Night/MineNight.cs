@@ -21,9 +21,13 @@ internal sealed class MineNight
         World.Logger.Sink = null;
         if (onActions) BasicVRHelper.Choose(World, BasicVRHelper.VRPlatformType.OpenVR);
         Host = new HeadlessHost(World, Frame);
-        SceneCatalog.Register(World);
-        // The menu is not built yet; leaving the night only has to arrive at its build index.
-        if (withMenu) World.Director.Register(SceneCatalog.Menu, "Menu", _ => new SceneObject("Menu"));
+        // Leaving the night only has to arrive at the menu's build index; without one, only the mine is there.
+        if (withMenu)
+        {
+            SceneCatalog.Register(World);
+            World.Director.Register(SceneCatalog.Menu, "Menu", _ => new SceneObject("Menu"));
+        }
+        else World.Director.Register(SceneCatalog.Mine, "Mine", MineScene.Build);
         Prefs = PreferencesObject.Create().GetComponent<PlayerPreferences>()!;
         Prefs.CurrentNight = nightIndex;
         World.Director.LoadNow(SceneCatalog.Mine);

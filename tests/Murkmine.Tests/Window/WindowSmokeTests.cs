@@ -13,7 +13,7 @@ public sealed class WindowSmokeTests : IDisposable
     public void The_game_opens_a_window_and_draws_a_lit_mine()
     {
         string shot = Path.Combine(_dir, "mine.png");
-        var (code, output) = RunGame("--screenshot", shot, "--frames", "600");
+        var (code, output) = RunGame("--night", "1", "--screenshot", shot, "--frames", "600");
 
         Assert.True(code == 0, $"the game exited with {code}:\n{output}");
         Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
@@ -23,6 +23,23 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(look.LumaSpread > 2, $"the picture is nearly one colour: {look}");
         Assert.True(look.WarmShare > 0.002, $"no warm torchlight is visible: {look}");
         Assert.True(File.Exists(Path.Combine(_dir, "settings.json")), "settings.json was not created on first run");
+    }
+
+    [SkippableFact]
+    public void The_game_starts_at_the_splash_and_the_menu_follows_it()
+    {
+        string splash = Path.Combine(_dir, "splash.png");
+        var (code, output) = RunGame("--screenshot", splash, "--frames", "30");
+        Assert.True(code == 0, $"the game exited with {code}:\n{output}");
+        var first = PictureLook.Of(PngPicture.Read(splash));
+        Assert.True(first.DistinctColours > 64 && first.LumaSpread > 2, $"the splash is blank: {first}");
+
+        string menu = Path.Combine(_dir, "menu.png");
+        (code, output) = RunGame("--scene", "menu", "--screenshot", menu, "--frames", "120");
+        Assert.True(code == 0, $"the game exited with {code}:\n{output}");
+        var look = PictureLook.Of(PngPicture.Read(menu));
+        Assert.True(look.WarmShare > 0.002, $"the menu's torch is not burning: {look}");
+        Assert.True(look.DistinctColours > 64, $"the menu has no structure: {look}");
     }
 
     private (int Code, string Output) RunGame(params string[] gameArgs)
