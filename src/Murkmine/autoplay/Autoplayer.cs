@@ -12,6 +12,9 @@ namespace Murkmine.Autoplay;
 /// </summary>
 public sealed class Autoplayer : IInputFeed
 {
+    // Frames from one look at the screen to the next while pointing, holding or pouring: about twenty looks a second.
+    private const int GlanceFrames = 4;
+
     // Roll of the wrist that tips the can well into its pouring window, in wheel notches.
     private const int TipNotches = 6;
 
@@ -34,6 +37,8 @@ public sealed class Autoplayer : IInputFeed
     private readonly TorchMemory _torches = new();
     private readonly List<Vector2> _stones = new();
     private bool _bombSet;
+    private bool _nothingToDig;
+    private bool _sawStone;
 
     // How far the head has been dragged away from facing the wall, in pixels of drag.
     private Vector2 _turned;
@@ -43,6 +48,7 @@ public sealed class Autoplayer : IInputFeed
     private int _tunnel;
     private float _scaredOffAt = float.MinValue;
     private IEnumerator? _plan;
+    private int _rest;
 
     public Autoplayer(World world, AutoplaySkill skill, int seed)
     {
@@ -65,9 +71,14 @@ public sealed class Autoplayer : IInputFeed
     {
         if (!Skill.Plays) return;
         _plan ??= Play();
-        _plan.MoveNext();
+        // Between two looks the hand goes on moving as it was told.
+        if (_rest > 0) _rest--;
+        else _plan.MoveNext();
         _mouse.Write(world.Input, world.Clock.UnscaledDeltaTime);
     }
+
+    /// <summary>Call before yielding: the next look comes a few frames later, as an eye takes in a screen.</summary>
+    private void LookAgainSoon() => _rest = GlanceFrames - 1;
 
     /// <summary>The whole night: look, choose, act, again.</summary>
     private IEnumerator Play()
@@ -129,6 +140,7 @@ public sealed class Autoplayer : IInputFeed
             bool over = _mouse.DistanceTo(at + off) < 3f;
             // The trigger goes down only once the pointer rests on the button, or the button would not take it.
             if (over) pressed = _mouse.Left = true;
+            LookAgainSoon();
             yield return null;
         }
         _mouse.Left = false;
@@ -146,7 +158,7 @@ public sealed class Autoplayer : IInputFeed
             int eyes = _sight.EyesInView();
             return Tunnel(eyes > 0 ? eyes : 1 + _random.Next(4));
         }
-        if (!_bombSet) return Click("DIG");
+        if (!_bombSet && !_nothingToDig) return Click("DIG");
         if (air < 85f) return Click("VENT");
         return Wait(0.5f);
     }
@@ -234,17 +246,28 @@ public sealed class Autoplayer : IInputFeed
             if (_stones.Count == 0)
             {
                 // The next stone lies out of view, lower down or further along: a small turn towards it.
-                if (_sight.StoneInView(out var next))
+                if (!_sight.StoneInView(out var next))
                 {
-                    var screen = _sight.Screen;
-                    var toward = new Vector2(next.X - 0.5f, 0.5f - next.Y);
-                    if (toward.LengthSquared() > 1e-6f)
-                        foreach (var _ in Drag(Vector2.Normalize(toward) * 0.12f * screen.Y)) yield return null;
-                    foreach (var _ in Rehang()) yield return null;
+                    // Never a stone in sight: no wall stands here, nothing to dig tonight. Once one has been seen,
+                    // the next layer is only on its way.
+                    if (!_sawStone)
+                    {
+                        _nothingToDig = true;
+                        break;
+                    }
+                    LookAgainSoon();
+                    yield return null;
+                    continue;
                 }
-                yield return null;
+                _sawStone = true;
+                var screen = _sight.Screen;
+                var toward = new Vector2(next.X - 0.5f, 0.5f - next.Y);
+                if (toward.LengthSquared() > 1e-6f)
+                    foreach (var _ in Drag(Vector2.Normalize(toward) * 0.12f * screen.Y)) yield return null;
+                foreach (var _ in Rehang()) yield return null;
                 continue;
             }
+            _sawStone = true;
             // A weak player's swing sometimes goes wide of the stone.
             bool miss = _random.NextDouble() < Skill.MissChance;
             var aim = _stones[0] + Jitter() + (miss ? new Vector2(0.2f * _sight.Screen.Y, 0f) : Vector2.Zero);
@@ -346,6 +369,7 @@ public sealed class Autoplayer : IInputFeed
             float? bar = _sight.Bar("TorchFuelBar");
             if (bar is float level) _torches.Saw(_tunnel, level, Now);
             if (bar >= 0.95f || _sight.Reading("FUEL") is not > 0f) break;
+            LookAgainSoon();
             yield return null;
         }
         if (tipped) _mouse.Wheel(-TipNotches);
@@ -366,12 +390,14 @@ public sealed class Autoplayer : IInputFeed
             if (_sight.Overloaded() || power <= Skill.PowerLetGo || !_sight.VentButton(out var button))
             {
                 _mouse.Left = false;
+                LookAgainSoon();
                 yield return null;
                 continue;
             }
             _mouse.MoveTo(button);
             // A start costs a lump of power that comes back on letting go: start only from a nearly full bar.
             _mouse.Left = _mouse.DistanceTo(button) < 4f && (_mouse.Left || power >= 0.9f);
+            LookAgainSoon();
             yield return null;
         }
         _mouse.Left = false;
