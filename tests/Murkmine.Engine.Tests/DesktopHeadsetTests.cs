@@ -154,6 +154,36 @@ public class DesktopHeadsetTests
         Assert.True(Rotation.Angle(last, hand.Rotation) < 1e-3f);
     }
 
+    [Theory]
+    [InlineData(true, 1f, true)]
+    [InlineData(false, 1f, false)]
+    [InlineData(true, 0.05f, false)]
+    public void A_flick_of_the_aiming_stick_swings_only_with_the_pointing_hands_trigger_held(bool trigger, float tilt, bool swings)
+    {
+        _headset.RayOrigin = _rig.RightHandAnchor;
+        _world.Input.HasPad = true;
+        _host.Step();
+        var hand = _rig.RightHandAnchor.Transform;
+        Frame(i =>
+        {
+            i.RightTrigger = trigger ? 1f : 0f;
+            i.LeftStick = new Vector2(0f, tilt);
+        });
+        float fastest = 0f;
+        var last = hand.Rotation;
+        for (int k = 0; k < 40; k++)
+        {
+            Frame(i =>
+            {
+                i.RightTrigger = trigger ? 1f : 0f;
+                i.LeftStick = Vector2.Zero;
+            });
+            fastest = MathF.Max(fastest, Rotation.Angle(last, hand.Rotation));
+            last = hand.Rotation;
+        }
+        Assert.Equal(swings, fastest > 6f);
+    }
+
     [Fact]
     public void Resting_hands_still_sway_a_fraction_of_a_millimetre_as_tracked_hands_do()
     {

@@ -125,9 +125,11 @@ public sealed class MineSceneTests
     private static List<(Vector3 A, Vector3 B, Vector3 C)> OpaqueTriangles(World world)
     {
         var list = new List<(Vector3, Vector3, Vector3)>();
+        // The wall's blocks are dug away as the player goes down the passage; the rock must close every view without them.
+        var wall = world.Find("DigRoom/Wall")!.Transform;
         foreach (var r in world.Presentation.Renderers)
         {
-            if (r.Mesh == null || r.SharedMaterial is not { Shader: ShaderKind.Lit }) continue;
+            if (r.Mesh == null || r.SharedMaterial is not { Shader: ShaderKind.Lit } || r.Transform.IsChildOf(wall)) continue;
             var m = r.Transform.LocalToWorld;
             var v = r.Mesh.Vertices;
             var idx = r.Mesh.Indices;

@@ -24,9 +24,11 @@ public sealed class DesktopHeadset : HeadsetRuntime
     private const float AimDistance = 8f;
     // Mouse speed in window heights per second above which a move counts as a swing of the arm.
     private const float FlickSpeed = 5f;
+    // Aiming-stick travel per second (full tilt is 1) above which a move with the pointing hand's trigger held is a swing.
+    private const float StickFlickSpeed = 8f;
     // A swing lifts the hand, chops it down faster than a wrist can turn in one physics step, then eases back.
     private const float SwingRaise = 0.08f;
-    private const float SwingChop = 0.10f;
+    private const float SwingChop = 0.06f;
     private const float SwingRecover = 0.25f;
     private const float SwingHigh = -60f;
     private const float SwingLow = 60f;
@@ -44,6 +46,7 @@ public sealed class DesktopHeadset : HeadsetRuntime
     private bool _mouseSeen;
     private Vector2 _edgePush;
     private float _swingTime = -1f;
+    private Vector2 _lastStick;
 
     public DesktopHeadset(World world, float mouseSensitivity, bool invertLook) : base(world)
     {
@@ -90,7 +93,7 @@ public sealed class DesktopHeadset : HeadsetRuntime
         TurnHead(input, dt);
         MoveCursor(input, dt);
         Roll(input, aiming, dt);
-        Swing(input, dt);
+        Swing(input, aiming, dt);
         PoseHands(rig, aiming);
     }
 
@@ -190,7 +193,8 @@ public sealed class DesktopHeadset : HeadsetRuntime
     /// <summary>The wrist roll of a hand in degrees, -180 to 180: the wheel's notches plus the tip of a held Q or E.</summary>
     public float WristRoll(HeadsetHand hand) => Mathx.DeltaAngle(0f, _wheelRoll[(int)hand] + _keyRoll[(int)hand]);
 
-    private void Swing(InputState input, float dt)
+    /// <summary>A quick flick of the mouse, or of the aiming stick with the pointing hand's trigger held, swings the arm.</summary>
+    private void Swing(InputState input, HeadsetHand aiming, float dt)
     {
         if (_swingTime >= 0f)
         {
@@ -198,9 +202,15 @@ public sealed class DesktopHeadset : HeadsetRuntime
             if (_swingTime > SwingRaise + SwingChop + SwingRecover) _swingTime = -1f;
         }
         float height = MathF.Max(input.ScreenSize.Y, 1f);
-        if (_swingTime < 0f && dt > 0f && !input.Held(MouseButton.Right) &&
-            input.MouseDelta.Length() / height / dt > FlickSpeed)
-            _swingTime = 0f;
+        bool mouseFlick = !input.Held(MouseButton.Right) && input.MouseDelta.Length() / height / dt > FlickSpeed;
+        bool stickFlick = false;
+        if (input.HasPad)
+        {
+            float trigger = aiming == HeadsetHand.Left ? input.LeftTrigger : input.RightTrigger;
+            stickFlick = trigger > TriggerThreshold && (input.LeftStick - _lastStick).Length() / dt > StickFlickSpeed;
+            _lastStick = input.LeftStick;
+        }
+        if (_swingTime < 0f && dt > 0f && (mouseFlick || stickFlick)) _swingTime = 0f;
     }
 
     private float SwingPitch()

@@ -10,6 +10,9 @@ public sealed record CommandLine
     public bool Headless { get; init; }
     public bool Bench { get; init; }
 
+    /// <summary>With --bench: a busy dig room to measure instead of the night as it opens.</summary>
+    public DigBenchScene? BenchScene { get; init; }
+
     /// <summary>The night to start in the mine, 1 to 5.</summary>
     public int? Night { get; init; }
 
@@ -61,6 +64,8 @@ public sealed record CommandLine
           --replay FILE       play a recording back (its night, seed and settings), headless or in the window
           --screenshot FILE   save a PNG of the window after the frame count (default 180), then exit
           --bench             run without the frame-rate cap and print frame-time figures
+          --bench-scene NAME  with --bench: measure the dig room busy with "pieces" (stones bursting and
+                              tumbling) or "avalanche" (the collapse's rocks falling)
           --data-dir DIR      keep saved progress in DIR
           --config-dir DIR    read settings.json and bindings.json from DIR
           --scare NAME        spawn that scare when play begins and go to its room (for looking at it)
@@ -86,6 +91,11 @@ public sealed record CommandLine
                 case "--headless": result = result with { Headless = true }; break;
                 case "--bench": result = result with { Bench = true }; break;
                 case "--report": result = result with { Report = true }; break;
+                case "--bench-scene":
+                    DigBenchScene? picked = Value() switch { "pieces" => DigBenchScene.Pieces, "avalanche" => DigBenchScene.Avalanche, _ => null };
+                    if (picked == null) { error = "--bench-scene needs pieces or avalanche"; return null; }
+                    result = result with { BenchScene = picked };
+                    break;
                 case "--night":
                     if (!TryInt(Value(), 1, out int night) || night > 5) { error = "--night needs a night from 1 to 5"; return null; }
                     result = result with { Night = night };
@@ -143,10 +153,10 @@ public sealed record CommandLine
                     result = result with { ConfigDir = Path.GetFullPath(config) };
                     break;
                 case "--scare":
-                    string? scare = Value();
-                    if (string.IsNullOrWhiteSpace(scare)) { error = "--scare needs a scare's name: " + string.Join(", ", ThreatsBuilder.ScareNames); return null; }
-                    if (!ThreatsBuilder.ScareNames.Contains(scare)) { error = $"unknown scare: {scare} (one of {string.Join(", ", ThreatsBuilder.ScareNames)})"; return null; }
-                    result = result with { Scare = scare };
+                    string? scareName = Value();
+                    if (string.IsNullOrWhiteSpace(scareName)) { error = "--scare needs a scare's name: " + string.Join(", ", ThreatsBuilder.ScareNames); return null; }
+                    if (!ThreatsBuilder.ScareNames.Contains(scareName)) { error = $"unknown scare: {scareName} (one of {string.Join(", ", ThreatsBuilder.ScareNames)})"; return null; }
+                    result = result with { Scare = scareName };
                     break;
                 case "--vr-backend":
                     string? backend = Value();
@@ -160,6 +170,7 @@ public sealed record CommandLine
         }
         if (result.Headless && result.Screenshot != null) { error = "--screenshot needs a window; drop --headless"; return null; }
         if (result.Report && !result.Headless) { error = "--report needs --headless"; return null; }
+        if (result.BenchScene != null && !result.Bench) { error = "--bench-scene needs --bench"; return null; }
         error = result.Conflict();
         return error == null ? result : null;
     }

@@ -95,6 +95,10 @@ public sealed class GameStartup
             prefs.Scares.AddRange(replay.Header.Scares);
             prefs.lastKillScareIndex = replay.Header.LastKillScare;
         }
+        if (options.BenchScene is DigBenchScene scene) world.SceneActivated += _ => StageBench(world, scene);
+        // Each night in the mine gets the chosen scare as play begins.
+        if (options.Scare is string scare)
+            world.SceneActivated += _ => { if (world.FindComponent<MonsterController>() is { } monsters) monsters.scareOnPlay = scare; };
         return new GameStartup(options, paths, settings, world, fixedSeed, backend, replay);
     }
 
@@ -102,7 +106,7 @@ public sealed class GameStartup
     public bool OpenFirstScene(out string? refusal)
     {
         refusal = null;
-        LoadFirstScene();
+        World.Director.LoadNow(FirstScene);
         string scene = PlayFingerprint.Scene(World);
         if (_replay != null && _replay.Header.Scene != scene)
         {
@@ -158,11 +162,11 @@ public sealed class GameStartup
         return 0;
     }
 
-    /// <summary>Builds the first scene and hands it the development options.</summary>
-    public void LoadFirstScene()
+    /// <summary>Puts the dig room's busy stage into the mine once it is built.</summary>
+    private static void StageBench(World world, DigBenchScene scene)
     {
-        World.Director.LoadNow(FirstScene);
-        if (Options.Scare != null && World.FindComponent<MonsterController>() is { } monsters) monsters.scareOnPlay = Options.Scare;
+        if (world.FindComponent<GameCore.Game>() == null || world.FindComponent<DigBenchStage>() != null) return;
+        new SceneObject("DigBenchStage").AddComponent<DigBenchStage>().scene = scene;
     }
 
     /// <summary>Runs without a window: a fixed frame time, no drawing, no sound.</summary>

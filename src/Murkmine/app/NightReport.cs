@@ -30,8 +30,12 @@ public static class NightReport
                 json.WriteNumber("currentPower", game.currentPower);
                 json.WriteNumber("currentFanPower", game.currentFanPower);
                 json.WriteNumber("currentFuel", game.currentFuel);
-                if (game.killedByScare) json.WriteString("nightResult", "killed");
-                else json.WriteNull("nightResult");
+                json.WriteNumber("bombTimer", game.bombController.bombTimer);
+                json.WriteBoolean("bombSet", game.bombController.IsSet);
+                json.WriteNumber("blocksBroken", game.blockController.currentBlockProgress);
+                json.WriteNumber("layersCleared", game.blockController.blockProgress);
+                json.WriteNumber("targetBlocks", game.blockController.targetBlockProgress);
+                json.WriteString("nightResult", game.NightResult);
                 var monsters = game.monsterController;
                 if (monsters != null)
                 {

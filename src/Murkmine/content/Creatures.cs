@@ -46,11 +46,66 @@ public sealed class CreatureBody
 public static class Creatures
 {
     private static readonly Dictionary<string, Parts> Cache = new();
+    private static readonly Lazy<Texture> SkinTexture = new(BuildSkin);
+    private static readonly Color ToothColor = new(0.8f, 0.74f, 0.56f);
+
+    /// <summary>Mottled hide over dark veins, tiling: blotches of rot, pale scars, cracks.</summary>
+    private static Texture BuildSkin()
+    {
+        const int size = 128;
+        var rgba = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float u = x / (float)size * 4f, v = y / (float)size * 4f;
+                float blotch = Noise.PeriodicFbm(u, v, 4, 4);
+                float vein = MathF.Abs(Noise.PeriodicFbm(u * 2f + 7f, v * 2f + 3f, 8, 2));
+                float grain = Noise.PeriodicFbm(u * 8f, v * 8f, 32, 1);
+                float b = 0.72f + 0.35f * blotch + 0.12f * grain;
+                float r = b, g = b * 0.93f, bl = b * 0.88f;
+                if (vein < 0.06f)
+                {
+                    float k = 1f - vein / 0.06f;
+                    r = Mathx.Lerp(r, 0.35f, k * 0.7f);
+                    g = Mathx.Lerp(g, 0.12f, k * 0.7f);
+                    bl = Mathx.Lerp(bl, 0.16f, k * 0.7f);
+                }
+                if (blotch < -0.25f) { r *= 0.55f; g *= 0.5f; bl *= 0.55f; }
+                int i = (y * size + x) * 4;
+                rgba[i] = (byte)(Mathx.Clamp01(r) * 255f);
+                rgba[i + 1] = (byte)(Mathx.Clamp01(g) * 255f);
+                rgba[i + 2] = (byte)(Mathx.Clamp01(bl) * 255f);
+                rgba[i + 3] = 255;
+            }
+        return new Texture("CreatureSkin", size, size, rgba);
+    }
+
+    /// <summary>A sharp five-sided spike from a base disc to a point, for teeth and claws.</summary>
+    private static void Spike(MeshBuilder b, Vector3 from, Vector3 tip, float radius, Color color)
+    {
+        var dir = Vector3.Normalize(tip - from);
+        var side = Vector3.Normalize(Vector3.Cross(dir, MathF.Abs(dir.Y) < 0.95f ? Vector3.UnitY : Vector3.UnitX));
+        var up = Vector3.Cross(side, dir);
+        const int n = 5;
+        int t = b.AddVertex(tip, dir, new Vector2(0.5f, 1f), color);
+        int first = b.VertexCount;
+        for (int i = 0; i < n; i++)
+        {
+            float a = i * MathF.Tau / n;
+            var radial = side * MathF.Cos(a) + up * MathF.Sin(a);
+            b.AddVertex(from + radial * radius, radial, new Vector2(i / (float)n, 0f), color);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int a = first + i, c = first + (i + 1) % n;
+            b.AddTriangle(a, c, t, b.PositionOf(a) + b.PositionOf(c) - 2f * from);
+        }
+    }
 
     public static CreatureBody Build(CreatureShape shape)
     {
         var parts = PartsOf(shape);
-        var skin = new Material(shape.Name + "Skin") { Color = shape.Skin };
+        var skin = new Material(shape.Name + "Skin") { Color = shape.Skin, MainTexture = SkinTexture.Value };
         // A faint sheen of its own, so the shape reads against black rock at the edge of the light.
         skin.SetFloat("_Intensity", 0.06f);
         var eyes = new Material(shape.Name + "Eyes", ShaderKind.Additive) { Color = shape.EyeGlow };
@@ -172,6 +227,23 @@ public static class Creatures
             float ribs = up > 0.35f && up < 0.85f ? 1f + 0.09f * MathF.Max(0f, MathF.Sin(d.Y * 26f)) * MathF.Max(0f, d.Z) : 1f;
             return waist * flat * shoulder * spine * ribs;
         }, 12, 14);
+        // Ribs standing out of the chest: arcs round the front.
+        for (int k = 0; k < 5; k++)
+        {
+            float y = t.Y * (1.05f + k * 0.17f);
+            float spread = 0.9f - k * 0.05f;
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var prev = new Vector3(side * 0.02f, y - 0.02f, t.Z * 0.98f);
+                for (int j = 1; j <= 4; j++)
+                {
+                    float a = j / 4f * 1.3f;
+                    var next = new Vector3(side * MathF.Sin(a) * t.X * spread, y - 0.02f - j * 0.012f, MathF.Cos(a) * t.Z * 0.98f);
+                    b.AddCylinder(prev, next, 0.012f, 5, false, Color.White);
+                    prev = next;
+                }
+            }
+        }
         // A long neck up to the skull.
         b.AddCylinder(new Vector3(0f, t.Y * 1.8f, t.Z * 0.2f), new Vector3(0f, t.Y * 2.1f, t.Z * 0.55f), t.X * 0.22f, 8, false, Color.White);
         // Bony knobs along the spine.
@@ -195,11 +267,13 @@ public static class Creatures
             float chin = d.Y < -0.5f ? 0.85f : 1f;
             return brow * cheek * chin;
         });
-        // Upper teeth hanging from the front of the skull.
-        for (int i = -3; i <= 3; i++)
+        // Upper teeth hanging from the front of the skull, fangs at the corners.
+        for (int i = -4; i <= 4; i++)
         {
-            var at = new Vector3(i * r.X * 0.22f, -r.Y * 0.55f, r.Z * 1.05f - MathF.Abs(i) * 0.012f);
-            b.AddBox(at, new Vector3(0.012f, 0.05f, 0.012f), Rotation.Euler(0f, 0f, i * 4f), new Color(0.85f, 0.8f, 0.65f));
+            float across = i / 4f;
+            var at = new Vector3(across * r.X * 0.75f, -r.Y * 0.5f, r.Z * (1.02f - across * across * 0.35f) + r.Z * 0.3f);
+            float length = (MathF.Abs(i) == 3 ? 0.085f : 0.045f) * (1f + 0.25f * MathF.Sin(i * 2.3f));
+            Spike(b, at, at + new Vector3(across * 0.01f, -length, 0.008f), 0.009f, ToothColor);
         }
         return b.ToMesh(s.Name + "Skull");
     }
@@ -219,10 +293,12 @@ public static class Creatures
         var b = new MeshBuilder();
         var r = s.Skull;
         Blob(b, new Vector3(0f, -r.Y * 0.2f, r.Z * 0.55f), new Vector3(r.X * 0.8f, r.Y * 0.25f, r.Z * 0.7f), _ => 1f, 6, 10);
-        for (int i = -3; i <= 3; i++)
+        for (int i = -4; i <= 4; i++)
         {
-            var at = new Vector3(i * r.X * 0.2f, r.Y * 0.08f, r.Z * 1.1f - MathF.Abs(i) * 0.015f);
-            b.AddBox(at, new Vector3(0.012f, 0.045f, 0.012f), Rotation.Euler(0f, 0f, -i * 5f), new Color(0.85f, 0.8f, 0.65f));
+            float across = i / 4f;
+            var at = new Vector3(across * r.X * 0.62f, r.Y * 0.02f, r.Z * (1.2f - across * across * 0.4f));
+            float length = (MathF.Abs(i) == 2 ? 0.07f : 0.04f) * (1f + 0.3f * MathF.Cos(i * 1.7f));
+            Spike(b, at, at + new Vector3(-across * 0.01f, length, 0.006f), 0.008f, ToothColor);
         }
         return b.ToMesh(s.Name + "Jaw");
     }
@@ -247,7 +323,7 @@ public static class Creatures
             {
                 var from = new Vector3(k * bottom * 0.9f, -length, bottom * 0.3f);
                 var to = from + new Vector3(k * bottom * 0.6f, -clawLength * 2.2f, clawLength * 0.9f);
-                b.AddCylinder(from, to, bottom * 0.28f, 5, true, new Color(0.55f, 0.5f, 0.42f));
+                Spike(b, from, to, bottom * 0.35f, new Color(0.3f, 0.26f, 0.2f));
             }
         }
         return b.ToMesh(name);

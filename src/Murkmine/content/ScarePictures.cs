@@ -22,7 +22,8 @@ public static class ScarePictures
                 // The head: an egg, narrow at the chin, wider at the temples.
                 float hx = u / (0.62f + 0.12f * v), hy = (v - 0.05f) / 0.92f;
                 float head = hx * hx + hy * hy;
-                var c = Color.Clear;
+                // Out of the dark: a black halo round the head, thinning out to the edges of the picture.
+                var c = new Color(0f, 0f, 0f, Mathx.Clamp01(1.6f - head) * 0.9f);
                 if (head < 1f)
                 {
                     float shade = 0.55f + 0.45f * (1f - head) + grain * 0.25f;
@@ -30,7 +31,9 @@ public static class ScarePictures
                     float cheek = MathF.Exp(-MathF.Pow((MathF.Abs(u) - 0.38f) / 0.12f, 2f) - MathF.Pow((v + 0.15f) / 0.25f, 2f));
                     float brow = MathF.Exp(-MathF.Pow((MathF.Abs(u) - 0.24f) / 0.16f, 2f) - MathF.Pow((v - 0.32f) / 0.06f, 2f));
                     shade *= 1f - 0.55f * cheek + 0.25f * brow;
-                    c = new Color(skin.R * shade, skin.G * shade, skin.B * shade, MathF.Min(1f, (1f - head) * 12f));
+                    // The rim of the face sinks into the halo.
+                    float rim = MathF.Min(1f, (1f - head) * 3f);
+                    c = new Color(skin.R * shade * rim, skin.G * shade * rim, skin.B * shade * rim, 1f);
                     // Veins.
                     float vein = MathF.Abs(Noise.Fbm(new Vector3(u * 3f, v * 9f, 5f) + offset, 2));
                     if (vein < 0.03f) c = Color.Lerp(c, new Color(0.25f, 0.05f, 0.08f, c.A), 0.6f);

@@ -4,21 +4,19 @@ using Murkmine.Engine;
 
 namespace Murkmine.GameCore;
 
-// What scares and the collapse do to the camera rig: freeze it where it stands, or shake it.
+// What scares and the bomb do to the player's view: the rig held where it is, and shaken.
 public sealed partial class Game
 {
-    /// <summary>Stops the rig's moves between rooms where they stand.</summary>
+    /// <summary>The camera rig stops moving between rooms.</summary>
     public void FreezeCamera() => cameraTransitions.isActive = false;
 
-    /// <summary>Shakes the rig with an amplitude of <paramref name="shakeInt"/> degrees that shrinks by <paramref name="decrease"/> a frame.</summary>
-    /// <param name="constraintX">Never tips the view down by less than 20 degrees: such a pitch is flattened to level.</param>
-    /// <param name="restore">Eases the rig back to where it was, for up to 10 s.</param>
+    /// <summary>Shakes the rig, the amplitude shrinking by <paramref name="decrease"/> a frame; with <paramref name="restore"/> it eases back over 10 s.</summary>
     public void CameraShake(float shakeInt, float decrease, bool constraintX, bool restore) =>
         StartCoroutine(CameraShakeUpdate(shakeInt, decrease, constraintX, restore));
 
-    public IEnumerator CameraShakeUpdate(float shakeInt, float decrease, bool constraintX, bool restore)
+    private IEnumerator CameraShakeUpdate(float shakeInt, float decrease, bool constraintX, bool restore)
     {
-        var rig = cameraRigTransform.Transform;
+        var rig = _vrHelper.GetCameraRig().Transform;
         var original = rig.LocalRotation;
         float deadline = Time.GameTime + 10f;
         while (true)
@@ -26,11 +24,12 @@ public sealed partial class Game
             if (shakeInt >= 0f)
             {
                 shakeInt -= decrease;
-                var e = rig.LocalEulerAngles;
+                var e = Rotation.ToEuler(rig.LocalRotation);
                 float pitch = e.X + Rng.Range(-shakeInt, shakeInt);
-                if (constraintX && pitch > 0f && pitch < 20f) pitch = 0f;
+                // In a tunnel the view may not dip towards the floor.
+                if (constraintX && pitch is > 0f and < 20f) pitch = 0f;
                 float yaw = e.Y + Rng.Range(-shakeInt, shakeInt);
-                rig.LocalEulerAngles = new Vector3(pitch, yaw, e.Z);
+                rig.LocalRotation = Rotation.Euler(pitch, yaw, e.Z);
             }
             else if (!restore)
             {
@@ -43,5 +42,20 @@ public sealed partial class Game
             }
             yield return null;
         }
+    }
+
+    /// <summary>The rig sinks to <paramref name="pos"/> over 2 s; then the head's collider comes on.</summary>
+    public IEnumerator DeathCameraUpdate(Vector3 pos)
+    {
+        var rig = _vrHelper.GetCameraRig().Transform;
+        float t = 0f;
+        while (t < 2f)
+        {
+            t += Time.DeltaTime;
+            rig.Position = Mathx.Lerp(rig.Position, pos, 0.15f);
+            yield return null;
+        }
+        var head = mainCamera.GetComponent<BoxCollider>();
+        if (head != null) head.Enabled = true;
     }
 }

@@ -15,6 +15,9 @@ public sealed partial class Game
     {
         isEnd = true;
         monsterController?.SetActive(false);
+        pickAxe.SetActive(false);
+        pickAxe.SceneObject.SetActive(false);
+        bombController.Stop();
         hud.SetVisibility(false, 0f);
         // A loss takes over the screens; half-done changes stay where they stopped.
         if (!isWin) StopCoroutine(RoomChange);
@@ -34,7 +37,6 @@ public sealed partial class Game
     public void Scared(bool keepCameraTransitions)
     {
         if (isEnd) return;
-        killedByScare = true;
         SetEnd();
         cameraTransitions.isActive = keepCameraTransitions;
         SetGUI(GameRooms.none, true);
@@ -64,7 +66,7 @@ public sealed partial class Game
         Functions.SetActive(avalancheGround, false);
         hud.SetVisibility(false, 0f);
         BasicVRHelper.SetUnlit(true);
-        // A kill during the opening glide froze the rig before the hands came: retry and quit still need the laser.
+        // A kill that froze the rig before the hands first came leaves them hidden: retry and quit need them.
         BasicVRHelper.SetControllerActive(true, ControllerType.both);
         CrossFadeAlphaCanvasGroup(gameOverGUI, 0f, 1f, 0.35f, true, true, false);
         escape.Content += playerPrefs.CurrentNight + 1;

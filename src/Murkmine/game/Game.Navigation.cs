@@ -55,6 +55,7 @@ public sealed partial class Game
     {
         // The hub may not be asked for while the rig is still on its way somewhere.
         if (!CanNavigate || cameraTransitions.IsInTransition) return;
+        pickAxe.SetActive(false);
         if (DropHeldGascan()) return;
         GoTo(GameRooms.tunnels);
     }
@@ -81,11 +82,15 @@ public sealed partial class Game
             // The run carries the head along: its own turning is not the game's motion.
             tunnelingEffect.ReactToRotation = false;
             tunnelingEffect.MotionTarget = mainCamera;
+            StartCoroutine(DebrisFall());
         }
         else
         {
             SetGUI(GameRooms.dig, true);
         }
+        // The reminder to dig has done its work.
+        shouldShowDigHint = false;
+        SetDigYellowWarning(false);
         cameraTransitions.GoToTarget(GameRooms.dig, false);
     }
 
@@ -94,10 +99,8 @@ public sealed partial class Game
         if (CanNavigate) GoTo(room);
     }
 
-    /// <summary>Moves the player to a room as its button does, without the button's checks.</summary>
-    internal void GoToRoom(GameRooms room) => GoTo(room);
-
-    private void GoTo(GameRooms room)
+    /// <summary>A room change and the camera's cut, without the buttons' checks.</summary>
+    internal void GoTo(GameRooms room)
     {
         SetGUI(room, true);
         cameraTransitions.GoToTarget(room, false);
@@ -111,11 +114,16 @@ public sealed partial class Game
         BasicVRHelper.SetControllerActive(true, ControllerType.both);
     }
 
-    /// <summary>The pointer changed hands: the display goes to the hand now free, and a held can follows the pointer.</summary>
+    /// <summary>The pointer changed hands: the display goes to the hand now free, and a held tool follows the pointer.</summary>
     private void VRHelper_OnActiveControllerChanged()
     {
         hud.ChangeHUDSide(_vrHelper.GetHUDTargetTransform());
         if (!isGame || isPaused) return;
+        if (pickAxe.IsPickedUp)
+        {
+            pickAxe.OnPickAxeClicked();
+            return;
+        }
         var can = Gascan.Instance;
         if (can != null && can.IsPicked()) can.OnGascanClicked();
     }

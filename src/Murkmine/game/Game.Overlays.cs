@@ -19,6 +19,7 @@ public sealed partial class Game
         CrossFadeAlphaCanvasGroup(pauseGUI, 0f, 1f, 0f, true, true, false);
         var room = RoomPanel(currentRoom);
         if (room != null) CrossFadeAlphaCanvasGroup(room, 1f, 0f, 0f, false, true, false);
+        if (currentRoom == GameRooms.dig) HideDigToolsForPause();
         isPaused = true;
         extraRoom = GameRooms.pause;
         Time.TimeScale = 0f;
@@ -44,6 +45,7 @@ public sealed partial class Game
         CrossFadeAlphaCanvasGroup(pauseGUI, 1f, 0f, 0f, false, true, false);
         var room = RoomPanel(currentRoom);
         if (room != null) CrossFadeAlphaCanvasGroup(room, 0f, 1f, 0f, true, true, false);
+        if (currentRoom == GameRooms.dig) ShowDigToolsAfterPause();
     }
 
     public void OnClickButtonHelp()

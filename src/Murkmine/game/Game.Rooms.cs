@@ -80,6 +80,7 @@ public sealed partial class Game
             _ => null,
         };
         if (steps != null) yield return steps;
+        CheckStressWarning();
     }
 
     private void HidePrevious() => SetGUI(lastRoom, false);
@@ -160,13 +161,18 @@ public sealed partial class Game
     {
         HidePrevious();
         yield return new WaitForSeconds(0.5f);
+        UpdateCanvasBackDigPosition();
         FadeIn(digRoomGUI);
+        DigTools(true);
     }
 
     private IEnumerator HideDig()
     {
+        DigTools(false);
         FadeOut(digRoomGUI, true);
-        yield return ReleaseNavigationAfter(0.5f);
+        yield return new WaitForSeconds(0.5f);
+        CheckForWarningsWhenDigging(true);
+        isOnTransition = false;
     }
 
     private IEnumerator HideScreen(PanelGroup screen)

@@ -24,9 +24,6 @@ public sealed partial class Game
     /// <summary>The hint labels of the scare-off buttons, one per tunnel.</summary>
     public readonly List<UIText> buttonScareTexts = new();
 
-    /// <summary>A fatal scare ended the night.</summary>
-    internal bool killedByScare;
-
     /// <summary>Scare-offs so far tonight.</summary>
     internal int tapScareHintShowState;
 
@@ -51,9 +48,6 @@ public sealed partial class Game
         m.monsterMeterScareTimer = night.monsterMeterScareTimer;
     }
 
-    /// <summary>A scare's effect-only blast sets off the bomb's explosion effect, once the dig room has a bomb.</summary>
-    public void ExplodeBombEffect() => SceneObject.World.Find("BombController")?.SendMessage("Explode", true);
-
     /// <summary>An entry point for an animation event: the game-over screen.</summary>
     public void CameraDeadEnd() => SetGUI(Core.GameRooms.gameover, true);
 
@@ -63,23 +57,6 @@ public sealed partial class Game
         if (bloodGUI == null) return;
         CrossFadeAlphaCanvasGroup(bloodGUI, 0f, 0.8f, 0f, true, true, false);
         CrossFadeAlphaCanvasGroup(bloodGUI, 0.8f, 0f, duration, true, true, true);
-    }
-
-    /// <summary>For 2 s the rig sinks a share of the way to <paramref name="pos"/> each frame; then the head gets its collider.</summary>
-    public void DeathCameraUpdate(Vector3 pos) => StartCoroutine(DeathCamera(pos));
-
-    private IEnumerator DeathCamera(Vector3 pos)
-    {
-        float t = 0f;
-        var rig = cameraRigTransform.Transform;
-        while (t < 2f)
-        {
-            t += Time.DeltaTime;
-            rig.Position = Vector3.Lerp(rig.Position, pos, 0.15f);
-            yield return null;
-        }
-        var head = mainCamera.GetComponent<BoxCollider>();
-        if (head != null) head.Enabled = true;
     }
 
     /// <summary>The scare-off of a tunnel: sends its eyes away for good and lowers the meter.</summary>

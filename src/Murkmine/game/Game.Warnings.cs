@@ -19,11 +19,12 @@ public sealed partial class Game
     internal float oxyRWTimer;
 
     /// <summary>
-    /// The oxygen bands, tested in this order: at or above yellow both are off; between the two yellow is on and red
+    /// The dig triggers first, then the oxygen bands, tested in this order: at or above yellow both are off; between the two yellow is on and red
     /// keeps its state; at or below red only red is on. So red, once on, stays until the air is back at yellow.
     /// </summary>
     private void WarningCheck()
     {
+        DigWarningTriggers();
         float o = currentOxygen;
         if (o >= oxygenYellowWarningTreshold)
         {

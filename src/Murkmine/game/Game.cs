@@ -149,6 +149,7 @@ public sealed partial class Game : SceneSingleton<Game>
 
         InitLightAndFuel(night);
         InitMonsterMeter(night);
+        InitDig(night);
 
         currentOxygen = night.oxygenStartValue;
         currentFuel = fuelAmount;
@@ -179,6 +180,7 @@ public sealed partial class Game : SceneSingleton<Game>
     {
         isGame = true;
         cameraTransitions.GoToTarget(GameRooms.tunnels, true);
+        cameraTransitions.OnAdvanceDigPositionEnded += OnAdvancedDig;
         UpdateOxygenBarEffect();
         CrossFadeAlphaCanvasGroup(mainGUI, 0f, 1f, 0.5f, true, false, false);
         SetGUI(GameRooms.tunnels, true);
@@ -200,6 +202,7 @@ public sealed partial class Game : SceneSingleton<Game>
         UpdateOxygenBarEffect();
         UpdatePowerBarEffect();
         CheckTorchesWarning();
+        if (currentRoom == GameRooms.dig) CheckForWarningsWhenDigging(false);
         hud.SetOxygenValue((int)currentOxygen);
         hud.SetFuelValue((int)(currentFuel / fuelAmount * 100f));
     }
@@ -208,6 +211,7 @@ public sealed partial class Game : SceneSingleton<Game>
     {
         base.OnDestroy();
         StopNavigation();
+        if (cameraTransitions != null) cameraTransitions.OnAdvanceDigPositionEnded -= OnAdvancedDig;
         // Back to the white the bar starts from.
         oxygenSegmentMaterial?.SetColor(ColorProperty, SegmentWhite);
     }

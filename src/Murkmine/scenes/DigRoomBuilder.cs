@@ -25,11 +25,12 @@ internal static class DigRoomBuilder
         var room = new SceneObject("DigRoom");
         StaticGeometry.Place(room, Geometry.Value, materials);
 
-        // Slots 0 to 2 are the upper row, 3 to 5 the lower, each row from the left as the player faces the wall.
+        // Slots 0 to 2 are the upper row, 3 to 5 the lower, each row from the left as the player faces the wall;
+        // each marks the middle of its block's front face.
         var slots = new SceneObject("BlockSlots", room.Transform);
         for (int s = 0; s < 6; s++)
         {
-            var at = MineLayout.DigFace + new Vector3((s % 3 - 1) * BlockSize.X, s < 3 ? BlockSize.Y * 1.5f : BlockSize.Y * 0.5f, BlockSize.Z * 0.5f);
+            var at = MineLayout.DigFace + new Vector3((s % 3 - 1) * BlockSize.X, s < 3 ? BlockSize.Y * 1.5f : BlockSize.Y * 0.5f, 0f);
             StaticGeometry.Marker(s.ToString(), slots.Transform, at, Quaternion.Identity);
         }
 

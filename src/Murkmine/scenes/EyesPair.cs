@@ -5,7 +5,7 @@ using Murkmine.Threats;
 
 namespace Murkmine.Scenes;
 
-/// <summary>A pair of glowing eyes looking along +z, with black lids that blink over them.</summary>
+/// <summary>A pair of glowing eyes looking along +z, with black lids that blink over them; built switched off.</summary>
 internal static class EyesPair
 {
     private static readonly Dictionary<string, (Mesh Eye, Mesh Lid)> Meshes = new();
@@ -21,7 +21,9 @@ internal static class EyesPair
     public static SceneObject Build(string name, Color glow, float size, float apart)
     {
         var (eyeMesh, lidMesh) = MeshesOf(name, size);
+        // Built switched off: a pair draws its timing the first time it is handed out.
         var root = new SceneObject(name);
+        root.SetActive(false);
         var eyes = root.AddComponent<Eyes>();
         for (int side = -1; side <= 1; side += 2)
         {
@@ -32,7 +34,7 @@ internal static class EyesPair
             var r = eye.AddComponent<MeshRenderer>();
             r.Mesh = eyeMesh;
             var m = new Material(name + "Glow", ShaderKind.Additive) { Color = glow with { A = 0f } };
-            m.SetFloat("_Intensity", 2.5f);
+            m.SetFloat("_Intensity", 1.4f);
             // They shine from beyond the torch's light, where the fog is already thick.
             m.SetFloat("_FogFactor", 0.1f);
             r.Material = m;

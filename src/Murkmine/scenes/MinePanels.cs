@@ -83,8 +83,8 @@ public static class MinePanels
         game._helpButton = Button(t, "HELP", new Vector2(-190f, 5f), game.OnClickButtonHelp, 360f);
         game._settingsButton = Button(t, "SETTINGS", new Vector2(190f, 5f), game.OnClickButtonSettings, 360f);
         Button(t, "QUIT", new Vector2(0f, -100f), game.OnClickButtonQuit, 360f);
-        Text(t, "Controls", "Hold the left button: press    Tab: other hand\nRight drag: look    F: face forward\nQ, E or wheel: tip    Esc: resume",
-            new Vector2(0f, -235f), new Vector2(860f, 126f), 36f, Dim);
+        Text(t, "Controls", "Hold the left button: press    Tab: other hand\nRight drag: look    F: face forward\nQ, E or wheel: tip    Esc: resume\nQuick mouse flick (pad: stick flick, trigger held): swing the pickaxe",
+            new Vector2(0f, -232f), new Vector2(860f, 160f), 32f, Dim);
         return panel;
     }
 

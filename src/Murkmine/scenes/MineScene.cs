@@ -31,5 +31,6 @@ public static class MineScene
         MineGameWiring.Add();
         LightAndFuelWiring.Add(materials);
         ThreatsBuilder.Add();
+        DigWiring.Add(materials);
     }
 }

@@ -56,8 +56,9 @@ internal static class ScareKit
         monster.myRenderers.AddRange(body.Renderers);
         if (light > 0f)
         {
+            // Low and in front: lit from below, the face is all hollows.
             var glow = new SceneObject("ColdLight", body.Root.Transform);
-            glow.Transform.LocalPosition = new Vector3(0.3f, shape.Height * 0.9f, 1.1f);
+            glow.Transform.LocalPosition = new Vector3(0.2f, 0.25f, 0.9f);
             var l = glow.AddComponent<Light>();
             l.Color = new Color(0.55f, 0.65f, 0.85f);
             l.Intensity = light;
@@ -74,18 +75,18 @@ internal static class ScareKit
         return o;
     }
 
-    /// <summary>The scare's "main" state on its spot, switched on when the scare triggers.</summary>
+    /// <summary>The scare's "main" state on its spot, switched on when the scare triggers; a "lurk" state follows if one is added.</summary>
     public static AnimationClip MainState(Monster monster, float seconds)
     {
         var machine = monster.spawnPosition.AddComponent<AnimationStateMachine>();
         var clip = new AnimationClip("main", seconds);
-        machine.AddState("main", clip);
+        machine.AddState("main", clip, next: "lurk");
         machine.Enabled = false;
         return clip;
     }
 
     public static readonly CreatureShape Crawler = new("Crawler", 1.2f, new Vector3(0.22f, 0.3f, 0.16f), new Vector3(0.11f, 0.12f, 0.17f),
-        1.25f, 0.7f, 0.045f, new Color(0.3f, 0.29f, 0.27f), new Color(1f, 0.85f, 0.35f), 0.028f, 55f);
+        1.25f, 0.7f, 0.045f, new Color(0.3f, 0.29f, 0.27f), new Color(1f, 0.85f, 0.35f), 0.022f, 55f);
 
     public static readonly CreatureShape Pale = new("Pale", 1.9f, new Vector3(0.2f, 0.34f, 0.13f), new Vector3(0.1f, 0.14f, 0.15f),
         1.4f, 0.95f, 0.04f, new Color(0.46f, 0.47f, 0.44f), new Color(0.9f, 0.95f, 1f), 0.022f, 10f);
@@ -94,5 +95,5 @@ internal static class ScareKit
         1.5f, 0.85f, 0.035f, new Color(0.3f, 0.26f, 0.25f), new Color(1f, 0.3f, 0.15f), 0.025f, 5f);
 
     public static readonly CreatureShape Brute = new("Brute", 1.8f, new Vector3(0.34f, 0.38f, 0.24f), new Vector3(0.14f, 0.15f, 0.2f),
-        1.35f, 0.85f, 0.07f, new Color(0.26f, 0.22f, 0.2f), new Color(1f, 0.55f, 0.1f), 0.032f, 35f);
+        1.35f, 0.85f, 0.07f, new Color(0.26f, 0.22f, 0.2f), new Color(1f, 0.55f, 0.1f), 0.022f, 35f);
 }

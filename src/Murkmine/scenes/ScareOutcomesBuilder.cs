@@ -30,7 +30,7 @@ internal static class ScareOutcomesBuilder
         {
             var group = Group(panel, $"ScareTunnel{n}");
             Button(group.Transform, "SCARE OFF", new Vector2(330f, -60f), game.OnClickButtonScare, 280f);
-            game.buttonScareTexts.Add(Text(group.Transform, "Hint", "Hold to drive them back", new Vector2(330f, 30f), new Vector2(320f, 60f), 28f, Dim));
+            game.buttonScareTexts.Add(Text(group.Transform, "Hint", "Hold SCARE OFF to drive them back", new Vector2(-330f, -60f), new Vector2(300f, 90f), 28f, Dim));
             group.SetActive(false);
             game._scareTunnel.Add(group);
         }

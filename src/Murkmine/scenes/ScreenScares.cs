@@ -12,7 +12,7 @@ internal static class ScreenScares
     public static IEnumerable<ScareTemplate> Kills()
     {
         yield return new ScareTemplate("FaceScream", () => Build("FaceScream",
-            ScarePictures.Face("FaceScreamPicture", new Color(0.8f, 0.76f, 0.7f), new Color(1f, 0.85f, 0.3f), 1f, 1),
+            ScarePictures.Face("FaceScreamPicture", new Color(0.66f, 0.66f, 0.6f), new Color(1f, 0.85f, 0.3f), 1f, 1),
             new Color(0f, 0f, 0f, 1f), ScareSounds.Screams[0], GameRooms.tunnel1, GameRooms.tunnel2, GameRooms.tunnel3, GameRooms.tunnel4));
         yield return new ScareTemplate("RedMaw", () => Build("RedMaw",
             ScarePictures.Face("RedMawPicture", new Color(0.55f, 0.42f, 0.38f), new Color(1f, 0.2f, 0.08f), 0.6f, 2),

@@ -7,7 +7,10 @@ using Murkmine.UI;
 
 namespace Murkmine.Scenes;
 
-/// <summary>The warning lights on the hub's room buttons: thin air on the vent button, a dark torch on its tunnel's button.</summary>
+/// <summary>
+/// The warning lights on the room buttons: thin air on the vent button, a dark torch on its tunnel's button, the wall
+/// and the bomb on the dig button, and trouble elsewhere on the dig room's back button.
+/// </summary>
 internal static class WarningLights
 {
     private static readonly Color Yellow = new(1f, 0.78f, 0.15f);
@@ -31,6 +34,18 @@ internal static class WarningLights
             light.Pulse.Enabled = true;
             light.Shake.Enabled = true;
             game.tunnelYellowWarnings.Add(light.Image);
+        }
+        var dig = hub.Find("ButtonDIG")!;
+        game.digYellowWarning.Add(Light(dig, "YellowWarning", Yellow, order: 1));
+        game.digRedWarning.Add(Light(dig, "RedWarning", Red, order: 2));
+        var back = game.digRoomGUI.Transform.Find("ButtonBACK")!;
+        foreach (var (name, color, order) in new[] { ("YellowWarning", Yellow, 1), ("RedWarning", Red, 2) })
+        {
+            // Like a tunnel's light, only the image is switched; it pulses and trembles whenever it shows.
+            var light = Light(back, name, color, order);
+            light.Pulse.Enabled = true;
+            light.Shake.Enabled = true;
+            game.digBackWarnings.Add(light.Image);
         }
     }
 

@@ -50,18 +50,18 @@ internal static class WorldScares
             .Add(body.Hips, TransformChannel.Position, null, Swing(seconds, strides * 2f, body.Hips.LocalPosition.Y, 0.05f), null);
     }
 
-    /// <summary>Something on all fours crosses the far end of tunnel 1, quick and low.</summary>
+    /// <summary>A gaunt shape runs across the end of tunnel 1, just past the torch's light, and turns its head to the player.</summary>
     private static SceneObject Crosser()
     {
-        float x = TunnelAxis(1), z = TunnelZ(11.9f);
+        float x = TunnelAxis(1), z = TunnelZ(11.7f);
         var m = Root("Crosser", new Vector3(x, 0f, z), 90f, GameRooms.tunnel1);
-        var body = Body(m, Crawler, 0.9f);
-        m.viewportPosition = LookPoint(m, "Look", new Vector3(x, 0.8f, z));
-        var clip = MainState(m, 1.4f);
+        var body = Body(m, Pale, 0.9f);
+        m.viewportPosition = LookPoint(m, "Look", new Vector3(x, 1.4f, z));
+        var clip = MainState(m, 1.2f);
         var b = body.Root.Transform;
-        clip.Add(b, TransformChannel.Position, null, null, Path(0f, -1.9f, 1.4f, 1.9f));
-        Gait(clip, body, 1.4f, 3f, 40f);
-        clip.Add(body.Head, TransformChannel.Rotation, null, Path(0f, 0f, 0.5f, -70f, 0.9f, -70f, 1.4f, 0f), null);
+        clip.Add(b, TransformChannel.Position, null, null, Path(0f, -1.6f, 0.45f, -0.3f, 0.75f, 0.2f, 1.2f, 1.7f));
+        Gait(clip, body, 1.2f, 2.5f, 45f);
+        clip.Add(body.Head, TransformChannel.Rotation, null, Path(0f, 0f, 0.35f, -80f, 0.85f, -80f, 1.2f, -20f), null);
         m.myIntroClips.Add(ScareSounds.Scurry);
         m.myClips.AddRange(ScareSounds.Growls);
         m.audioDelay = 0.5f;
@@ -140,16 +140,16 @@ internal static class WorldScares
     }
 
     /// <summary>
-    /// In the hub, a tall shape takes its place in the dig drift while the player looks into tunnel 4, and waits there
+    /// In the hub, a tall shape takes its place past tunnel 4 while the player looks into it, and waits there
     /// until he turns to it; then it hisses and slips back into the dark.
     /// </summary>
     private static SceneObject Watcher()
     {
         var h = MineLayout.Hub;
-        var m = Root("Watcher", h + new Vector3(-8.2f, 0f, -1.4f), 70f, GameRooms.tunnels);
+        var m = Root("Watcher", h + new Vector3(-6.2f, 0f, -2.8f), 65f, GameRooms.tunnels);
         var body = Body(m, Pale, 0.7f);
         m.viewportActivationPosition = LookPoint(m, "Arm", h + new Vector3(MineLayout.TunnelX[3], 1.2f, -5.5f));
-        m.viewportPosition = LookPoint(m, "Look", h + new Vector3(-8.2f, 1.6f, -1.4f));
+        m.viewportPosition = LookPoint(m, "Look", h + new Vector3(-6.2f, 1.6f, -2.8f));
         m.viewTresholdX = new Vector2(0.3f, 0.7f);
         var clip = MainState(m, 1.3f);
         clip.Add(body.Root.Transform, TransformChannel.Position, null, null, Path(0f, 0f, 0.35f, 0.1f, 1.3f, -3.5f))
@@ -175,6 +175,12 @@ internal static class WorldScares
             .Add(body.Root.Transform, TransformChannel.Position, null, null, Path(0f, 0f, 6f, 1.6f));
         Gait(clip, body, 6f, 4f, 25f);
         clip.Add(body.Head, TransformChannel.Rotation, null, null, Path(0f, 0f, 2f, 160f, 2.6f, 170f, 6f, 175f));
+        // Then it waits there, head twitching, claws flexing, until the player goes.
+        var lurk = new AnimationClip("lurk", 2.4f)
+            .Add(body.Head, TransformChannel.Rotation, Swing(2.4f, 3f, 0f, 14f), null, Path(0f, 175f, 2.4f, 175f))
+            .Add(body.ForearmLeft, TransformChannel.Rotation, Swing(2.4f, 2f, -35f, 15f), null, null)
+            .Add(body.ForearmRight, TransformChannel.Rotation, Swing(2.4f, 2f, -35f, 15f, 2f), null, null);
+        m.spawnPosition.GetComponent<AnimationStateMachine>()!.AddState("lurk", lurk, loop: true);
         m.myIntroClips.Add(ScareSounds.Ambient[1]);
         m.myClips.Add(ScareSounds.Growls[0]);
         m.audioDelay = 2f;
@@ -187,6 +193,9 @@ internal static class WorldScares
         var h = MineLayout.Hub;
         var m = Root("Lunge", h + new Vector3(MineLayout.TunnelX[1], 0f, -6f), 0f, GameRooms.tunnels);
         var body = Body(m, Brute, 1f);
+        // It comes when the player looks towards tunnel 2's mouth.
+        m.viewportPosition = LookPoint(m, "Look", h + new Vector3(MineLayout.TunnelX[1], 1.3f, -5f));
+        m.viewTresholdX = new Vector2(0.2f, 0.8f);
         m.isKillScare = true;
         m.freezeCamera = true;
         m.shakeCamera = true;

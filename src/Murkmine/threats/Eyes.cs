@@ -30,7 +30,6 @@ public sealed class Eyes : Behaviour
     private bool _everSwitchedOn;
     private int currentShowCount;
     private float timerShow, targetShow, targetDuration, timerBlink, targetBlink;
-    private Coroutine? _fade;
 
     public int SpawnIndex => spawnIndex;
 
@@ -72,6 +71,8 @@ public sealed class Eyes : Behaviour
         if (timerShow <= targetShow) return;
         if (!isShowing)
         {
+            // Past its last opening it is only waiting for its fade to end; opening again would flicker every frame.
+            if (currentShowCount < 0) return;
             isShowing = true;
             StartFade(0f, 1f);
             targetBlink = Rng.Range(blinkTimeoutMin, blinkTimeoutMax);
@@ -120,12 +121,8 @@ public sealed class Eyes : Behaviour
         if (currentShowCount > 0) GenerateTimeShow();
     }
 
-    // One fade at a time: a close that starts while the eyes still open takes over, so a pair is released once.
-    private void StartFade(float from, float to)
-    {
-        StopCoroutine(_fade);
-        _fade = StartCoroutine(Fade(from, to));
-    }
+    // Fades may overlap; the first to end after the last opening releases the pair, and switching it off stops the rest.
+    private void StartFade(float from, float to) => StartCoroutine(Fade(from, to));
 
     private IEnumerator Fade(float from, float to)
     {
@@ -136,7 +133,6 @@ public sealed class Eyes : Behaviour
             SetAlpha(Mathx.Lerp(from, to, t));
             yield return null;
         }
-        _fade = null;
         if (currentShowCount < 0) controller?.EyesDestroyed(spawnIndex, this);
     }
 

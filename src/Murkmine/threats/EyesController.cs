@@ -9,7 +9,7 @@ public sealed class EyesController : Behaviour
     private const int WarmPool = 10;
     private const int SpotTries = 20;
 
-    /// <summary>Builds one pair of eyes; one is chosen at random for each new pair.</summary>
+    /// <summary>Builds one pair of eyes, switched off; one is chosen at random for each new pair.</summary>
     public readonly List<Func<SceneObject>> eyesPrefabs = new();
 
     /// <summary>The zones, each with a collider whose bounds give it; entry i is the tunnel of torch i + 1.</summary>
@@ -42,6 +42,7 @@ public sealed class EyesController : Behaviour
             pair.SceneObject.SetActive(false);
             eyesPool.Enqueue(pair);
         }
+        activeEyes.Clear();
         activeCountPerSpawn.Clear();
         for (int i = 0; i < eyesSpawn.Count; i++) activeCountPerSpawn.Add(0);
         timer = 0f;
@@ -86,6 +87,7 @@ public sealed class EyesController : Behaviour
         else
         {
             pair = Make(spot);
+            pair.SceneObject.SetActive(true);
         }
         pair.SetController(this, zone);
         activeEyes.Add(pair.SceneObject);

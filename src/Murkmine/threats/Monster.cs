@@ -132,15 +132,7 @@ public class Monster : Behaviour
         }
 
         if (cameraTarget != null) game.cameraTransitions.customCameraTarget = cameraTarget;
-        if (startDelay > 0f)
-        {
-            float waited = 0f;
-            while (waited < startDelay)
-            {
-                waited += Time.DeltaTime;
-                yield return null;
-            }
-        }
+        yield return ScareSteps.FrameTimeWait(startDelay);
         if (game.isEnd)
         {
             SceneObject.Destroy();
@@ -152,7 +144,7 @@ public class Monster : Behaviour
         myAnimator = spawnPosition.GetComponent<AnimationStateMachine>();
         if (shouldFixForNotWideScreen) Transform.Position += fixOffset;
         PlaceBody();
-        StartCoroutine(Scream());
+        StartCoroutine(ScareSteps.Scream(myAudio, myClips, audioDelay));
         StartCoroutine(IntroSound());
         yield return FreezeWait();
         FreezePoint();
@@ -209,15 +201,6 @@ public class Monster : Behaviour
         if (myGraphicsAnimator != null && enableGraphicsAnimatorOnViewport) myGraphicsAnimator.Enabled = true;
     }
 
-    private IEnumerator Scream()
-    {
-        if (audioDelay > 0f) yield return new WaitForSeconds(audioDelay);
-        if (myClips.Count == 0) yield break;
-        myAudio.Clip = myClips[Rng.Range(0, myClips.Count)];
-        myAudio.Play();
-        BasicVRHelper.Instance?.HapticsPulse();
-    }
-
     private IEnumerator IntroSound()
     {
         if (introAudioDelay > 0f) yield return new WaitForSeconds(introAudioDelay);
@@ -240,7 +223,7 @@ public class Monster : Behaviour
         var blast = explosionPrefab!.Spawn();
         if (explosionPivot != null) blast.Transform.SetPositionAndRotation(explosionPivot.Transform.Position, Quaternion.Identity);
         explosionLight?.SetActive(true);
-        if (explodeBomb) game.ExplodeBombEffect();
+        if (explodeBomb) game.bombController.Explode(true);
         var centre = explosionForce?.Transform.Position ?? Transform.Position;
         for (int i = 0; i < rigidbodies.Count; i++)
         {

@@ -236,7 +236,7 @@ public sealed class MonsterController : SceneSingleton<MonsterController>
     {
         // Once the opening glide has brought the player to the hub.
         while (game.cameraTransitions.IsInTransition || game.isOnTransition) yield return null;
-        game.GoToRoom(room);
+        game.GoTo(room);
     }
 
     private IEnumerator AmbientSounds()

@@ -55,15 +55,7 @@ public sealed class Scare : Behaviour
         }
         if (fogTarget > -1f) game.customFogTarget = fogTarget;
         if (fogTargetSpeed > -1f) game.customFogTargetSpeed = fogTargetSpeed;
-        if (startDelay > 0f)
-        {
-            float waited = 0f;
-            while (waited < startDelay)
-            {
-                waited += Time.DeltaTime;
-                yield return null;
-            }
-        }
+        yield return ScareSteps.FrameTimeWait(startDelay);
         if (game.isEnd)
         {
             SceneObject.Destroy();
@@ -73,7 +65,7 @@ public sealed class Scare : Behaviour
         fader?.SceneObject.SetActive(true);
         monsterImage?.SceneObject.SetActive(true);
         if (shake != null) shake.Enabled = true;
-        StartCoroutine(ScreamSequence());
+        StartCoroutine(ScareSteps.Scream(myAudio, myClips, audioDelay));
 
         float t = 0f;
         var target = new Vector3(scaleTarget);
@@ -87,14 +79,5 @@ public sealed class Scare : Behaviour
         }
         if (isKillScare) game.KillScareEnded();
         monsterImage?.SceneObject.SetActive(false);
-    }
-
-    private IEnumerator ScreamSequence()
-    {
-        if (audioDelay > 0f) yield return new WaitForSeconds(audioDelay);
-        if (myClips.Count == 0) yield break;
-        myAudio.Clip = myClips[Rng.Range(0, myClips.Count)];
-        myAudio.Play();
-        BasicVRHelper.Instance?.HapticsPulse();
     }
 }

@@ -42,6 +42,14 @@ public sealed class NightReportTests : IDisposable
         Assert.Equal(0f, state.GetProperty("currentFanPower").GetSingle());
         Assert.Equal(game.fuelAmount, state.GetProperty("currentFuel").GetSingle());
         Assert.Equal("ESCAPE 4", game.intro.Content);
+        // The dig: night 4's bomb has run since play began, no stone is broken yet.
+        Assert.Equal(game.bombController.bombTimer, state.GetProperty("bombTimer").GetInt32());
+        Assert.InRange(state.GetProperty("bombTimer").GetInt32(), 380, 389);
+        Assert.False(state.GetProperty("bombSet").GetBoolean());
+        Assert.Equal(0, state.GetProperty("blocksBroken").GetInt32());
+        Assert.Equal(0, state.GetProperty("layersCleared").GetInt32());
+        Assert.Equal(36, state.GetProperty("targetBlocks").GetInt32());
+        Assert.Equal("playing", state.GetProperty("nightResult").GetString());
     }
 
     [Fact]

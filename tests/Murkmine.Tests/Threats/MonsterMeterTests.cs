@@ -1,3 +1,4 @@
+using Murkmine.Engine;
 using Murkmine.Core;
 using Murkmine.Threats;
 
@@ -203,5 +204,27 @@ public sealed class MonsterMeterTests
         t.Night.StepSeconds(2.1f);
         Assert.True(m.isScareActive);
         Assert.Single(m.ScaresPlayed);
+    }
+
+    [Fact]
+    public void Ambient_sounds_never_play_the_same_clip_twice_in_a_row_and_come_from_around_the_player()
+    {
+        var t = new ThreatNight();
+        var m = t.Monsters;
+        var eye = t.Game.mainCamera.Transform.Position;
+        var played = new List<AudioClip>();
+        for (int i = 0; i < 12; i++)
+        {
+            m.ambientTimer = 0f;
+            t.Night.StepSeconds(0.26f);
+            played.Add(m.myAudio.Clip!);
+            Assert.True(m.myAudio.IsPlaying);
+            Assert.Equal(1f, m.myAudio.SpatialBlend);
+            var offset = m.myAudio.Transform.Position - eye;
+            Assert.InRange(offset.Length(), m.ambientDistance * 0.9f, m.ambientDistance * 1.3f);
+        }
+        for (int i = 1; i < played.Count; i++) Assert.NotSame(played[i - 1], played[i]);
+        Assert.True(played.Distinct().Count() > 2);
+        Assert.InRange(m.ambientTimer, m.ambientDelayMin - 0.5f, m.ambientDelayMax);
     }
 }

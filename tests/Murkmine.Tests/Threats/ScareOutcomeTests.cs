@@ -104,6 +104,9 @@ public sealed class ScareOutcomeTests
         Assert.Equal(0f, blood.Alpha, 3);
     }
 
+    /// <summary>How alike two turns are: 1 for the same turn, whichever sign its quaternion has.</summary>
+    private static float Same(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b));
+
     [Fact]
     public void The_shake_rocks_the_rig_and_eases_it_back_and_without_restore_leaves_it_where_it_went()
     {
@@ -112,14 +115,14 @@ public sealed class ScareOutcomeTests
         var rest = rig.LocalRotation;
         t.Game.CameraShake(1.5f, 0.025f, true, true);
         t.Night.Step(30);
-        Assert.True(Quaternion.Dot(rest, rig.LocalRotation) < 0.99999f);
+        Assert.True(Same(rest, rig.LocalRotation) < 0.99999f);
         t.Night.StepSeconds(10f);
-        Assert.True(Quaternion.Dot(rest, rig.LocalRotation) > 0.99999f);
+        Assert.True(Same(rest, rig.LocalRotation) > 0.99999f);
 
-        t.Game.CameraShake(1.5f, 0.5f, false, false);
-        t.Night.Step(3);
+        t.Game.CameraShake(10f, 2f, false, false);
+        t.Night.Step(6);
         var left = rig.LocalRotation;
-        Assert.True(Quaternion.Dot(rest, left) < 0.99999f);
+        Assert.True(Same(rest, left) < 0.99999f);
         t.Night.Step(30);
         Assert.Equal(left, rig.LocalRotation);
     }
@@ -132,7 +135,7 @@ public sealed class ScareOutcomeTests
         var head = t.Game.mainCamera.AddComponent<BoxCollider>();
         head.Enabled = false;
         var to = rig.Position + new Vector3(0f, -1f, 0f);
-        t.Game.DeathCameraUpdate(to);
+        t.Game.StartCoroutine(t.Game.DeathCameraUpdate(to));
         t.Night.StepSeconds(1f);
         Assert.True(Vector3.Distance(rig.Position, to) < 0.01f);
         Assert.False(head.Enabled);

@@ -113,7 +113,7 @@ public sealed class WorldScareTests
         Assert.True(t.Night.Host.StepUntil(() => t.Game.IsEnd, 10));
         float started = Time.GameTime;
         Assert.Equal(deaths + 1, t.Night.Prefs.DeathCount);
-        Assert.True(t.Game.killedByScare);
+        Assert.Equal("killed", t.Game.NightResult);
         Assert.False(t.Game.cameraTransitions.isActive);
 
         Assert.True(t.Night.Host.StepUntil(() => t.Game.CurrentRoom == GameRooms.gameover, 400));
@@ -154,6 +154,49 @@ public sealed class WorldScareTests
         Assert.True(monster.SceneObject.IsDestroyed);
         Assert.Equal(-1f, t.Game.customFogTarget);
         Assert.Equal(deaths, t.Night.Prefs.DeathCount);
+    }
+
+    [Fact]
+    public void The_blast_spawns_its_template_flashes_once_and_throws_the_rocks_loose()
+    {
+        var t = new ThreatNight();
+        Rigidbody? rock = null;
+        ExplosionLight? flash = null;
+        var monster = Spawn(t, ThreatNight.Bare("Blast", m =>
+        {
+            m.explosionPrefab = ThreatNight.Marker("BlastCloud");
+            m.explosionPivot = new SceneObject("Pivot", m.Transform);
+            m.explosionPivot.Transform.Position = new Vector3(1f, 2f, 3f);
+            m.explosionDelay = 0.2f;
+            var stone = new SceneObject("Rock", m.Transform);
+            stone.Transform.Position = t.Ahead(3f);
+            stone.AddComponent<SphereCollider>();
+            rock = stone.AddComponent<Rigidbody>();
+            rock.IsKinematic = true;
+            rock.UseGravity = false;
+            m.rigidbodies.Add(rock);
+            m.explosionForce = new SceneObject("Centre", m.Transform);
+            m.explosionForce.Transform.Position = t.Ahead(3.5f);
+            var light = new SceneObject("Flash", m.Transform);
+            var image = light.AddComponent<UIImage>();
+            flash = light.AddComponent<ExplosionLight>();
+            flash.myLightImage = image;
+            flash.speed = 0.5f;
+            m.explosionLight = flash;
+            light.SetActive(false);
+        }));
+        t.Night.StepSeconds(0.1f);
+        Assert.Null(t.World.Find("BlastCloud"));
+        t.Night.StepSeconds(0.2f);
+        Assert.Equal(new Vector3(1f, 2f, 3f), t.World.Find("BlastCloud")!.Transform.Position);
+        Assert.False(rock!.IsKinematic);
+        Assert.True(flash!.IsActive);
+        t.Night.Step(2);
+        Assert.True(rock.Velocity.Length() > 0.1f);
+        t.Night.StepSeconds(0.6f);
+        // One pass, then the flash is gone for good.
+        Assert.True(flash.SceneObject.IsDestroyed);
+        Assert.False(monster.IsDestroyed);
     }
 
     [Fact]

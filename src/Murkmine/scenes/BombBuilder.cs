@@ -1,0 +1,149 @@
+using System.Numerics;
+using Murkmine.Content;
+using Murkmine.Dig;
+using Murkmine.Engine;
+using static Murkmine.Scenes.PanelKit;
+
+namespace Murkmine.Scenes;
+
+/// <summary>
+/// The bomb: a bundle of dynamite with a small red display, its origin a metre above its base (it is set at half
+/// size, standing on the floor), the set prompt on the wall and the blast it leaves.
+/// </summary>
+internal static class BombBuilder
+{
+    /// <summary>Where the bomb waits behind the wall, out of sight, until the wall is through.</summary>
+    private static readonly Vector3 RestAt = MineLayout.DigFace + new Vector3(0f, 0.5f, 6f);
+
+    private static readonly Lazy<Mesh> BundleMesh = new(BuildBundle);
+    private static readonly Lazy<Mesh> DisplayMesh = new(BuildDisplay);
+
+    public static BombController Build(Transform room, FireLooks looks)
+    {
+        var pivot = new SceneObject("BombTunnelPivot", room);
+        pivot.Transform.Position = RestAt;
+        var o = new SceneObject("Bomb", room);
+        o.SetActive(false);
+        o.Transform.Position = RestAt;
+        var bomb = o.AddComponent<BombController>();
+        bomb.tunnelPivot = pivot;
+        bomb.bombSetRotation = Vector3.Zero;
+
+        var paper = new Material("BombSticks") { Color = new Color(0.62f, 0.12f, 0.08f) };
+        var casing = new Material("BombDisplay") { MainTexture = Textures.RustedMetal, Color = new Color(0.3f, 0.3f, 0.32f) };
+        bomb.myRenderers.Add(StaticGeometry.Renderer("Sticks", o.Transform, BundleMesh.Value, paper, isStatic: false));
+        bomb.myRenderers.Add(StaticGeometry.Renderer("Display", o.Transform, DisplayMesh.Value, casing, isStatic: false));
+
+        var digits = new SceneObject("Digits", o.Transform);
+        // Read by a camera looking along +z: the display faces back towards the player.
+        digits.Transform.LocalPosition = new Vector3(0f, -0.42f, -0.265f);
+        bomb.myTextMinF = Digit(digits.Transform, "MinF", -0.2f);
+        bomb.myTextMinS = Digit(digits.Transform, "MinS", -0.1f);
+        bomb.myTextSeparator = Digit(digits.Transform, "Separator", 0f);
+        bomb.myTextSecF = Digit(digits.Transform, "SecF", 0.1f);
+        bomb.myTextSecS = Digit(digits.Transform, "SecS", 0.2f);
+        digits.SetActive(false);
+        bomb.digits = digits;
+
+        var audio = o.AddComponent<AudioSource>();
+        audio.Clip = DigSounds.Explosion;
+        // Heard from anywhere in the mine.
+        audio.SpatialBlend = 0f;
+        bomb.myAudio = audio;
+        bomb.bombExplosion = Explosion(room, looks);
+        bomb.canvasSetBomb = SetPrompt(room, bomb);
+        o.SetActive(true);
+        return bomb;
+    }
+
+    private static TextMesh Digit(Transform parent, string name, float x)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+        var text = o.AddComponent<TextMesh>();
+        text.Text = "0";
+        text.CharacterSize = 0.1f;
+        text.Color = new Color(1f, 0.16f, 0.08f);
+        return text;
+    }
+
+    /// <summary>
+    /// "SET THE BOMB" over the foot of the wall, a button the carried bomb's hand points at. The prompt stands at the
+    /// wall's foot; its button is raised to the right, where the player sees it over the dig room's panel.
+    /// </summary>
+    private static SceneObject SetPrompt(Transform room, BombController bomb)
+    {
+        var o = new SceneObject("SetBomb", room);
+        o.Transform.LocalScale = new Vector3(1f / UnitsPerMetre);
+        o.AddComponent<Canvas>().Size = new Vector2(1400f, 1800f);
+        Button(o.Transform, "SET THE BOMB", new Vector2(420f, 780f), bomb.SetBomb, 480f);
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>A white flash, a ball of fire, sparks and a choking cloud of dust.</summary>
+    private static SceneObject Explosion(Transform room, FireLooks looks)
+    {
+        var o = new SceneObject("Explosion", room);
+        o.SetActive(false);
+        var effect = o.AddComponent<ExplosionEffect>();
+        effect.particles.Add(Particles(o.Transform, "Fire", looks.Flame, new Color(1f, 0.7f, 0.35f), 90, 0.7f, 0.5f, 7f, 2.2f));
+        effect.particles.Add(Particles(o.Transform, "Sparks", looks.Spark, new Color(1f, 0.85f, 0.5f), 70, 1.1f, 0.05f, 11f, 0.5f));
+        effect.particles.Add(Particles(o.Transform, "Dust", looks.Dust, new Color(0.55f, 0.5f, 0.44f, 0.85f), 80, 3.5f, 0.8f, 4f, 3f));
+        var light = new SceneObject("Flash", o.Transform).AddComponent<Light>();
+        light.Transform.LocalPosition = new Vector3(0f, 0.6f, -0.6f);
+        light.Color = new Color(1f, 0.78f, 0.5f);
+        light.Range = 16f;
+        effect.flash = light;
+        return o;
+    }
+
+    private static ParticleSystem Particles(Transform parent, string name, Material material, Color color, int count,
+        float lifetime, float size, float speed, float growth)
+    {
+        var o = new SceneObject(name, parent);
+        var p = o.AddComponent<ParticleSystem>();
+        p.Material = material;
+        p.Looping = false;
+        p.EmissionRate = 0f;
+        p.Duration = lifetime;
+        p.Bursts.Add(new ParticleBurst(0f, count));
+        p.MaxParticles = count;
+        p.StartLifetime = lifetime;
+        p.StartSize = size;
+        p.StartSpeed = speed;
+        p.StartColor = color;
+        p.SpreadAngle = 80f;
+        p.SpawnRadius = 0.3f;
+        p.Drag = 1.8f;
+        p.Gravity = -0.4f;
+        p.SizeAtEnd = growth;
+        return p;
+    }
+
+    /// <summary>Six sticks bound in two rows of three, the base a metre below the origin.</summary>
+    private static Mesh BuildBundle()
+    {
+        var b = new MeshBuilder();
+        for (int row = 0; row < 2; row++)
+            for (int i = 0; i < 3; i++)
+            {
+                var at = new Vector3(0f, -0.9f + row * 0.17f, (i - 1) * 0.17f);
+                b.AddCylinder(at + new Vector3(-0.42f, 0f, 0f), at + new Vector3(0.42f, 0f, 0f), 0.085f, 10, true, new Color(0.9f, 0.9f, 0.9f));
+            }
+        var tape = new Color(0.25f, 0.22f, 0.2f);
+        b.AddBox(new Vector3(-0.25f, -0.82f, 0f), new Vector3(0.06f, 0.37f, 0.53f), Quaternion.Identity, tape);
+        b.AddBox(new Vector3(0.25f, -0.82f, 0f), new Vector3(0.06f, 0.37f, 0.53f), Quaternion.Identity, tape);
+        return b.ToMesh("BombBundle");
+    }
+
+    private static Mesh BuildDisplay()
+    {
+        var b = new MeshBuilder();
+        b.AddBox(new Vector3(0f, -0.44f, -0.16f), new Vector3(0.56f, 0.2f, 0.2f), Quaternion.Identity, Color.White);
+        b.AddBox(new Vector3(0f, -0.42f, -0.255f), new Vector3(0.5f, 0.14f, 0.01f), Quaternion.Identity, new Color(0.05f, 0.02f, 0.02f));
+        b.AddCylinder(new Vector3(0.2f, -0.34f, -0.16f), new Vector3(0.35f, -0.1f, -0.3f), 0.01f, 5, true, new Color(0.8f, 0.2f, 0.1f));
+        b.AddCylinder(new Vector3(-0.2f, -0.34f, -0.16f), new Vector3(-0.3f, -0.12f, -0.05f), 0.01f, 5, true, new Color(0.2f, 0.3f, 0.8f));
+        return b.ToMesh("BombDisplay");
+    }
+}

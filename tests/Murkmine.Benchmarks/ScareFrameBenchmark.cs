@@ -1,0 +1,42 @@
+using BenchmarkDotNet.Attributes;
+using Murkmine.Core;
+using Murkmine.Engine;
+using Murkmine.GameCore;
+using Murkmine.Progress;
+using Murkmine.Scenes;
+using Murkmine.Threats;
+
+namespace Murkmine.Benchmarks;
+
+/// <summary>One headless frame of the mine while a scare plays in view: tunnel 4 with the thing on its roof lurking, eyes coming and going.</summary>
+[MemoryDiagnoser]
+public class ScareFrameBenchmark
+{
+    private World _world = null!;
+    private HeadlessHost _host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _world = new World(1);
+        _world.Logger.Sink = null;
+        _host = new HeadlessHost(_world);
+        SceneCatalog.Register(_world);
+        PreferencesObject.Create();
+        _world.Director.LoadNow(SceneCatalog.Mine);
+        var game = _world.FindComponent<Game>()!;
+        _host.StepUntil(() => game.IsGame && game.introOvr && !game.isOnTransition, 900);
+        var monsters = game.monsterController!;
+        // Only this scare, for as long as the benchmark runs.
+        monsters.ambientScareDelay = float.MaxValue;
+        monsters.monsterMeterScareTreshold = float.MaxValue;
+        var lurker = monsters.Spawn(monsters.Find("CeilingLurker")!).GetComponent<Monster>()!;
+        game.GoTo(GameRooms.tunnel4);
+        _host.StepUntil(() => lurker.IsReadyToScare, 900);
+        _host.Step(900);
+        if (lurker.IsDestroyed || !lurker.myGraphics.ActiveInHierarchy) throw new InvalidOperationException("The scare is not in view.");
+    }
+
+    [Benchmark]
+    public void Frame() => _host.Step();
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Murkmine.Core;
+using Murkmine.Engine;
+
+namespace Murkmine.Tests.Dig;
+
+/// <summary>The mouse plays the pickaxe: the desktop headset's flick swings the real pickaxe through the joint.</summary>
+public class DesktopSwingTests
+{
+    /// <summary>The night on the desktop headset, in the dig room with the pickaxe taken and the cursor on stone 1.</summary>
+    private static (DigNight Night, Vector2 Cursor) Holding(float frameTime = DigNight.FrameTime)
+    {
+        var n = new DigNight(desktop: true, frameTime: frameTime, tune: p => p.NightsSettings[0].blockCritChance = 0f);
+        var cursor = new Vector2(640f, 360f);
+        n.Input = i => i.MousePosition = cursor;
+        n.Step();
+        n.Game.StartGame();
+        n.Settle();
+        n.Input = i =>
+        {
+            i.MousePosition = cursor;
+            i.SetMouse(MouseButton.Left, true);
+        };
+        n.Step();
+        n.Game.OnClickButtonDigRoom();
+        n.Input = i =>
+        {
+            i.MousePosition = cursor;
+            i.SetMouse(MouseButton.Left, false);
+        };
+        n.Settle();
+        Assert.Equal(GameRooms.dig, n.Game.CurrentRoom);
+        var eye = n.Rig.Eye;
+        var view = eye.WorldToViewportPoint(n.Slot(1) + new Vector3(0f, -0.1f, 0f));
+        cursor = new Vector2(view.X * 1280f, (1f - view.Y) * 720f);
+        n.Input = i => i.MousePosition = cursor;
+        n.Step(3);
+        n.PickAxe.OnPickAxeClicked();
+        n.StepSeconds(0.8f);
+        return (n, cursor);
+    }
+
+    /// <summary>The mouse travels <paramref name="pixels"/> down in <paramref name="seconds"/> and back the same way, a frame at the least.</summary>
+    private static void Move(DigNight n, Vector2 cursor, float pixels, float seconds)
+    {
+        int frames = Math.Max(1, (int)MathF.Round(seconds / n.Host.FrameTime));
+        for (int leg = 0; leg < 2; leg++)
+            for (int f = 0; f < frames; f++)
+            {
+                float step = (leg == 0 ? 1f : -1f) * pixels / frames;
+                float k = leg == 0 ? f + 1 : frames - f - 1;
+                var at = cursor + new Vector2(0f, pixels * k / frames);
+                n.Input = i =>
+                {
+                    i.MouseDelta = new Vector2(0f, step);
+                    i.MousePosition = at;
+                };
+                n.Step();
+            }
+        n.Input = i =>
+        {
+            i.MouseDelta = Vector2.Zero;
+            i.MousePosition = cursor;
+        };
+        // Past the stone's own hit timeout, so the next blow may count.
+        n.StepSeconds(1f);
+    }
+
+    [Theory]
+    [InlineData(90)]
+    [InlineData(60)]
+    [InlineData(30)]
+    public void A_quick_flick_of_the_mouse_at_a_stone_strikes_it_at_the_frame_rates_a_window_runs(int fps)
+    {
+        var (n, cursor) = Holding(1f / fps);
+        // A flick: a sixth of the window's height in a fortieth of a second.
+        Move(n, cursor, 160f, 0.025f);
+        Assert.Equal(1, n.LivesLost());
+        Move(n, cursor, 160f, 0.025f);
+        Assert.Equal(2, n.LivesLost());
+        n.NoErrors();
+    }
+
+    [Fact]
+    public void Slowly_moving_the_mouse_over_the_stone_never_strikes()
+    {
+        var (n, cursor) = Holding();
+        Move(n, cursor, 160f, 1f);
+        Move(n, cursor, 40f, 0.1f);
+        Assert.Equal(0, n.LivesLost());
+    }
+}

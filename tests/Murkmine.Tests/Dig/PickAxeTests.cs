@@ -1,0 +1,128 @@
+using System.Numerics;
+using Murkmine.Core;
+using Murkmine.Engine;
+
+namespace Murkmine.Tests.Dig;
+
+/// <summary>The real pickaxe hung on the scripted hand by the real joint, striking the real wall.</summary>
+public class PickAxeTests
+{
+    private static DigNight Holding(int lives = 3)
+    {
+        var n = new DigNight(tune: p =>
+        {
+            p.NightsSettings[0].blockCritChance = 0f;
+            p.NightsSettings[0].blockLives = lives;
+        });
+        n.TakePickAxe();
+        return n;
+    }
+
+    [Fact]
+    public void A_fast_turning_chop_through_the_joint_takes_a_life_of_the_block_it_meets()
+    {
+        var n = Holding();
+        Assert.True(n.PickAxe.IsPickedUp);
+        n.Swing(n.Slot(1));
+        Assert.Equal(1, n.LivesLost());
+        Assert.Equal(2, n.Wall.activeBlocks[1].currentLives);
+        n.NoErrors();
+    }
+
+    public static TheoryData<string> Blows => new() { "slow push", "fast thrust without a turn" };
+
+    [Theory]
+    [MemberData(nameof(Blows))]
+    public void A_slow_push_or_a_fast_blow_without_a_turn_of_the_wrist_counts_nothing(string blow)
+    {
+        var n = Holding();
+        var rest = n.Hand.LocalPosition;
+        var at = n.Slot(1);
+        if (blow == "slow push")
+        {
+            // The hand leans into the stone and the pickaxe turns onto it, slowly.
+            for (int i = 0; i < 180; i++)
+            {
+                n.Hand.LocalPosition = rest + new Vector3(0f, 0f, 0.9f * i / 180f);
+                n.Aim(at, 40f * i / 180f);
+                n.Step();
+            }
+        }
+        else
+        {
+            // The whole arm jabs the pickaxe straight at the stone faster than any chop, the wrist held still.
+            for (int i = 0; i < 3; i++)
+            {
+                n.Hand.Position += Vector3.UnitZ * 0.35f;
+                n.Step();
+            }
+        }
+        n.StepSeconds(0.5f);
+        Assert.Equal(0, n.LivesLost());
+    }
+
+    [Fact]
+    public void A_swing_at_the_seam_of_two_stones_counts_once()
+    {
+        var n = Holding();
+        var seam = (n.Slot(1) + n.Slot(2)) * 0.5f;
+        n.Swing(seam);
+        Assert.Equal(1, n.LivesLost());
+    }
+
+    [Fact]
+    public void No_strike_counts_in_the_half_second_after_the_pick_up()
+    {
+        var n = new DigNight(tune: p => p.NightsSettings[0].blockCritChance = 0f);
+        n.StartGame();
+        n.GoTo(GameRooms.dig);
+        n.Aim(n.Slot(1));
+        n.Step();
+        n.PickAxe.OnPickAxeClicked();
+        // The swing's lift takes 0.08 s, so the blow lands within the pick-up's half second.
+        n.Swing(n.Slot(1));
+        Assert.Equal(0, n.LivesLost());
+        n.Swing(n.Slot(1));
+        Assert.Equal(1, n.LivesLost());
+    }
+
+    [Fact]
+    public void Dropped_before_any_layer_with_slot_5_standing_it_lies_exactly_where_it_started()
+    {
+        var n = new DigNight();
+        var start = (n.PickAxe.Transform.Position, n.PickAxe.Transform.Rotation);
+        n.TakePickAxe();
+        n.Swing(n.Slot(1));
+        n.GoTo(GameRooms.tunnels);
+        Assert.False(n.PickAxe.IsPickedUp);
+        Assert.Equal(start.Position, n.PickAxe.Transform.Position);
+        Assert.Equal(start.Rotation, n.PickAxe.Transform.Rotation);
+        Assert.Null(n.PickAxe.Transform.Parent);
+    }
+
+    [Fact]
+    public void Changing_hands_while_holding_moves_the_pickaxe_to_the_new_hand()
+    {
+        var n = Holding();
+        var holder = n.PickAxe.jointParent.Transform;
+        Assert.Same(n.Rig.RightHandAnchor.Transform, holder.Parent);
+        n.Headset.Hold(HeadsetButton.PrimaryIndexTrigger);
+        n.Step(2);
+        n.Headset.Release(HeadsetButton.PrimaryIndexTrigger);
+        Assert.Same(n.Rig.LeftHandAnchor.Transform, holder.Parent);
+        Assert.True(n.PickAxe.IsPickedUp);
+        // The left hand holds the joint a little to the side.
+        Assert.Equal(-0.15f, n.PickAxe.jointPivot.Transform.LocalPosition.X);
+    }
+
+    [Fact]
+    public void Pausing_in_the_dig_room_hides_the_held_pickaxe_and_resuming_shows_it()
+    {
+        var n = Holding();
+        n.Game.OnClickButtonPause();
+        Assert.False(n.PickAxe.myRenderer.Enabled);
+        n.Game.OnClickButtonResume();
+        Assert.True(n.PickAxe.myRenderer.Enabled);
+        Assert.True(n.PickAxe.IsPickedUp);
+    }
+}
