@@ -268,6 +268,14 @@ public sealed class Autoplayer : IInputFeed
                 continue;
             }
             _sawStone = true;
+            // A stone off to the side is faced first: the arm swings straight ahead of the body.
+            float aside = _stones[0].X - _sight.Screen.X * 0.5f;
+            if (MathF.Abs(aside) > 0.08f * _sight.Screen.X)
+            {
+                foreach (var _ in Drag(new Vector2(aside * 0.6f, 0f))) yield return null;
+                foreach (var _ in Rehang()) yield return null;
+                continue;
+            }
             // A weak player's swing sometimes goes wide of the stone.
             bool miss = _random.NextDouble() < Skill.MissChance;
             var aim = _stones[0] + Jitter() + (miss ? new Vector2(0.2f * _sight.Screen.Y, 0f) : Vector2.Zero);
