@@ -73,8 +73,8 @@ public sealed class GameStartup
         // The game's own player and a replay never touch the player's saved progress.
         bool unsaved = options.Autoplay || replay != null;
         var world = unsaved
-            ? NightWorld.Bare(fixedSeed, NightWorld.Unsaved(), NightWorld.DefaultKeys)
-            : NightWorld.Bare(fixedSeed, PreferenceStore.Open(paths.PrefsFile, logger.Line), StoreKeys.FromSettings(settings));
+            ? NightWorld.Bare(fixedSeed, NightWorld.Unsaved(), NightWorld.DefaultKeys, options.View)
+            : NightWorld.Bare(fixedSeed, PreferenceStore.Open(paths.PrefsFile, logger.Line), StoreKeys.FromSettings(settings), options.View);
         if (fixedSeed == null) world.Random.InitState(Environment.TickCount);
         LiveSettings.Use(world, settings, paths.SettingsFile);
         if (!unsaved && settings.StoreKeyUnknown is string why && world.Preferences.NotSaving == null)

@@ -24,12 +24,13 @@ public static class NightWorld
     public static StoreKeys DefaultKeys => StoreKeys.FromSettings(new Settings());
 
     /// <summary>The world with its store and scenes, before the player's preferences exist.</summary>
-    public static World Bare(int? seed, PreferenceStore store, StoreKeys keys)
+    /// <param name="view">A room the mine's camera is set at for looking, as --view asks.</param>
+    public static World Bare(int? seed, PreferenceStore store, StoreKeys keys, string? view = null)
     {
         var world = new World(seed);
         StoreKeys.Use(world, keys);
         world.Preferences = store;
-        SceneCatalog.Register(world);
+        SceneCatalog.Register(world, view);
         return world;
     }
 
