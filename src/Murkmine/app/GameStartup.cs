@@ -76,6 +76,7 @@ public sealed class GameStartup
             ? NightWorld.Bare(fixedSeed, NightWorld.Unsaved(), NightWorld.DefaultKeys, options.View)
             : NightWorld.Bare(fixedSeed, PreferenceStore.Open(paths.PrefsFile, logger.Line), StoreKeys.FromSettings(settings), options.View);
         if (fixedSeed == null) world.Random.InitState(Environment.TickCount);
+        world.App.IsDevelopmentBuild = settings.DevelopmentBuild;
         LiveSettings.Use(world, settings, paths.SettingsFile);
         if (!unsaved && settings.StoreKeyUnknown is string why && world.Preferences.NotSaving == null)
         {
