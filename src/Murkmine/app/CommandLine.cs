@@ -26,6 +26,9 @@ public sealed record CommandLine
     public string? DataDir { get; init; }
     public string? ConfigDir { get; init; }
 
+    /// <summary>The room whose viewpoint the camera takes after the opening, by its <see cref="Scenes.RoomViews"/> name.</summary>
+    public string? View { get; init; }
+
     /// <summary>A scare to spawn as soon as play begins, the player sent to its room.</summary>
     public string? Scare { get; init; }
     /// <summary>The headset back end, over the settings' choice.</summary>
@@ -42,6 +45,7 @@ public sealed record CommandLine
           --report            with --headless: end by printing the night's state as one JSON line
           --screenshot FILE   save a PNG of the window after the frame count (default 180), then exit
           --bench             run without the frame-rate cap and print frame-time figures
+          --view ROOM         after the opening, take the camera to ROOM: hub, tunnel1 to tunnel4, vent, dig
           --bench-scene NAME  with --bench: measure the dig room busy with "pieces" (stones bursting and
                               tumbling) or "avalanche" (the collapse's rocks falling)
           --data-dir DIR      keep saved progress in DIR
@@ -96,6 +100,11 @@ public sealed record CommandLine
                     if (string.IsNullOrWhiteSpace(file)) { error = "--screenshot needs a file name"; return null; }
                     if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = $"--screenshot file must end in .png: {file}"; return null; }
                     result = result with { Screenshot = file };
+                    break;
+                case "--view":
+                    string? room = Value();
+                    if (room == null || !Scenes.RoomViews.Names.Contains(room)) { error = $"--view needs a room: {string.Join(", ", Scenes.RoomViews.Names)}"; return null; }
+                    result = result with { View = room };
                     break;
                 case "--data-dir":
                     string? data = Value();

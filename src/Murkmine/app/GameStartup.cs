@@ -44,7 +44,7 @@ public sealed class GameStartup
         VrBackends.TryParse(options.VrBackend ?? settings.VrBackend, out var platform);
         BasicVRHelper.Choose(world, platform);
         world.Actions = new ActionRuntime(world, new BindingsProvider(BindingsFile.Load(paths.BindingsFile, world.Logger.Line)));
-        SceneCatalog.Register(world);
+        SceneCatalog.Register(world, options.View);
         // Progress and the life cycle exist before any scene, and outlive every scene load.
         var prefs = PreferencesObject.Create().GetComponent<PlayerPreferences>()!;
         // The menu chooses the night; a run that opens in the mine continues the stored progress unless told a night.

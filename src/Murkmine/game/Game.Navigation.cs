@@ -94,6 +94,9 @@ public sealed partial class Game
         cameraTransitions.GoToTarget(GameRooms.dig, false);
     }
 
+    /// <summary>Goes to a room as its button does, without asking for a held trigger; for showing the rooms.</summary>
+    public void ShowRoom(GameRooms room) => GoTo(room);
+
     private void GoToIfAllowed(GameRooms room)
     {
         if (CanNavigate) GoTo(room);
