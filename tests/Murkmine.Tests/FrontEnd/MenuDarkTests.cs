@@ -75,13 +75,15 @@ public sealed class MenuDarkTests
     }
 
     [Fact]
-    public void The_torch_flame_burns_beside_the_panel_even_when_a_gust_bends_it()
+    public void The_torch_fire_burns_beside_the_panel_even_when_a_gust_bends_it()
     {
         var run = new MenuRun();
         var eye = Eye(run);
         var panel = run.Menu.menuGUI.GetComponent<Canvas>()!;
         var wind = run.Menu.wind;
         var flame = wind.affectedPS[0];
+        // Particles draw over the panels wherever they meet on the view: the flame, its embers and its smoke.
+        var fire = flame.Transform.Parent!.SceneObject.GetComponentsInChildren<ParticleSystem>(true);
         var right = eye.Transform.Right;
         var up = eye.Transform.Up;
         bool gusted = false;
@@ -90,14 +92,16 @@ public sealed class MenuDarkTests
         {
             run.Host.Step();
             gusted |= wind.windEmmiter.IsPlaying;
-            foreach (ref readonly var p in flame.Particles)
-                for (int s = 0; s < 4; s++)
-                {
-                    var corner = p.Position + right * ((s & 1) == 0 ? -0.5f : 0.5f) * p.Size + up * ((s & 2) == 0 ? -0.5f : 0.5f) * p.Size;
-                    AssertBesidePanel(eye, panel, corner, "a flame particle");
-                }
+            foreach (var system in fire)
+                foreach (ref readonly var p in system.Particles)
+                    for (int s = 0; s < 4; s++)
+                    {
+                        var corner = p.Position + right * ((s & 1) == 0 ? -0.5f : 0.5f) * p.Size + up * ((s & 2) == 0 ? -0.5f : 0.5f) * p.Size;
+                        AssertBesidePanel(eye, panel, corner, $"a particle of {system.SceneObject.Name}");
+                    }
         }
         Assert.True(gusted);
+        Assert.True(fire.Count >= 3);
         Assert.True(flame.ParticleCount > 0);
     }
 
