@@ -32,6 +32,7 @@ public sealed class GameStartup
         var world = new World(options.Seed);
         if (options.Seed == null) world.Random.InitState(Environment.TickCount);
         var settings = SettingsFile.Load(paths.SettingsFile, world.Logger.Line);
+        world.App.IsDevelopmentBuild = settings.DevelopmentBuild;
         settingsRead?.Invoke(settings);
         StoreKeys.Use(world, StoreKeys.FromSettings(settings));
         world.Preferences = PreferenceStore.Open(paths.PrefsFile, world.Logger.Line);

@@ -11,7 +11,8 @@ public static class ThreatsBuilder
 {
     /// <summary>Every scare the mine can spawn, ambient ones first.</summary>
     public static IEnumerable<string> ScareNames =>
-        WorldScares.Ambient().Select(t => t.Name).Append(WorldScares.Kill().Name).Concat(ScreenScares.Kills().Select(t => t.Name));
+        WorldScares.Ambient().Select(t => t.Name).Append(WorldScares.Kill().Name).Concat(ScreenScares.Kills().Select(t => t.Name))
+            .Concat(KillScares.All().Select(t => t.Name));
 
     public static void Add()
     {
@@ -19,6 +20,7 @@ public static class ThreatsBuilder
         game.monsterController = BuildMonsterController();
         game.eyesController = BuildEyes();
         ScareOutcomesBuilder.Build(game);
+        GameDebugBuilder.Build();
     }
 
     private static MonsterController BuildMonsterController()
@@ -36,6 +38,7 @@ public static class ThreatsBuilder
         controller.scarePrefabs.AddRange(WorldScares.Ambient());
         controller.killPrefabs.Add(WorldScares.Kill());
         controller.killPrefabs.AddRange(ScreenScares.Kills());
+        controller.killPrefabs.AddRange(KillScares.All());
         return controller;
     }
 
