@@ -24,6 +24,9 @@ public sealed class DesktopHeadset : HeadsetRuntime
     private const float AimDistance = 8f;
     // Mouse speed in window heights per second above which a move counts as a swing of the arm.
     private const float FlickSpeed = 5f;
+    // A slow window sees a whole flick inside one frame; its speed is read over at most this long, so a frame rate
+    // of 15 strikes as one of 90 does.
+    private const float FlickSample = 1f / 30f;
     // Aiming-stick travel per second (full tilt is 1) above which a move with the pointing hand's trigger held is a swing.
     private const float StickFlickSpeed = 8f;
     // A swing lifts the hand, chops it down faster than a wrist can turn in one physics step, then eases back.
@@ -46,6 +49,7 @@ public sealed class DesktopHeadset : HeadsetRuntime
     private bool _mouseSeen;
     private Vector2 _edgePush;
     private float _swingTime = -1f;
+    private HeadsetHand _aiming;
     private Vector2 _lastStick;
 
     public DesktopHeadset(World world, float mouseSensitivity, bool invertLook) : base(world)
@@ -94,6 +98,7 @@ public sealed class DesktopHeadset : HeadsetRuntime
         MoveCursor(input, dt);
         Roll(input, aiming, dt);
         Swing(input, aiming, dt);
+        _aiming = aiming;
         PoseHands(rig, aiming);
     }
 
@@ -196,21 +201,36 @@ public sealed class DesktopHeadset : HeadsetRuntime
     /// <summary>A quick flick of the mouse, or of the aiming stick with the pointing hand's trigger held, swings the arm.</summary>
     private void Swing(InputState input, HeadsetHand aiming, float dt)
     {
-        if (_swingTime >= 0f)
+        // The swing plays on the physics steps; a stopped world (the pause) swings nothing.
+        if (World.Clock.TimeScale == 0f)
         {
-            _swingTime += dt;
-            if (_swingTime > SwingRaise + SwingChop + SwingRecover) _swingTime = -1f;
+            _swingTime = -1f;
+            return;
         }
         float height = MathF.Max(input.ScreenSize.Y, 1f);
-        bool mouseFlick = !input.Held(MouseButton.Right) && input.MouseDelta.Length() / height / dt > FlickSpeed;
+        float sample = MathF.Min(dt, FlickSample);
+        bool mouseFlick = !input.Held(MouseButton.Right) && input.MouseDelta.Length() / height / sample > FlickSpeed;
         bool stickFlick = false;
         if (input.HasPad)
         {
             float trigger = aiming == HeadsetHand.Left ? input.LeftTrigger : input.RightTrigger;
-            stickFlick = trigger > TriggerThreshold && (input.LeftStick - _lastStick).Length() / dt > StickFlickSpeed;
+            stickFlick = trigger > TriggerThreshold && (input.LeftStick - _lastStick).Length() / sample > StickFlickSpeed;
             _lastStick = input.LeftStick;
         }
         if (_swingTime < 0f && dt > 0f && (mouseFlick || stickFlick)) _swingTime = 0f;
+    }
+
+    /// <summary>
+    /// Each physics step sees the swing where it is at that step's time, so the joint and the contact feel the same
+    /// blow at 15 frames a second as at 90.
+    /// </summary>
+    protected override void StepPhysics(float fixedDeltaTime)
+    {
+        if (_swingTime < 0f) return;
+        _swingTime += fixedDeltaTime;
+        if (_swingTime > SwingRaise + SwingChop + SwingRecover) _swingTime = -1f;
+        var rig = Rig;
+        if (rig != null) PoseHands(rig, _aiming);
     }
 
     private float SwingPitch()

@@ -70,6 +70,8 @@ public class DesktopSwingTests
     [InlineData(90)]
     [InlineData(60)]
     [InlineData(30)]
+    [InlineData(20)]
+    [InlineData(15)]
     public void A_quick_flick_of_the_mouse_at_a_stone_strikes_it_at_the_frame_rates_a_window_runs(int fps)
     {
         var (n, cursor) = Holding(1f / fps);
@@ -81,10 +83,12 @@ public class DesktopSwingTests
         n.NoErrors();
     }
 
-    [Fact]
-    public void Slowly_moving_the_mouse_over_the_stone_never_strikes()
+    [Theory]
+    [InlineData(90)]
+    [InlineData(15)]
+    public void Slowly_moving_the_mouse_over_the_stone_never_strikes(int fps)
     {
-        var (n, cursor) = Holding();
+        var (n, cursor) = Holding(1f / fps);
         Move(n, cursor, 160f, 1f);
         Move(n, cursor, 40f, 0.1f);
         Assert.Equal(0, n.LivesLost());
