@@ -102,8 +102,12 @@ public abstract class HeadsetRuntime
     /// <summary>Moves what must follow the physics steps; nothing by default.</summary>
     protected virtual void StepPhysics(float fixedDeltaTime) { }
 
-    /// <summary>Turns the view back to the rig's forward, as a headset's recentring does; a runtime without a head of its own does nothing.</summary>
-    public virtual void Recenter() { }
+    /// <summary>
+    /// Turns the view back to the rig's forward, as a headset's recentring does, looking down by
+    /// <paramref name="lookDown"/> degrees where the runtime turns the head itself; a runtime without a head of its own
+    /// does nothing.
+    /// </summary>
+    public virtual void Recenter(float lookDown = 0f) { }
 
     // Index triggers and grips per hand; the rest from either hand.
     private void MirrorActions(ActionRuntime a)
