@@ -8,7 +8,8 @@ using Raylib_cs;
 namespace Murkmine.Desktop;
 
 /// <summary>What the window is opened with.</summary>
-public sealed record WindowOptions(int Width, int Height, bool Fullscreen, float MasterVolume, float MouseSensitivity, bool InvertLook, string Title = "Murkmine");
+public sealed record WindowOptions(
+    int Width, int Height, bool Fullscreen, float MasterVolume, float MouseSensitivity, bool InvertLook, string Title = "Murkmine");
 
 /// <summary>Runs a world in a real window: one engine frame per drawn frame, input, sound when a device exists.</summary>
 public sealed class WindowHost : IFrameHooks
@@ -28,6 +29,8 @@ public sealed class WindowHost : IFrameHooks
     private bool _screenshotTaken;
     private long _allocatedBytes;
     private int _allocatingFrames;
+    private float _lastFrameSeconds;
+    private RenderScale? _scale;
     private double _firstFrameMs;
     private int _shaderVariants;
     private double _shaderMilliseconds;
@@ -108,6 +111,7 @@ public sealed class WindowHost : IFrameHooks
             double now = clock.Elapsed.TotalSeconds;
             dt = (float)(now - last);
             last = now;
+            _lastFrameSeconds = dt;
             if (stats == null) continue;
             stats.Add(dt * 1000.0);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -178,7 +182,11 @@ public sealed class WindowHost : IFrameHooks
             _warmUpPending = false;
             _shaderVariants += _renderer!.WarmUp(world, _frame);
         }
-        _renderer!.Render(world, _frame);
+        // A frame held at the cap takes the cap's time; a tenth over it still counts as holding. A new setting starts anew.
+        float setting = Math.Clamp(world.Presentation.Render.RenderScale, RenderScale.Min, RenderScale.Max);
+        if (_scale == null || _scale.Setting != setting) _scale = new RenderScale(setting, 1.1f / Math.Max(1, world.App.TargetFrameRate));
+        _scale.Frame(world.Headset.EyeTextureResolutionScale, _lastFrameSeconds);
+        _renderer!.Render(world, _frame, _scale.Current);
         world.Presentation.Screen.RaiseDrawn(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), ScreenGrab.Read);
         if (_screenshotPath != null && _frame + 1 == _frameLimit)
         {

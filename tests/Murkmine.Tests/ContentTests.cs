@@ -68,13 +68,17 @@ public sealed class ContentTests
         Assert.All(floorNormals, n => Assert.True(n.Y > 0.5f));
     }
 
-    public static TheoryData<string> TilingTextures => new() { "Rock", "Timber", "RustedMetal", "Soot" };
+    public static TheoryData<string> TilingTextures => new() { "Rock", "Timber", "RustedMetal", "Soot", "PaintedMetal", "WornSteel" };
 
     [Theory]
     [MemberData(nameof(TilingTextures))]
     public void Tiling_textures_join_without_a_seam(string name)
     {
-        var texture = name switch { "Rock" => Textures.Rock, "Timber" => Textures.Timber, "RustedMetal" => Textures.RustedMetal, _ => Textures.Soot };
+        var texture = name switch
+        {
+            "Rock" => Textures.Rock, "Timber" => Textures.Timber, "RustedMetal" => Textures.RustedMetal,
+            "PaintedMetal" => Textures.PaintedMetal, "WornSteel" => Textures.WornSteel, _ => Textures.Soot,
+        };
         int w = texture.Width, h = texture.Height;
         float Pixel(int x, int y) => texture.Rgba[((y % h) * w + x % w) * 4];
         float ColumnStep(int x) => Enumerable.Range(0, h).Average(y => MathF.Abs(Pixel(x + 1, y) - Pixel(x, y)));

@@ -24,6 +24,8 @@ public sealed class StartupTests : IDisposable
     [InlineData("--night 6", "--night")]
     [InlineData("--night", "--night")]
     [InlineData("--report", "--headless")]
+    [InlineData("--view attic", "--view")]
+    [InlineData("--view", "--view")]
     [InlineData("--scene", "--scene")]
     [InlineData("--scene cellar", "--scene")]
     [InlineData("--vr-backend oculus", "--vr-backend")]
@@ -37,10 +39,11 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void Options_are_read()
     {
-        var o = CommandLine.Parse("--headless --frames 5 --seed -3 --bench --night 5 --report --data-dir d --config-dir c".Split(' '), out string? error)!;
+        var o = CommandLine.Parse("--headless --frames 5 --seed -3 --bench --night 5 --report --view tunnel3 --data-dir d --config-dir c".Split(' '), out string? error)!;
         Assert.Null(error);
         Assert.True(o.Headless && o.Bench && o.Report);
         Assert.Equal(5, o.Night);
+        Assert.Equal("tunnel3", o.View);
         Assert.Equal(5, o.Frames);
         Assert.Equal(-3, o.Seed);
         Assert.Equal(Path.GetFullPath("d"), o.DataDir);
@@ -110,6 +113,21 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(d.StoreIv, s.StoreIv);
         Assert.True(s.InvertLook);
         Assert.Equal(2.5f, s.MouseSensitivity);
+    }
+
+    [Theory]
+    [InlineData("0.5", 0.5f, false)]
+    [InlineData("2", 2f, false)]
+    [InlineData("1.3", 1.3f, false)]
+    [InlineData("0.49", 1f, true)]
+    [InlineData("2.01", 1f, true)]
+    [InlineData("\"sharp\"", 1f, true)]
+    public void The_render_scale_is_taken_from_half_to_twice_the_window(string value, float taken, bool named)
+    {
+        string path = Path.Combine(_dir, "settings.json");
+        File.WriteAllText(path, $$"""{ "renderScale": {{value}} }""");
+        Assert.Equal(taken, SettingsFile.Load(path, _reports.Add).RenderScale);
+        Assert.Equal(named, _reports.Any(r => r.Contains("renderScale")));
     }
 
     [Fact]

@@ -27,6 +27,12 @@ internal sealed class BrightnessPass(ShaderLibrary shaders) : IDisposable
         return true;
     }
 
+    /// <summary>Draws into the picture again after a drawing into another picture in between.</summary>
+    public void Resume()
+    {
+        if (_active) Raylib.BeginTextureMode(_target);
+    }
+
     public void End(float brightness)
     {
         if (!_active) return;

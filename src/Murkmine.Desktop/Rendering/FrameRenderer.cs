@@ -5,7 +5,10 @@ using Raylib_cs;
 
 namespace Murkmine.Desktop.Rendering;
 
-/// <summary>Draws one frame of a world: canvases painted, the 3D view, then vignette, screen canvases and overlay.</summary>
+/// <summary>
+/// Draws one frame of a world: canvases painted, the 3D view (into a picture of its own size when drawn at another
+/// scale than the window's, then stretched over it), then vignette, screen canvases and overlay at the window's.
+/// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
     // Raylib wants a camera to enter its 3D mode; the matrices are replaced straight after.
@@ -20,6 +23,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly TextMeshDrawer _texts;
     private readonly ScreenEffects _effects;
     private readonly ParticleDrawer _particles;
+    private RenderTexture2D _target;
     private readonly BrightnessPass _brightness;
 
     /// <param name="font">The text font, rasterised while the window opened.</param>
@@ -62,10 +66,12 @@ internal sealed class FrameRenderer : IDisposable
 
     public bool HasSystemFont => _font.IsSystemFont;
 
-    /// <summary>Draws between BeginDrawing and EndDrawing.</summary>
-    public void Render(World world, int frame)
+    /// <summary>Draws between BeginDrawing and EndDrawing; the 3D view gets <paramref name="scale"/> times the window's pixels.</summary>
+    public void Render(World world, int frame, float scale = 1f)
     {
         var screen = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        int width = Math.Max(1, (int)MathF.Round(screen.X * scale)), height = Math.Max(1, (int)MathF.Round(screen.Y * scale));
+        bool scaled = width != (int)screen.X || height != (int)screen.Y;
         var presentation = world.Presentation;
         var camera = presentation.MainCamera;
         var view = Matrix4x4.Identity;
@@ -80,6 +86,7 @@ internal sealed class FrameRenderer : IDisposable
         _canvases.Prepare(world, camera, frustum, screen, frame);
         float brightness = presentation.Render.Brightness;
         _brightness.Begin(brightness, screen);
+        if (scaled) Raylib.BeginTextureMode(Target(width, height));
         var bg = camera?.Background ?? Engine.Color.Black;
         Raylib.ClearBackground(new Raylib_cs.Color(Byte(bg.R), Byte(bg.G), Byte(bg.B), (byte)255));
         if (camera != null)
@@ -102,6 +109,7 @@ internal sealed class FrameRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
             Raylib.EndMode3D();
         }
+        if (scaled) Stretch(screen);
         var render = presentation.Render;
         _effects.DrawVignette(render.Vignette, screen);
         _canvases.DrawScreen(screen);
@@ -109,10 +117,33 @@ internal sealed class FrameRenderer : IDisposable
         _brightness.End(brightness);
     }
 
+    private RenderTexture2D Target(int width, int height)
+    {
+        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return _target;
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        return _target;
+    }
+
+    // The picture is opaque: no blending, which would cost a read of every window pixel.
+    private void Stretch(Vector2 screen)
+    {
+        Raylib.EndTextureMode();
+        _brightness.Resume();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var source = new Rectangle(0f, 0f, _target.Texture.Width, -_target.Texture.Height);
+        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(0f, 0f, screen.X, screen.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
     private static byte Byte(float x) => (byte)MathF.Round(Mathx.Clamp01(x) * 255f);
 
     public void Dispose()
     {
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         _brightness.Dispose();
         _surfaces.Dispose();
         _scene.Dispose();

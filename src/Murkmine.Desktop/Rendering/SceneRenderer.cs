@@ -123,7 +123,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var look = item.Look;
             bool lit = look.Kind == ShaderKind.Lit;
             int lights = lit ? _lights.Select(item.Min, item.Max) : 0;
-            var shader = _shaders.Get(lit ? SurfacePass.Lit : SurfacePass.Unlit, Mapping(look), look.Cutout, lights);
+            var shader = _shaders.Get(lit ? SurfacePass.Lit : SurfacePass.Unlit, Mapping(look), look.Cutout, lights, look.Relief > 0f);
             Draw(ref item, shader, render, lights);
         }
         if (_outlined.Count > 0)
@@ -206,6 +206,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(s, shader.FogOverride, look.FogOverride, ShaderUniformDataType.Float);
         if (shader.Outline >= 0) Raylib.SetShaderValue(s, shader.Outline, look.Outline, ShaderUniformDataType.Float);
         if (shader.Wrap >= 0) Raylib.SetShaderValue(s, shader.Wrap, look.Wrap, ShaderUniformDataType.Float);
+        if (shader.Relief >= 0)
+        {
+            Raylib.SetShaderValue(s, shader.Relief, look.Relief, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(s, shader.Gloss, look.Gloss, ShaderUniformDataType.Float);
+        }
         return look.Texture != null
             ? _textures.Get(look.Texture, _frame)
             : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -252,7 +257,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 default:
                     Rlgl.DisableColorBlend();
                     if (look.Kind == ShaderKind.Lit)
-                        for (int n = 0; n <= lights; n++, draws++) Draw(ref item, _shaders.Get(SurfacePass.Lit, mapping, look.Cutout, n), render, n);
+                        for (int n = 0; n <= lights; n++, draws++) Draw(ref item, _shaders.Get(SurfacePass.Lit, mapping, look.Cutout, n, look.Relief > 0f), render, n);
                     else
                     {
                         Draw(ref item, _shaders.Get(SurfacePass.Unlit, mapping, look.Cutout), render, 0);

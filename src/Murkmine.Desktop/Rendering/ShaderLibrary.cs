@@ -20,6 +20,7 @@ internal sealed class ShaderLibrary : IDisposable
     private readonly string _vs = Source("surface.vs");
     private readonly string _fs = Source("surface.fs");
     private readonly SurfaceShader?[] _lit = new SurfaceShader?[(MaxLightsPerDraw + 1) * 2 * Mappings];
+    private readonly SurfaceShader?[] _relief = new SurfaceShader?[MaxLightsPerDraw + 1];
     private readonly SurfaceShader?[] _unlit = new SurfaceShader?[2 * Mappings];
     private readonly SurfaceShader?[] _additive = new SurfaceShader?[Mappings];
     private readonly List<Shader> _all = new();
@@ -54,12 +55,17 @@ internal sealed class ShaderLibrary : IDisposable
     /// <summary>Where the brightness shader takes its gamma; read after <see cref="Brightness"/>.</summary>
     public int BrightnessGamma => _brightnessGamma;
 
-    /// <summary>The variant for a pass; alpha-blended surfaces use the unlit one with blending on.</summary>
-    public SurfaceShader Get(SurfacePass pass, TextureMapping mapping, bool cutout = false, int lights = 0)
+    /// <summary>
+    /// The variant for a pass; alpha-blended surfaces use the unlit one with blending on. Relief is lit only, mapped
+    /// in world space and never cut out; asked for otherwise it is left off.
+    /// </summary>
+    public SurfaceShader Get(SurfacePass pass, TextureMapping mapping, bool cutout = false, int lights = 0, bool relief = false)
     {
         int m = (int)mapping;
         switch (pass)
         {
+            case SurfacePass.Lit when relief && !cutout && mapping == TextureMapping.WorldSpace:
+                return _relief[lights] ??= Surface(mapping, lights, "LIT", "RELIEF");
             case SurfacePass.Lit:
                 int i = (lights * 2 + (cutout ? 1 : 0)) * Mappings + m;
                 return _lit[i] ??= Surface(mapping, lights, "LIT", cutout ? "CUTOUT" : null);

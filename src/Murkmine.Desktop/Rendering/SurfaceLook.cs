@@ -6,7 +6,7 @@ namespace Murkmine.Desktop.Rendering;
 /// <summary>What the surface shader needs of a material, read from its named properties.</summary>
 internal readonly record struct SurfaceLook(
     ShaderKind Kind, Vector4 Color, Texture? Texture, float TextureScale, float Intensity, bool Cutout, float Cutoff,
-    float FogOverride, float Outline, float Wrap)
+    float FogOverride, float Outline, float Wrap, float Relief = 0f, float Gloss = 0f)
 {
     public static SurfaceLook Of(Material m)
     {
@@ -23,7 +23,8 @@ internal readonly record struct SurfaceLook(
             m.HasProperty("_Cutoff"), m.GetFloat("_Cutoff"),
             fog >= 0f ? fog : -1f,
             m.GetFloat("_Outline"),
-            m.GetFloat("_Wrap"));
+            m.GetFloat("_Wrap"),
+            m.GetFloat(Material.ReliefProperty), m.GetFloat(Material.GlossProperty));
     }
 
     /// <summary>Unlit in one colour, for strips drawn without a material.</summary>

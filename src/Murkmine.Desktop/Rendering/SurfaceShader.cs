@@ -23,6 +23,8 @@ internal sealed class SurfaceShader
         LightInvRange2 = Raylib.GetShaderLocation(shader, "u_lightInvRange2");
         Outline = Raylib.GetShaderLocation(shader, "u_outline");
         Wrap = Raylib.GetShaderLocation(shader, "u_wrap");
+        Relief = Raylib.GetShaderLocation(shader, "u_relief");
+        Gloss = Raylib.GetShaderLocation(shader, "u_gloss");
     }
 
     public Shader Shader { get; }
@@ -44,6 +46,8 @@ internal sealed class SurfaceShader
     public int LightInvRange2 { get; }
     public int Outline { get; }
     public int Wrap { get; }
+    public int Relief { get; }
+    public int Gloss { get; }
 
     /// <summary>The frame whose camera and fog this variant last received.</summary>
     public int FrameStamp { get; set; } = -1;

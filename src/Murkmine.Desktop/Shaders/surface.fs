@@ -1,5 +1,6 @@
 // One source for every surface: LIT with NUM_LIGHTS point lights, or unlit; CUTOUT, ADDITIVE and OUTLINE variants;
-// TEX_MODE 0 untextured, 1 mesh coordinates, 2 world space. Everything that would be a
+// TEX_MODE 0 untextured, 1 mesh coordinates, 2 world space; RELIEF (lit, world space) reads the texture as relief:
+// the height's slopes in red and green, the brightness in blue, the wetness in alpha. Everything that would be a
 // branch on a uniform is a variant instead: a software rasteriser runs both sides of such branches.
 in vec3 v_world;
 in vec3 v_normal;
@@ -17,6 +18,10 @@ uniform vec3 u_fog;           // start, end, on (1) or off (0)
 uniform vec3 u_fogColor;
 uniform vec3 u_ambient;
 uniform float u_wrap;         // lit: light reaching round to faces turned away, 0 none (held tools: light bounced off the walls)
+#ifdef RELIEF
+uniform float u_relief;       // how far the slopes tip the normal
+uniform float u_gloss;        // strength of the wet glints
+#endif
 #if NUM_LIGHTS > 0
 uniform vec3 u_lightPos[NUM_LIGHTS];
 uniform vec3 u_lightColor[NUM_LIGHTS];
@@ -25,16 +30,32 @@ uniform float u_lightInvRange2[NUM_LIGHTS];
 
 out vec4 finalColor;
 
+// Light that the lit rock round a torch throws back: faces turned from a light still get this share of it.
+const float BOUNCE = 0.12;
+
+#if TEX_MODE == 2
+// World-space mapping onto the plane the surface faces most: one lookup, where blending three would triple
+// the sampling, the dearest part of a software rasteriser's frame. Noise-like textures hide the seams.
+// The plane's world axes along the texture's u and v come out too, for relief.
+vec4 planeTexture(out vec3 along, out vec3 up)
+{
+    vec3 n = abs(v_normal);
+    vec3 p = v_world * u_texScale;
+    bool sideways = n.x > n.y && n.x > n.z;
+    bool level = !sideways && n.y > n.z;
+    along = sideways ? vec3(0.0, 0.0, 1.0) : vec3(1.0, 0.0, 0.0);
+    up = level ? vec3(0.0, 0.0, 1.0) : vec3(0.0, 1.0, 0.0);
+    return texture(texture0, sideways ? p.zy : (level ? p.xz : p.xy));
+}
+#endif
+
 vec4 mainTexture()
 {
 #if TEX_MODE == 1
     return texture(texture0, v_uv);
 #elif TEX_MODE == 2
-    // World-space mapping onto the plane the surface faces most: one lookup, where blending three would triple
-    // the sampling, the dearest part of a software rasteriser's frame. Noise-like textures hide the seams.
-    vec3 n = abs(v_normal);
-    vec3 p = v_world * u_texScale;
-    return texture(texture0, n.x > n.y && n.x > n.z ? p.zy : (n.y > n.z ? p.xz : p.xy));
+    vec3 along, up;
+    return planeTexture(along, up);
 #else
     return vec4(1.0);
 #endif
@@ -54,12 +75,22 @@ void main()
 #ifdef OUTLINE
     finalColor = vec4(u_fogColor * fogAmount(), 1.0);
 #else
+#ifdef RELIEF
+    vec3 along, up;
+    vec4 relief = planeTexture(along, up);
+    vec4 albedo = u_color * v_color * vec4(relief.bbb, 1.0);
+    vec3 n = normalize(v_normal - (along * (relief.r - 0.5) + up * (relief.g - 0.5)) * u_relief);
+    vec3 glint = vec3(0.0);
+#else
     vec4 albedo = u_color * v_color * mainTexture();
+#endif
 #ifdef CUTOUT
     if (albedo.a < u_cutoff) discard;
 #endif
 #ifdef LIT
+#ifndef RELIEF
     vec3 n = normalize(v_normal);
+#endif
     vec3 light = u_ambient + vec3(u_intensity);
 #if NUM_LIGHTS > 0
     for (int i = 0; i < NUM_LIGHTS; i++)
@@ -68,11 +99,26 @@ void main()
         float d2 = dot(d, d);
         // Smooth window: full near the light, nothing at its range.
         float x = max(1.0 - d2 * u_lightInvRange2[i], 0.0);
-        float facing = (dot(n, d) * inversesqrt(max(d2, 1e-8)) + u_wrap) / (1.0 + u_wrap);
-        light += u_lightColor[i] * (x * x * max(facing, 0.0));
+        vec3 l = d * inversesqrt(max(d2, 1e-8));
+        vec3 reach = u_lightColor[i] * (x * x);
+        float facing = (dot(n, l) + u_wrap) / (1.0 + u_wrap);
+        light += reach * (max(facing, 0.0) + BOUNCE);
+#ifdef RELIEF
+        // A tight highlight by squaring instead of pow: water on the stone catches the flame. Only the light
+        // nearest the eye glints; the loop is unrolled, so the others pay nothing for it.
+        if (i == 0)
+        {
+            float h = max(dot(n, normalize(l + normalize(u_camera - v_world))), 0.0);
+            h *= h; h *= h; h *= h; h *= h; h *= h; h *= h;
+            glint = reach * h;
+        }
+#endif
     }
 #endif
     vec3 rgb = albedo.rgb * light;
+#ifdef RELIEF
+    rgb += glint * (relief.a * u_gloss);
+#endif
     float alpha = 1.0;
 #else
     vec3 rgb = albedo.rgb * u_intensity;

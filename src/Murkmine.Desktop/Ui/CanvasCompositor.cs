@@ -22,12 +22,14 @@ internal sealed class CanvasCompositor(CanvasSurfaces surfaces)
         {
             var canvas = canvases[i];
             if (canvas.Size.X <= 0f || canvas.Size.Y <= 0f) continue;
+            // Screen canvases too show only the layers the player's camera draws, so a game-over view hides them.
+            if (camera != null && !camera.Draws(canvas.SceneObject.Layer)) continue;
             if (canvas.Mode == CanvasMode.Screen)
             {
                 Insert(_screen, new Shown(canvas, surfaces.Prepare(canvas, screen, frame), 0f));
                 continue;
             }
-            if (camera == null || !camera.Draws(canvas.SceneObject.Layer)) continue;
+            if (camera == null) continue;
             Corners(canvas, out var a, out var b, out var c, out var d);
             var min = Vector3.Min(Vector3.Min(a, b), Vector3.Min(c, d));
             var max = Vector3.Max(Vector3.Max(a, b), Vector3.Max(c, d));

@@ -7,6 +7,15 @@ public sealed class SharedRandom
 
     public SharedRandom(int seed = 0) => InitState(seed);
 
+    /// <summary>Set when the seed was chosen from outside (a command line, a test): clock-based seeding then leaves the generator alone.</summary>
+    public bool IsFixed { get; set; }
+
+    /// <summary>Seeds from the clock unless the seed is fixed.</summary>
+    public void SeedFromClock(long ticks)
+    {
+        if (!IsFixed) InitState(unchecked((int)ticks));
+    }
+
     public void InitState(int seed)
     {
         // Spread the seed over the state with a linear congruential walk so nearby seeds differ.

@@ -7,10 +7,11 @@ public sealed class World
 
     private readonly List<(Behaviour? Instance, bool Quitting)> _singletons = new();
 
-    public World(int seed = 0)
+    /// <param name="seed">A fixed seed, which clock-based seeding leaves alone; without one the generator starts at 0 and may be seeded from the clock.</param>
+    public World(int? seed = null)
     {
         Clock = new Clock();
-        Random = new SharedRandom(seed);
+        Random = new SharedRandom(seed ?? 0) { IsFixed = seed.HasValue };
         Logger = new Logger();
         Lifecycle = new Lifecycle(this);
         Coroutines = new CoroutineScheduler(this);

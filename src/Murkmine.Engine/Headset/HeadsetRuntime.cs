@@ -48,7 +48,7 @@ public abstract class HeadsetRuntime
     public event Action? InputFocusAcquired;
     public event Action? InputFocusLost;
 
-    /// <summary>Kept for the renderer to read; the desktop draws at window resolution whatever it says.</summary>
+    /// <summary>Asks for this many times the default resolution; the window draws with it where the frame rate holds (<see cref="RenderScale"/>).</summary>
     public float EyeTextureResolutionScale { get; set; } = 1f;
 
     /// <summary>When set, the buttons follow these bound actions instead of the devices, so every reader of the buttons obeys the bindings.</summary>

@@ -13,6 +13,9 @@ public sealed class Camera : Behaviour
     /// <summary>Bit n set: objects of layer n are drawn.</summary>
     public int CullingMask { get; set; } = ~0;
 
+    /// <summary>Layers that can be seen from where the camera stands (rock hides the others); drawn only when also culled in.</summary>
+    public int SightMask { get; set; } = ~0;
+
     public Color Background { get; set; } = Color.Black;
 
     /// <summary>Cameras draw in rising depth; the highest is the player's view.</summary>
@@ -27,7 +30,7 @@ public sealed class Camera : Behaviour
         }
     }
 
-    public bool Draws(int layer) => (CullingMask & (1 << layer)) != 0;
+    public bool Draws(int layer) => (CullingMask & SightMask & (1 << layer)) != 0;
 
     /// <summary>x and y from 0 to 1 across the view (0, 0 bottom left), z the distance in front of the camera.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)

@@ -21,6 +21,12 @@ public sealed class Material
     /// <summary>The lit shader's per-material colour: a 4-vector it multiplies the surface by, white when absent; above 1 brightens.</summary>
     public const string LitColor = "_LitColor";
 
+    /// <summary>Float: a world-mapped lit surface whose texture is relief (slopes in red and green, brightness in blue, wetness in alpha), tipping normals this far.</summary>
+    public const string ReliefProperty = "_Relief";
+
+    /// <summary>Float: how strongly a relief surface's wet parts catch the lights.</summary>
+    public const string GlossProperty = "_Gloss";
+
     private readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture> _textures = new(StringComparer.Ordinal);
 

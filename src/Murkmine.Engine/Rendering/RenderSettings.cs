@@ -23,6 +23,9 @@ public sealed class RenderSettings
     /// <summary>The final picture's gamma: above 1 lifts the dark for dim monitors, 1 leaves it alone.</summary>
     public float Brightness { get; set; } = 1f;
 
+    /// <summary>The player's share of the window's pixels the 3D view is drawn with (<see cref="Engine.RenderScale"/>).</summary>
+    public float RenderScale { get; set; } = 1f;
+
     /// <summary>Fog factor of a point at a distance: 0 clear, 1 fully fogged.</summary>
     public float FogFactorAt(float distance)
     {

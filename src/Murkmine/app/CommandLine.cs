@@ -1,4 +1,5 @@
 using System.Globalization;
+using Murkmine.Scenes;
 
 namespace Murkmine.App;
 
@@ -25,6 +26,11 @@ public sealed record CommandLine
     public string? DataDir { get; init; }
     public string? ConfigDir { get; init; }
 
+    /// <summary>The room whose viewpoint the camera takes after the opening, by its <see cref="Scenes.RoomViews"/> name.</summary>
+    public string? View { get; init; }
+
+    /// <summary>A scare to spawn as soon as play begins, the player sent to its room.</summary>
+    public string? Scare { get; init; }
     /// <summary>The headset back end, over the settings' choice.</summary>
     public string? VrBackend { get; init; }
 
@@ -39,11 +45,13 @@ public sealed record CommandLine
           --report            with --headless: end by printing the night's state as one JSON line
           --screenshot FILE   save a PNG of the window after the frame count (default 180), then exit
           --bench             run without the frame-rate cap and print frame-time figures
+          --view ROOM         after the opening, take the camera to ROOM: hub, tunnel1 to tunnel4, vent, dig
           --bench-scene NAME  with --bench: measure the dig room busy with "pieces" (stones bursting and
                               tumbling) or "avalanche" (the collapse's rocks falling)
           --data-dir DIR      keep saved progress in DIR
           --config-dir DIR    read settings.json and bindings.json from DIR
           --vr-backend NAME   the headset back end: desktop, or actions (rebindable, from bindings.json)
+          --scare NAME        spawn that scare when play begins and go to its room (for looking at it)
         """;
 
     /// <summary>Parses the arguments; on a mistake gives null and one line that says what was wrong.</summary>
@@ -93,6 +101,11 @@ public sealed record CommandLine
                     if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = $"--screenshot file must end in .png: {file}"; return null; }
                     result = result with { Screenshot = file };
                     break;
+                case "--view":
+                    string? room = Value();
+                    if (room == null || !Scenes.RoomViews.Names.Contains(room)) { error = $"--view needs a room: {string.Join(", ", Scenes.RoomViews.Names)}"; return null; }
+                    result = result with { View = room };
+                    break;
                 case "--data-dir":
                     string? data = Value();
                     if (string.IsNullOrWhiteSpace(data)) { error = "--data-dir needs a folder"; return null; }
@@ -102,6 +115,12 @@ public sealed record CommandLine
                     string? config = Value();
                     if (string.IsNullOrWhiteSpace(config)) { error = "--config-dir needs a folder"; return null; }
                     result = result with { ConfigDir = Path.GetFullPath(config) };
+                    break;
+                case "--scare":
+                    string? scareName = Value();
+                    if (string.IsNullOrWhiteSpace(scareName)) { error = "--scare needs a scare's name: " + string.Join(", ", ThreatsBuilder.ScareNames); return null; }
+                    if (!ThreatsBuilder.ScareNames.Contains(scareName)) { error = $"unknown scare: {scareName} (one of {string.Join(", ", ThreatsBuilder.ScareNames)})"; return null; }
+                    result = result with { Scare = scareName };
                     break;
                 case "--vr-backend":
                     string? backend = Value();

@@ -1,6 +1,7 @@
 using Murkmine.Engine;
 using Murkmine.Progress;
 using Murkmine.Scenes;
+using Murkmine.Threats;
 using Murkmine.VR;
 
 namespace Murkmine.App;
@@ -28,8 +29,10 @@ public sealed class GameStartup
     public static GameStartup Prepare(CommandLine options, Action<Settings>? settingsRead = null)
     {
         var paths = GamePaths.Resolve(options.ConfigDir, options.DataDir);
-        var world = new World(options.Seed ?? Environment.TickCount);
+        var world = new World(options.Seed);
+        if (options.Seed == null) world.Random.InitState(Environment.TickCount);
         var settings = SettingsFile.Load(paths.SettingsFile, world.Logger.Line);
+        world.App.IsDevelopmentBuild = settings.DevelopmentBuild;
         settingsRead?.Invoke(settings);
         StoreKeys.Use(world, StoreKeys.FromSettings(settings));
         world.Preferences = PreferenceStore.Open(paths.PrefsFile, world.Logger.Line);
@@ -42,12 +45,15 @@ public sealed class GameStartup
         VrBackends.TryParse(options.VrBackend ?? settings.VrBackend, out var platform);
         BasicVRHelper.Choose(world, platform);
         world.Actions = new ActionRuntime(world, new BindingsProvider(BindingsFile.Load(paths.BindingsFile, world.Logger.Line)));
-        SceneCatalog.Register(world);
+        SceneCatalog.Register(world, options.View);
         // Progress and the life cycle exist before any scene, and outlive every scene load.
         var prefs = PreferencesObject.Create().GetComponent<PlayerPreferences>()!;
         // The menu chooses the night; a run that opens in the mine continues the stored progress unless told a night.
         prefs.CurrentNight = options.Night is int night ? night - 1 : prefs.SavedProgress;
         if (options.BenchScene is DigBenchScene scene) world.SceneActivated += _ => StageBench(world, scene);
+        // Each night in the mine gets the chosen scare as play begins.
+        if (options.Scare is string scare)
+            world.SceneActivated += _ => { if (world.FindComponent<MonsterController>() is { } monsters) monsters.scareOnPlay = scare; };
         return new GameStartup(options, paths, settings, world);
     }
 

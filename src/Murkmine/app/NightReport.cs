@@ -36,6 +36,16 @@ public static class NightReport
                 json.WriteNumber("layersCleared", game.blockController.blockProgress);
                 json.WriteNumber("targetBlocks", game.blockController.targetBlockProgress);
                 json.WriteString("nightResult", game.NightResult);
+                var monsters = game.monsterController;
+                if (monsters != null)
+                {
+                    json.WriteNumber("monsterMeter", monsters.monsterMeter);
+                    json.WriteStartArray("scaresPlayed");
+                    foreach (var name in monsters.ScaresPlayed) json.WriteStringValue(name);
+                    json.WriteEndArray();
+                    if (monsters.KillScareName != null) json.WriteString("killScare", monsters.KillScareName);
+                    else json.WriteNull("killScare");
+                }
             }
             json.WriteEndObject();
         }

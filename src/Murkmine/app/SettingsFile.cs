@@ -16,7 +16,7 @@ public static class SettingsFile
 
     private static readonly string[] Names =
     [
-        "windowWidth", "windowHeight", "fullscreen", "masterVolume", "mouseSensitivity", "invertLook", "brightness", "vrBackend",
+        "windowWidth", "windowHeight", "fullscreen", "masterVolume", "mouseSensitivity", "invertLook", "renderScale", "brightness", "vrBackend",
         "developmentBuild", "storeUrl", "privacyUrl", "tweetUrl", "discordUrl", "instagramUrl", "twitterUrl",
         "youtubeUrl", "storeKey", "storeIv",
     ];
@@ -131,6 +131,7 @@ public static class SettingsFile
                 case "masterVolume": s.MasterVolume = node!.GetValue<float>(); break;
                 case "mouseSensitivity": s.MouseSensitivity = node!.GetValue<float>(); break;
                 case "invertLook": s.InvertLook = node!.GetValue<bool>(); break;
+                case "renderScale": s.RenderScale = node!.GetValue<float>(); break;
                 case "brightness": s.Brightness = node!.GetValue<float>(); break;
                 case "vrBackend": s.VrBackend = VrBackends.Normalise(node!.GetValue<string>()); break;
                 case "developmentBuild": s.DevelopmentBuild = node!.GetValue<bool>(); break;
@@ -167,6 +168,7 @@ public static class SettingsFile
         Check(s.WindowHeight is >= 200 and <= 16384, "windowHeight", () => s.WindowHeight = d.WindowHeight);
         Check(s.MasterVolume is >= 0f and <= 1f, "masterVolume", () => s.MasterVolume = d.MasterVolume);
         Check(s.MouseSensitivity is > 0f and <= 20f, "mouseSensitivity", () => s.MouseSensitivity = d.MouseSensitivity);
+        Check(s.RenderScale is >= Engine.RenderScale.Min and <= Engine.RenderScale.Max, "renderScale", () => s.RenderScale = d.RenderScale);
         Check(s.Brightness is >= MinBrightness and <= MaxBrightness, "brightness", () => s.Brightness = d.Brightness);
         Check(VrBackends.TryParse(s.VrBackend, out _), "vrBackend", () => s.VrBackend = d.VrBackend);
         Check(IsWebAddress(s.StoreUrl), "storeUrl", () => s.StoreUrl = d.StoreUrl);
@@ -191,10 +193,11 @@ public static class SettingsFile
         s.MasterVolume = Math.Clamp(s.MasterVolume, 0f, 1f);
         s.MouseSensitivity = Math.Clamp(s.MouseSensitivity, MinSensitivity, MaxSensitivity);
         s.Brightness = Math.Clamp(s.Brightness, MinBrightness, MaxBrightness);
+        s.RenderScale = Math.Clamp(s.RenderScale, Engine.RenderScale.Min, Engine.RenderScale.Max);
     }
 
     /// <summary>
-    /// Writes the player's own choices (volume, mouse, invert look, fullscreen, brightness) into the file, through a
+    /// Writes the player's own choices (volume, mouse, invert look, fullscreen, brightness, render scale) into the file, through a
     /// temporary file so a crash never leaves half a file. Every other entry stays as the player wrote it, so a key
     /// that could not be read this run is never replaced by the default; a file that is not a JSON object is left alone.
     /// </summary>
@@ -219,6 +222,7 @@ public static class SettingsFile
             root["invertLook"] = settings.InvertLook;
             root["fullscreen"] = settings.Fullscreen;
             root["brightness"] = settings.Brightness;
+            root["renderScale"] = settings.RenderScale;
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             string temporary = full + ".tmp";
             File.WriteAllText(temporary, root.ToJsonString(Options) + "\n");

@@ -83,6 +83,54 @@ public sealed class MeshBuilder
 
     public void AddBox(Vector3 center, Vector3 size, Quaternion rotation) => AddBox(center, size, rotation, Color.White);
 
+    /// <summary>
+    /// A box whose four edges along its longest side are cut off by <paramref name="bevel"/> (worn timber, cast iron);
+    /// the cut faces take <paramref name="edgeColor"/>, the rest <paramref name="color"/>. u runs along the length.
+    /// </summary>
+    public void AddBevelledBox(Vector3 center, Vector3 size, Quaternion rotation, float bevel, Color color, Color edgeColor)
+    {
+        Span<Vector3> axes = [Rotation.Rotate(rotation, Vector3.UnitX), Rotation.Rotate(rotation, Vector3.UnitY), Rotation.Rotate(rotation, Vector3.UnitZ)];
+        Span<float> half = [size.X * 0.5f, size.Y * 0.5f, size.Z * 0.5f];
+        int along = half[0] >= half[1] && half[0] >= half[2] ? 0 : half[1] >= half[2] ? 1 : 2;
+        var length = axes[along] * half[along];
+        var x = axes[(along + 1) % 3];
+        var y = axes[(along + 2) % 3];
+        float hx = half[(along + 1) % 3], hy = half[(along + 2) % 3];
+        bevel = MathF.Min(bevel, MathF.Min(hx, hy) * 0.9f);
+        // The cross-section's eight corners, round the outline.
+        Span<Vector3> ring =
+        [
+            x * hx + y * (hy - bevel), x * (hx - bevel) + y * hy, -x * (hx - bevel) + y * hy, -x * hx + y * (hy - bevel),
+            -x * hx - y * (hy - bevel), -x * (hx - bevel) - y * hy, x * (hx - bevel) - y * hy, x * hx - y * (hy - bevel),
+        ];
+        for (int i = 0; i < 8; i++)
+        {
+            var a = ring[i];
+            var b = ring[(i + 1) % 8];
+            // Sides run from one corner to the next; the even ones are the cut edges.
+            var n = FaceNormal(a, b, (a + b) * 0.5f);
+            AddQuad(center + a - length, center + a + length, center + b + length, center + b - length, n, i % 2 == 1 ? color : edgeColor);
+        }
+        for (int end = -1; end <= 1; end += 2)
+        {
+            var n = Vector3.Normalize(length) * end;
+            int first = VertexCount;
+            for (int i = 0; i < 8; i++)
+            {
+                var p = center + ring[i] + length * end;
+                AddVertex(p, n, new Vector2(Vector3.Dot(ring[i], x), Vector3.Dot(ring[i], y)), color);
+            }
+            for (int i = 1; i < 7; i++) AddTriangle(first, first + i, first + i + 1, n);
+        }
+    }
+
+    private static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 outward)
+    {
+        var edge = b - a;
+        var n = outward - edge * (Vector3.Dot(outward, edge) / edge.LengthSquared());
+        return Vector3.Normalize(n);
+    }
+
     public void AddBox(Vector3 center, Vector3 size) => AddBox(center, size, Quaternion.Identity, Color.White);
 
     /// <summary>A round rod from <paramref name="from"/> to <paramref name="to"/> with smooth sides; caps are optional.</summary>

@@ -21,13 +21,17 @@ public sealed class MineMaterials
 {
     public MineMaterials()
     {
-        Rock = new Material("Rock") { MainTexture = Textures.Rock, TextureScale = 0.45f, Color = new Color(0.72f, 0.66f, 0.6f) };
+        Rock = new Material("Rock") { MainTexture = Textures.Rock, TextureScale = 0.4f, Color = new Color(0.78f, 0.66f, 0.53f) };
+        Rock.SetFloat(Material.ReliefProperty, 1.2f);
+        Rock.SetFloat(Material.GlossProperty, 0.6f);
         Timber = new Material("Timber") { MainTexture = Textures.Timber, Color = new Color(0.8f, 0.7f, 0.6f) };
         Metal = new Material("RustedMetal") { MainTexture = Textures.RustedMetal, Color = new Color(0.85f, 0.8f, 0.75f) };
         Rail = new Material("Rail") { MainTexture = Textures.RustedMetal, Color = new Color(0.55f, 0.5f, 0.48f) };
         Soot = new Material("Soot") { MainTexture = Textures.Soot };
+        ToolSteel = new Material("ToolSteel") { MainTexture = Textures.WornSteel, Color = new Color(0.85f, 0.85f, 0.88f) };
         Cable = new Material("Cable") { Color = new Color(0.05f, 0.05f, 0.05f) };
         Flame = new Material("Flame", ShaderKind.Additive) { MainTexture = Textures.Flame, Color = new Color(1f, 0.8f, 0.55f) };
+        FlameCore = new Material("FlameCore", ShaderKind.Additive) { MainTexture = Textures.Flame, Color = new Color(1f, 0.92f, 0.75f) };
         FlameGlow = new Material("FlameGlow", ShaderKind.Additive) { MainTexture = Textures.Glow, Color = new Color(0.55f, 0.32f, 0.14f) };
         StartButton = new Material("StartButton") { Color = new Color(0.75f, 0.06f, 0.04f) };
         StartButton.SetFloat("_Intensity", 1f);
@@ -42,8 +46,14 @@ public sealed class MineMaterials
     public Material Soot { get; }
     public Material Cable { get; }
 
+    /// <summary>The worn steel of tool heads (a pickaxe's head, a bomb's fittings), mapped by mesh coordinates.</summary>
+    public Material ToolSteel { get; }
+
     /// <summary>A torch's tongues of flame.</summary>
     public Material Flame { get; }
+
+    /// <summary>The white-hot heart of a torch flame.</summary>
+    public Material FlameCore { get; }
 
     /// <summary>The warm halo round a torch flame.</summary>
     public Material FlameGlow { get; }

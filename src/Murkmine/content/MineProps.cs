@@ -21,10 +21,15 @@ public static class MineProps
             float lean = Jitter(random, 3f);
             var rot = turn * Rotation.Euler(Jitter(random, 2f), 0f, lean - side * 2.5f);
             var foot = floor + across * side * (width * 0.5f - post * 0.5f);
-            g[Surface.Timber].AddBox(foot + Vector3.UnitY * (height * 0.5f), new Vector3(post, height, post), rot);
+            g[Surface.Timber].AddBevelledBox(foot + Vector3.UnitY * (height * 0.5f), new Vector3(post, height, post), rot, 0.035f, Grime(random), WornEdge);
+            // An iron strap nailed across the joint of post and cap, on the face towards the passage.
+            var joint = foot + Vector3.UnitY * (height - 0.06f);
+            var facing = Rotation.Rotate(turn, Vector3.UnitZ);
+            for (int face = -1; face <= 1; face += 2)
+                Strap(g, joint + facing * (face * (post * 0.5f + 0.006f)), turn, face);
         }
         var capRot = turn * Rotation.Euler(0f, Jitter(random, 3f), Jitter(random, 2f));
-        g[Surface.Timber].AddBox(floor + Vector3.UnitY * (height + 0.11f), new Vector3(width + 0.35f, 0.22f, 0.24f), capRot);
+        g[Surface.Timber].AddBevelledBox(floor + Vector3.UnitY * (height + 0.11f), new Vector3(width + 0.35f, 0.22f, 0.24f), capRot, 0.04f, Grime(random), WornEdge);
         // Lagging boards over the cap hold the loose roof.
         for (int i = -1; i <= 1; i++)
         {
@@ -92,6 +97,29 @@ public static class MineProps
                 metal.AddCylinder(hub - axle, hub + axle, 0.17f, 10);
             }
         Rubble(g, body + Vector3.UnitY * -0.05f, 0.25f, 5, 77);
+    }
+
+    // Edges rubbed pale by years of shoulders and ropes; faces a little darker or lighter, timber by timber.
+    private static readonly Color WornEdge = new(1.25f, 1.15f, 1f);
+
+    private static Color Grime(Random random)
+    {
+        float k = 0.8f + (float)random.NextDouble() * 0.25f;
+        return new Color(k, k * 0.97f, k * 0.93f);
+    }
+
+    /// <summary>A flat iron plate with two nail heads, upright across a joint, on the side <paramref name="face"/> of a timber.</summary>
+    private static void Strap(GeometrySet g, Vector3 at, Quaternion turn, int face)
+    {
+        var metal = g[Surface.Metal];
+        var normal = Rotation.Rotate(turn, Vector3.UnitZ) * face;
+        var across = Rotation.Rotate(turn, Vector3.UnitX);
+        metal.AddBox(at, new Vector3(0.15f, 0.2f, 0.008f), turn);
+        for (int i = 0; i < 2; i++)
+        {
+            var nail = at + across * ((i == 0 ? -1f : 1f) * 0.04f) + Vector3.UnitY * ((i == 0 ? -1f : 1f) * 0.07f) + normal * 0.008f;
+            metal.AddBox(nail, new Vector3(0.018f, 0.018f, 0.012f), turn, new Color(0.6f, 0.6f, 0.6f));
+        }
     }
 
     private static float Jitter(Random random, float amount) => ((float)random.NextDouble() * 2f - 1f) * amount;

@@ -124,12 +124,20 @@ public static class SurfaceNets
         return a.X >= a.Z ? new Vector2(p.Z, p.Y) * 0.5f : new Vector2(p.X, p.Y) * 0.5f;
     }
 
-    /// <summary>Vertex colour: darker in crevices and under soot, dusty on the floor.</summary>
+    /// <summary>
+    /// Vertex colour: darker in crevices and under soot, dusty on the floor, and changing along the rock (beds of
+    /// warmer and greyer stone, patches of iron stain), so no two metres look alike.
+    /// </summary>
     private static Color Shade(CaveShape cave, Vector3 p, Vector3 n)
     {
         float light = (0.35f + 0.65f * cave.Openness(p, n)) * cave.Cleanliness(p);
         var tint = n.Y > 0.6f ? new Vector3(0.9f, 0.8f, 0.68f) : n.Y < -0.5f ? new Vector3(0.78f, 0.78f, 0.8f) : Vector3.One;
-        var c = tint * light;
+        float patch = Noise.Fbm(p * 0.35f, 3);
+        float bed = MathF.Sin(p.Y * 2.3f + 2.5f * Noise.Fbm(p * 0.18f + new Vector3(3.3f), 2));
+        float stain = Math.Clamp(Noise.Fbm(p * 0.6f + new Vector3(11f), 2) * 2.5f - 0.4f, 0f, 1f);
+        var stone = Vector3.Lerp(new Vector3(0.86f, 0.88f, 0.92f), new Vector3(1.12f, 1f, 0.86f), 0.5f + 0.5f * bed);
+        stone = Vector3.Lerp(stone, new Vector3(1.15f, 0.78f, 0.55f), stain * 0.6f);
+        var c = tint * stone * (light * (0.85f + 0.3f * patch));
         return new Color(c.X, c.Y, c.Z);
     }
 }

@@ -5,14 +5,16 @@ namespace Murkmine.Content;
 /// <summary>The mine's pictures, painted from noise once per run and shared by every scene.</summary>
 public static class Textures
 {
-    private static readonly Lazy<Texture> RockTexture = new(() => Paint("Rock", 256, 256, RockPixel));
+    private static readonly Lazy<Texture> RockTexture = new(RockRelief.Paint);
     private static readonly Lazy<Texture> TimberTexture = new(() => Paint("Timber", 128, 256, TimberPixel));
     private static readonly Lazy<Texture> RustTexture = new(() => Paint("RustedMetal", 128, 128, RustPixel));
+    private static readonly Lazy<Texture> PaintTexture = new(() => Paint("PaintedMetal", 256, 256, PaintPixel));
+    private static readonly Lazy<Texture> SteelTexture = new(() => Paint("WornSteel", 256, 256, SteelPixel));
     private static readonly Lazy<Texture> SootTexture = new(() => Paint("Soot", 64, 64, SootPixel));
     private static readonly Lazy<Texture> FlameTexture = new(() => Paint("Flame", 64, 128, FlamePixel, repeat: false));
     private static readonly Lazy<Texture> GlowTexture = new(() => Paint("Glow", 64, 64, GlowPixel, repeat: false));
 
-    /// <summary>Grey-brown stone with cracks and pale mineral seams; tiles.</summary>
+    /// <summary>Broken stone as relief: slopes in red and green, brightness in blue, wetness in alpha; tiles.</summary>
     public static Texture Rock => RockTexture.Value;
 
     /// <summary>Weathered planks, grain running along the picture's width; tiles.</summary>
@@ -20,6 +22,15 @@ public static class Textures
 
     /// <summary>Dark iron eaten by rust; tiles.</summary>
     public static Texture RustedMetal => RustTexture.Value;
+
+    /// <summary>
+    /// Pale paint over iron, chipped to the dark metal and rust, scratched and grimy; tinted by its material's colour
+    /// (a can's red, a bomb's olive). Tiles.
+    /// </summary>
+    public static Texture PaintedMetal => PaintTexture.Value;
+
+    /// <summary>Forged steel for tool heads: dark and pitted, scratched bright along the grain of use; tiles.</summary>
+    public static Texture WornSteel => SteelTexture.Value;
 
     /// <summary>Charred cloth and tar of a torch head; tiles.</summary>
     public static Texture Soot => SootTexture.Value;
@@ -50,19 +61,7 @@ public static class Textures
         return new Texture(name, width, height, rgba, repeat);
     }
 
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
-
-    private static (float, float, float, float) RockPixel(float u, float v)
-    {
-        float body = Noise.PeriodicFbm(u * 6f, v * 6f, 6, 5);
-        float grit = Noise.Periodic(u * 48f, v * 48f, 48);
-        // Cracks: the thin valleys where a noise crosses zero.
-        float crack = 1f - Math.Clamp(MathF.Abs(Noise.PeriodicFbm(u * 4f + 3.1f, v * 4f, 4, 3)) * 14f, 0f, 1f);
-        float seam = Math.Clamp(1f - MathF.Abs(Noise.PeriodicFbm(u * 2f, v * 2f + 7.7f, 2, 3)) * 18f, 0f, 1f);
-        float k = 0.52f + 0.28f * body + 0.08f * grit - 0.35f * crack;
-        float r = k * 0.95f + seam * 0.25f, g = k * 0.88f + seam * 0.22f, b = k * 0.8f + seam * 0.18f;
-        return (r, g, b, 1f);
-    }
+    internal static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     private static (float, float, float, float) TimberPixel(float u, float v)
     {
@@ -86,6 +85,32 @@ public static class Textures
         float g = iron * (1f - cover) + (0.22f + 0.06f * pits) * cover;
         float b = (iron + 0.02f) * (1f - cover) + 0.1f * cover;
         return (r, g, b, 1f);
+    }
+
+    private static (float, float, float, float) PaintPixel(float u, float v)
+    {
+        float chips = Noise.PeriodicFbm(u * 6f + 2.1f, v * 6f, 6, 4);
+        float chipped = Math.Clamp((chips - 0.28f) * 12f, 0f, 1f);
+        float rust = Noise.PeriodicFbm(u * 12f, v * 12f + 4.3f, 12, 3);
+        float grime = 0.85f + 0.15f * Noise.PeriodicFbm(u * 3f, v * 3f, 3, 3);
+        // Scratches: thin streaks mostly across u, where tools and rock rubbed.
+        float scratch = MathF.Max(0f, 1f - MathF.Abs(Noise.PeriodicFbm(u * 2f, v * 24f, 2, 2)) * 40f) * 0.5f;
+        float paint = 0.82f * grime * (1f - 0.25f * scratch);
+        float metal = 0.22f + 0.08f * rust;
+        float r = paint * (1f - chipped) + (metal + 0.1f * Math.Max(rust, 0f)) * chipped;
+        float g = paint * (1f - chipped) + metal * 0.8f * chipped;
+        float b = paint * (1f - chipped) + metal * 0.7f * chipped;
+        return (r, g, b, 1f);
+    }
+
+    private static (float, float, float, float) SteelPixel(float u, float v)
+    {
+        float pits = Noise.PeriodicFbm(u * 16f, v * 16f, 16, 3);
+        float cloud = Noise.PeriodicFbm(u * 3f, v * 3f + 1.9f, 3, 3);
+        float wear = MathF.Max(0f, 1f - MathF.Abs(Noise.PeriodicFbm(u * 3f, v * 40f, 3, 2)) * 12f);
+        float k = 0.3f + 0.08f * cloud - 0.06f * MathF.Max(pits, 0f) + 0.35f * wear;
+        float rust = Math.Clamp(cloud * 3f - 0.9f, 0f, 1f) * 0.5f;
+        return (k + 0.12f * rust, k - 0.02f * rust, k - 0.06f * rust + 0.02f, 1f);
     }
 
     private static (float, float, float, float) SootPixel(float u, float v)

@@ -10,12 +10,14 @@ public sealed class SettingsPanel : Behaviour
     private const float VolumeStep = 0.1f;
     private const float SensitivityFactor = 1.25f;
     private const float BrightnessStep = 0.1f;
+    private const float RenderScaleStep = 0.1f;
 
     public UIText volumeValue = null!;
     public UIText sensitivityValue = null!;
     public UIText invertValue = null!;
     public UIText fullscreenValue = null!;
     public UIText brightnessValue = null!;
+    public UIText renderScaleValue = null!;
 
     private LiveSettings Live => LiveSettings.Of(SceneObject.World);
 
@@ -38,6 +40,11 @@ public sealed class SettingsPanel : Behaviour
 
     public void OnClickBrightnessUp() => Change(s => s.Brightness = Steps(s.Brightness + BrightnessStep));
 
+    /// <summary>The window draws at the new scale from the next frame.</summary>
+    public void OnClickRenderScaleDown() => Change(s => s.RenderScale = Steps(s.RenderScale - RenderScaleStep));
+
+    public void OnClickRenderScaleUp() => Change(s => s.RenderScale = Steps(s.RenderScale + RenderScaleStep));
+
     // Tenths stay tenths however often they are stepped.
     private static float Steps(float value) => MathF.Round(value * 10f) / 10f;
 
@@ -55,5 +62,6 @@ public sealed class SettingsPanel : Behaviour
         invertValue.Content = s.InvertLook ? "ON" : "OFF";
         fullscreenValue.Content = s.Fullscreen ? "ON" : "OFF";
         brightnessValue.Content = s.Brightness.ToString("0.0", CultureInfo.InvariantCulture);
+        renderScaleValue.Content = s.RenderScale.ToString("0.0", CultureInfo.InvariantCulture);
     }
 }

@@ -14,6 +14,7 @@ public sealed partial class Game
     public void SetEnd()
     {
         isEnd = true;
+        monsterController?.SetActive(false);
         pickAxe.SetActive(false);
         pickAxe.SceneObject.SetActive(false);
         bombController.Stop();
@@ -32,11 +33,12 @@ public sealed partial class Game
     }
 
     /// <summary>A kill scare takes the night; a second one changes nothing.</summary>
-    /// <param name="keepCameraTransitions">Lets the camera rig finish a move; it does not travel between rooms yet.</param>
+    /// <param name="keepCameraTransitions">Lets the camera rig finish a running move; false stops it where it stands.</param>
     public void Scared(bool keepCameraTransitions)
     {
         if (isEnd) return;
         SetEnd();
+        cameraTransitions.isActive = keepCameraTransitions;
         SetGUI(GameRooms.none, true);
         CrossFadeAlphaCanvasGroup(mainGUI, 1f, 0f, 0.5f, false, false, false);
         playerPrefs.SetDieNight(false);
@@ -55,6 +57,7 @@ public sealed partial class Game
 
     private IEnumerator ShowGameOver()
     {
+        eyesController?.Deactivate(true);
         HidePrevious();
         yield return new WaitForSeconds(0.5f);
         tunnelingEffect.Enabled = false;
@@ -63,6 +66,8 @@ public sealed partial class Game
         Functions.SetActive(avalancheGround, false);
         hud.SetVisibility(false, 0f);
         BasicVRHelper.SetUnlit(true);
+        // A kill that froze the rig before the hands first came leaves them hidden: retry and quit need them.
+        BasicVRHelper.SetControllerActive(true, ControllerType.both);
         CrossFadeAlphaCanvasGroup(gameOverGUI, 0f, 1f, 0.35f, true, true, false);
         escape.Content += playerPrefs.CurrentNight + 1;
     }

@@ -26,6 +26,7 @@ public sealed partial class Game
     {
         _vrHelper = BasicVRHelper.Instance!;
         mainCamera = _vrHelper.GetCameraAnchor();
+        cameraRigTransform = _vrHelper.GetCameraRig();
         _pauseHome = (pauseGUI.Transform.LocalPosition, pauseGUI.Transform.LocalRotation);
         _helpHome = (helpGUI.Transform.LocalPosition, helpGUI.Transform.LocalRotation);
         _vrHelper.OnActiveControllerChanged += VRHelper_OnActiveControllerChanged;
@@ -92,6 +93,9 @@ public sealed partial class Game
         SetDigYellowWarning(false);
         cameraTransitions.GoToTarget(GameRooms.dig, false);
     }
+
+    /// <summary>Goes to a room as its button does, without asking for a held trigger; for showing the rooms.</summary>
+    public void ShowRoom(GameRooms room) => GoTo(room);
 
     private void GoToIfAllowed(GameRooms room)
     {

@@ -148,6 +148,7 @@ public sealed partial class Game : SceneSingleton<Game>
         fanMachine.fan2MaxSpeed = night.fan2MaxSpeed;
 
         InitLightAndFuel(night);
+        InitMonsterMeter(night);
         InitDig(night);
 
         currentOxygen = night.oxygenStartValue;
@@ -183,6 +184,7 @@ public sealed partial class Game : SceneSingleton<Game>
         UpdateOxygenBarEffect();
         CrossFadeAlphaCanvasGroup(mainGUI, 0f, 1f, 0.5f, true, false, false);
         SetGUI(GameRooms.tunnels, true);
+        monsterController?.SetActive(true);
         // On the first night the display comes a moment after the hub, so it is noticed.
         hud.SetVisibility(true, playerPrefs.CurrentNight == 0 ? 1f : 0f);
         hud.ChangeHUDSide(_vrHelper.GetHUDTargetTransform());

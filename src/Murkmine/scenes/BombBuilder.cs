@@ -30,7 +30,7 @@ internal static class BombBuilder
         bomb.bombSetRotation = Vector3.Zero;
 
         var paper = new Material("BombSticks") { Color = new Color(0.62f, 0.12f, 0.08f) };
-        var casing = new Material("BombDisplay") { MainTexture = Textures.RustedMetal, Color = new Color(0.3f, 0.3f, 0.32f) };
+        var casing = new Material("BombDisplay") { MainTexture = Textures.PaintedMetal, Color = new Color(0.42f, 0.44f, 0.36f) };
         bomb.myRenderers.Add(StaticGeometry.Renderer("Sticks", o.Transform, BundleMesh.Value, paper, isStatic: false));
         bomb.myRenderers.Add(StaticGeometry.Renderer("Display", o.Transform, DisplayMesh.Value, casing, isStatic: false));
 

@@ -26,9 +26,16 @@ internal static class DigWallBuilder
     /// <summary>The wall's looks, made once per mine; each block takes its own copies of the cracks and pieces.</summary>
     private sealed class Looks
     {
-        public readonly Material Stone = new("BlockStone") { MainTexture = Textures.Rock, TextureScale = 0.9f, Color = new Color(0.78f, 0.72f, 0.64f) };
+        public readonly Material Stone = new("BlockStone") { MainTexture = Textures.Rock, TextureScale = 0.9f, Color = new Color(0.84f, 0.72f, 0.58f) };
         public readonly Material Crack = new("BlockCrack") { MainTexture = CrackTextures.Large };
         public readonly Material SmallCrack = new("BlockCrackSmall") { MainTexture = CrackTextures.Small };
+
+        // The rock's picture is relief: the blocks are lit through it like the cave round them.
+        public Looks()
+        {
+            Stone.SetFloat(Material.ReliefProperty, 1.2f);
+            Stone.SetFloat(Material.GlossProperty, 0.6f);
+        }
     }
 
     /// <summary>The six templates, then the first layer made from them at the face.</summary>

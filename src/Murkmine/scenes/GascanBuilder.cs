@@ -39,15 +39,15 @@ internal static class GascanBuilder
     {
         var b = new MeshBuilder();
         // Two crates stacked, the top one a little turned.
-        b.AddBox(new Vector3(0f, 0.3f, 0f), new Vector3(0.46f, 0.6f, 0.4f));
-        b.AddBox(new Vector3(0f, 0.85f, 0f), new Vector3(0.4f, 0.5f, 0.34f), Rotation.Euler(0f, 8f, 0f));
+        b.AddBevelledBox(new Vector3(0f, 0.3f, 0f), new Vector3(0.46f, 0.6f, 0.4f), Quaternion.Identity, 0.025f, Color.White, new Color(1.2f, 1.12f, 1f));
+        b.AddBevelledBox(new Vector3(0f, 0.85f, 0f), new Vector3(0.4f, 0.5f, 0.34f), Rotation.Euler(0f, 8f, 0f), 0.02f, Color.White, new Color(1.2f, 1.12f, 1f));
         return b.ToMesh("GascanCrate");
     });
 
     public static Gascan Build(IReadOnlyList<Torch> torches, MineMaterials materials, FireLooks looks)
     {
         var can = new SceneObject("Gascan");
-        var paint = new Material("GascanPaint") { MainTexture = Textures.RustedMetal, Color = new Color(0.62f, 0.1f, 0.06f) };
+        var paint = new Material("GascanPaint") { MainTexture = Textures.PaintedMetal, Color = new Color(0.78f, 0.14f, 0.08f) };
         // In the hand its faces turn away from the flame ahead; the light the walls throw back still reaches them.
         paint.SetFloat("_Wrap", HeldLightWrap);
         var outlined = paint.Clone("GascanOutlined");
@@ -172,17 +172,33 @@ internal static class GascanBuilder
         return o.AddComponent<PanelGroup>();
     }
 
-    /// <summary>A jerry can standing on its base: a ribbed body, a handle across the top and a spout at the front corner.</summary>
+    // Painted edges rubbed through to bright metal, and the grime round the base.
+    private static readonly Color Scuffed = new(1.35f, 1.3f, 1.25f);
+    private static readonly Color Grimy = new(0.7f, 0.66f, 0.62f);
+
+    /// <summary>
+    /// A jerry can standing on its base: a body with rounded upright edges and the pressed cross on each flank, a seam
+    /// round its middle, a three-bar handle across the top, a spout at the front corner with its cap hanging open.
+    /// </summary>
     private static Mesh BuildCan()
     {
         var b = new MeshBuilder();
-        b.AddBox(new Vector3(0f, 0f, 0f), new Vector3(0.16f, 0.26f, 0.09f));
-        b.AddBox(new Vector3(0f, 0f, 0.047f), new Vector3(0.1f, 0.18f, 0.006f));
-        b.AddBox(new Vector3(0f, 0f, -0.047f), new Vector3(0.1f, 0.18f, 0.006f));
-        b.AddBox(new Vector3(-0.03f, 0.155f, 0f), new Vector3(0.08f, 0.016f, 0.03f));
-        b.AddBox(new Vector3(-0.065f, 0.14f, 0f), new Vector3(0.014f, 0.03f, 0.03f));
-        b.AddBox(new Vector3(0.005f, 0.14f, 0f), new Vector3(0.014f, 0.03f, 0.03f));
-        b.AddCylinder(new Vector3(0.045f, 0.13f, 0f), Spout, 0.014f, 8);
-        return b.ToMesh("Gascan");
+        b.AddBevelledBox(new Vector3(0f, 0.005f, 0f), new Vector3(0.16f, 0.25f, 0.09f), Quaternion.Identity, 0.014f, Color.White, Scuffed);
+        b.AddBevelledBox(new Vector3(0f, -0.118f, 0f), new Vector3(0.164f, 0.016f, 0.094f), Quaternion.Identity, 0.006f, Grimy, Grimy);
+        b.AddBox(new Vector3(0f, 0.005f, 0f), new Vector3(0.166f, 0.008f, 0.096f), Quaternion.Identity, Scuffed);
+        for (int side = -1; side <= 1; side += 2)
+            for (int arm = -1; arm <= 1; arm += 2)
+                b.AddBox(new Vector3(0f, 0.005f, side * 0.046f), new Vector3(0.012f, 0.2f, 0.005f), Rotation.Euler(0f, 0f, arm * 30f));
+        b.AddBevelledBox(new Vector3(-0.03f, 0.158f, 0f), new Vector3(0.09f, 0.014f, 0.026f), Quaternion.Identity, 0.005f, Color.White, Scuffed);
+        for (int bar = 0; bar < 3; bar++)
+            b.AddBox(new Vector3(-0.068f + bar * 0.038f, 0.14f, 0f), new Vector3(0.012f, 0.03f, 0.024f));
+        b.AddCylinder(new Vector3(0.045f, 0.125f, 0f), Spout, 0.014f, 10, caps: true, Scuffed);
+        b.AddCylinder(Spout - new Vector3(0f, 0.004f, 0.006f), Spout + new Vector3(0f, 0.002f, 0.004f), 0.018f, 10, caps: true, Grimy);
+        // The cap swung back on its hinge.
+        b.AddCylinder(new Vector3(0.062f, 0.15f, -0.02f), new Vector3(0.07f, 0.165f, -0.028f), 0.017f, 10, caps: true, Color.White);
+        var mesh = b.ToMesh("Gascan");
+        // The paint's wear at the can's own scale: a picture every quarter metre.
+        for (int i = 0; i < mesh.Uvs.Length; i++) mesh.Uvs[i] *= 4f;
+        return mesh;
     }
 }

@@ -10,19 +10,26 @@ namespace Murkmine.Scenes;
 /// </summary>
 internal static class HubBuilder
 {
-    private static readonly Lazy<IReadOnlyList<(Surface Surface, Mesh Mesh)>> Geometry = new(BuildGeometry);
+    /// <summary>Entry 0 the hub's own geometry, entry n tunnel n's, each drawn on its own layer.</summary>
+    private static readonly Lazy<List<(Surface Surface, Mesh Mesh)>[]> Geometry = new(BuildGeometry);
 
     public static SceneObject Build(Transform viewpoints, MineMaterials materials)
     {
         var hub = new SceneObject("Hub");
-        StaticGeometry.Place(hub, Geometry.Value, materials);
+        StaticGeometry.Place(hub, Geometry.Value[0], materials);
         StaticGeometry.Marker("tunnels", viewpoints, MineLayout.Hub, MineLayout.FacingBack);
         var tunnels = new SceneObject("Tunnels");
-        for (int n = 1; n <= 4; n++) TunnelBuilder.Build(n, tunnels.Transform, viewpoints, materials);
+        for (int n = 1; n <= 4; n++)
+        {
+            var tunnel = TunnelBuilder.Build(n, tunnels.Transform, viewpoints, materials);
+            var rock = new SceneObject("Rock", tunnel.Transform);
+            StaticGeometry.Place(rock, Geometry.Value[n], materials);
+            PanelKit.SetLayer(rock, TunnelBuilder.Layer(n));
+        }
         return hub;
     }
 
-    private static IReadOnlyList<(Surface, Mesh)> BuildGeometry()
+    private static List<(Surface, Mesh)>[] BuildGeometry()
     {
         var h = MineLayout.Hub;
         var cave = new CaveShape { Roughness = 0.25f };
@@ -31,8 +38,16 @@ internal static class HubBuilder
         cave.AddTube(h + new Vector3(7.5f, 1f, -0.5f), h + new Vector3(13.5f, 1f, 1f), 1f, 1.3f);
         cave.AddTube(h + new Vector3(-7.5f, 1f, -0.5f), h + new Vector3(-13.5f, 1f, -2f), 1f, 1.3f);
 
+        var parts = new List<(Surface, Mesh)>[5];
+        var rock = MeshSplit.ByRegion(SurfaceNets.Build("HubCave", cave, 0.56f), 5, TunnelBuilder.TunnelAt);
+        for (int n = 1; n <= 4; n++)
+        {
+            var furnishing = new GeometrySet();
+            TunnelBuilder.Furnish(furnishing, n);
+            parts[n] = [(Surface.Rock, rock[n]!), .. furnishing.Finish($"Tunnel{n}")];
+        }
+
         var g = new GeometrySet();
-        for (int n = 1; n <= 4; n++) TunnelBuilder.Furnish(g, n);
         MineProps.TimberSet(g, h + new Vector3(8f, 0f, -0.3f), 78f, 2.1f, 2.2f, 101);
         MineProps.TimberSet(g, h + new Vector3(-8f, 0f, -0.7f), 102f, 2.1f, 2.2f, 102);
         MineProps.TimberSet(g, h + new Vector3(-10.8f, 0f, -1.2f), 98f, 2f, 2.1f, 103);
@@ -48,8 +63,7 @@ internal static class HubBuilder
         MineProps.Rubble(g, h + new Vector3(0.2f, 0f, -5.9f), 0.3f, 4, 109);
         MineProps.Rubble(g, h + new Vector3(-6.9f, 0f, -3.2f), 0.6f, 6, 110);
 
-        var list = new List<(Surface, Mesh)> { (Surface.Rock, SurfaceNets.Build("HubCave", cave, 0.56f)) };
-        list.AddRange(g.Finish("Hub"));
-        return list;
+        parts[0] = [(Surface.Rock, rock[0]!), .. g.Finish("Hub")];
+        return parts;
     }
 }

@@ -33,9 +33,7 @@ public static class MenuScene
         StaticGeometry.Place(graphics, Geometry.Value, materials);
         var prop = TorchBuilder.Build(1, graphics.Transform, TorchMount, Rotation.LookRotation(new Vector3(-1f, 0f, 0f)), materials);
         var flame = TorchWiring.Flame(prop.Transform, looks.Flame);
-        var card = prop.AddComponent<FlameCard>();
-        card.flame = flame;
-        card.card = prop.Transform.Find("Flame")!.SceneObject;
+        TorchWiring.Dance(prop, flame, looks);
         var light = prop.Transform.Find("Light")!.SceneObject.GetComponent<LightFlicker>()!;
         var torchAudio = prop.GetComponent<AudioSource>()!;
 

@@ -24,12 +24,14 @@ public static class MineScene
         VentRoomBuilder.Build(viewpoints, materials);
         DigRoomBuilder.Build(viewpoints, materials);
         AmbienceBuilder.Build();
+        new SceneObject("TunnelSight").AddComponent<TunnelSight>();
         // The night opens a few steps back from the hub's viewpoint; the opening glide carries the rig in.
         VRRig.Build();
         var rig = World.Current.Find("CameraRig")!;
         rig.Transform.SetPositionAndRotation(MineLayout.Hub + new Vector3(0f, 0f, 2.5f), MineLayout.FacingBack);
         MineGameWiring.Add();
         LightAndFuelWiring.Add(materials);
+        ThreatsBuilder.Add();
         DigWiring.Add(materials);
     }
 }

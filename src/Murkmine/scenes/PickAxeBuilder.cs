@@ -44,7 +44,7 @@ internal static class PickAxeBuilder
         Collider(model, "Handle", new Vector3(0f, HandleLength * 0.5f, 0f), new Vector3(0.05f, HandleLength, 0.05f));
         Collider(model, "Head", new Vector3(0f, HeadY, 0.03f), new Vector3(0.07f, 0.1f, 0.56f));
 
-        var paint = new Material("PickAxe") { MainTexture = Textures.RustedMetal };
+        var paint = new Material("PickAxe") { MainTexture = Textures.WornSteel };
         var renderer = StaticGeometry.Renderer("Mesh", model, PickMesh.Value, paint, isStatic: false);
         var pick = o.AddComponent<PickAxe>();
         pick.myRenderer = renderer;
@@ -145,14 +145,16 @@ internal static class PickAxeBuilder
     {
         var b = new MeshBuilder();
         var ash = new Color(0.62f, 0.45f, 0.3f);
-        var iron = new Color(0.55f, 0.55f, 0.58f);
+        var iron = new Color(0.75f, 0.75f, 0.78f);
+        // Edges of the head struck bright; the wood darkened where the hands hold it.
+        var struck = new Color(1.5f, 1.48f, 1.45f);
         b.AddCylinder(new Vector3(0f, -0.02f, 0f), new Vector3(0f, HandleLength, 0f), 0.02f, 8, true, ash);
         b.AddCylinder(new Vector3(0f, 0.02f, 0f), new Vector3(0f, 0.16f, 0f), 0.024f, 8, true, new Color(0.3f, 0.22f, 0.16f));
-        b.AddBox(new Vector3(0f, HeadY, 0f), new Vector3(0.06f, 0.09f, 0.1f), Quaternion.Identity, iron);
-        b.AddBox(new Vector3(0f, HeadY - 0.01f, 0.15f), new Vector3(0.04f, 0.06f, 0.22f), Rotation.Euler(8f, 0f, 0f), iron);
-        b.AddBox(new Vector3(0f, HeadY - 0.04f, 0.28f), new Vector3(0.02f, 0.03f, 0.08f), Rotation.Euler(22f, 0f, 0f), iron);
-        b.AddBox(new Vector3(0f, HeadY - 0.01f, -0.14f), new Vector3(0.05f, 0.07f, 0.18f), Rotation.Euler(-6f, 0f, 0f), iron);
-        b.AddBox(new Vector3(0f, HeadY - 0.03f, -0.24f), new Vector3(0.07f, 0.04f, 0.04f), Rotation.Euler(-14f, 0f, 0f), iron);
+        b.AddBevelledBox(new Vector3(0f, HeadY, 0f), new Vector3(0.06f, 0.09f, 0.1f), Quaternion.Identity, 0.01f, iron, struck);
+        b.AddBevelledBox(new Vector3(0f, HeadY - 0.01f, 0.15f), new Vector3(0.04f, 0.06f, 0.22f), Rotation.Euler(8f, 0f, 0f), 0.008f, iron, struck);
+        b.AddBevelledBox(new Vector3(0f, HeadY - 0.04f, 0.28f), new Vector3(0.02f, 0.03f, 0.08f), Rotation.Euler(22f, 0f, 0f), 0.005f, iron, struck);
+        b.AddBevelledBox(new Vector3(0f, HeadY - 0.01f, -0.14f), new Vector3(0.05f, 0.07f, 0.18f), Rotation.Euler(-6f, 0f, 0f), 0.008f, iron, struck);
+        b.AddBevelledBox(new Vector3(0f, HeadY - 0.03f, -0.24f), new Vector3(0.07f, 0.04f, 0.04f), Rotation.Euler(-14f, 0f, 0f), 0.006f, struck, struck);
         return b.ToMesh("PickAxe");
     }
 }

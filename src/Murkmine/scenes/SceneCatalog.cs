@@ -9,10 +9,15 @@ public static class SceneCatalog
     public const int Menu = 1;
     public const int Mine = 2;
 
-    public static void Register(World world)
+    /// <summary>Registers the scenes; with <paramref name="view"/> every load of the mine ends at that room after the opening.</summary>
+    public static void Register(World world, string? view = null)
     {
         world.Director.Register(Loader, "Loader", LoaderScene.Build);
         world.Director.Register(Menu, "Menu", MenuScene.Build);
-        world.Director.Register(Mine, "Mine", MineScene.Build);
+        world.Director.Register(Mine, "Mine", view == null ? MineScene.Build : scene =>
+        {
+            MineScene.Build(scene);
+            RoomViews.Add(view);
+        });
     }
 }

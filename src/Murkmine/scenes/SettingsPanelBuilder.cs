@@ -6,7 +6,7 @@ using static Murkmine.Scenes.PanelKit;
 
 namespace Murkmine.Scenes;
 
-/// <summary>The settings panel shared by the menu and the mine's pause: five rows of options and the brightness picture.</summary>
+/// <summary>The settings panel shared by the menu and the mine's pause: six rows of options and the brightness picture.</summary>
 internal static class SettingsPanelBuilder
 {
     // What a dark but still readable shadow comes out as; the mark is drawn this bright on black.
@@ -23,12 +23,13 @@ internal static class SettingsPanelBuilder
         panel.invertValue = Switch(t, 2, "INVERT LOOK", panel.OnClickInvertLook);
         panel.fullscreenValue = Switch(t, 3, "FULLSCREEN", panel.OnClickFullscreen);
         panel.brightnessValue = Stepper(t, 4, "BRIGHTNESS", panel.OnClickBrightnessDown, panel.OnClickBrightnessUp);
+        panel.renderScaleValue = Stepper(t, 5, "RESOLUTION", panel.OnClickRenderScaleDown, panel.OnClickRenderScaleUp);
         Calibration(t, new Vector2(400f, 30f));
         Button(t, "BACK", new Vector2(0f, -300f), back, 320f);
         return group;
     }
 
-    private static float RowY(int row) => 180f - row * 95f;
+    private static float RowY(int row) => 200f - row * 80f;
 
     private static UIText Label(Transform t, int row, string caption)
     {

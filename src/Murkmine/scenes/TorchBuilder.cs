@@ -6,7 +6,7 @@ using Murkmine.Lighting;
 namespace Murkmine.Scenes;
 
 /// <summary>
-/// One tunnel torch: an iron bracket on a post holding a tarred stick, an additive flame with a halo,
+/// One tunnel torch: an iron bracket on a post holding a tarred stick, additive tongues of flame with a halo,
 /// the warm flickering light and the fire's crackle. Local +z points away from the post.
 /// </summary>
 internal static class TorchBuilder
@@ -16,8 +16,13 @@ internal static class TorchBuilder
     private static readonly Vector3 FlameBase = new(0f, 0.37f, 0.21f);
 
     private static readonly Lazy<IReadOnlyList<(Surface Surface, Mesh Mesh)>> Body = new(BuildBody);
-    private static readonly Lazy<Mesh> FlameMesh = new(() => Cards("TorchFlame", 0.22f, 0.42f, -0.03f, 3));
-    private static readonly Lazy<Mesh> GlowMesh = new(() => Cards("TorchGlow", 1.1f, 1.1f, -0.55f, 2));
+    private static readonly Lazy<Mesh> TongueMesh = new(() => Cards("FlameTongue", 1f, 1f, 0f, 1));
+    private static readonly Lazy<Mesh> GlowMesh = new(() => Cards("TorchGlow", 1f, 1f, -0.5f, 1));
+
+    /// <summary>Width and height of the flame's tongues at full fuel, the hot core last.</summary>
+    public static readonly Vector2[] TongueSizes = [new(0.2f, 0.36f), new(0.15f, 0.42f), new(0.13f, 0.3f), new(0.1f, 0.26f), new(0.09f, 0.17f)];
+
+    private const float GlowSize = 1.1f;
 
     /// <summary>The torch numbered <paramref name="number"/>; its object's name ends with that number.</summary>
     public static SceneObject Build(int number, Transform parent, Vector3 mount, Quaternion rotation, MineMaterials materials)
@@ -27,10 +32,16 @@ internal static class TorchBuilder
         foreach (var (surface, mesh) in Body.Value)
             StaticGeometry.Renderer(surface.ToString(), torch.Transform, mesh, materials.For(surface), isStatic: true);
 
-        var flame = StaticGeometry.Renderer("Flame", torch.Transform, FlameMesh.Value, materials.Flame, isStatic: false).SceneObject;
-        flame.Transform.LocalPosition = FlameBase;
+        var flame = new SceneObject("Flame", torch.Transform);
+        flame.Transform.LocalPosition = FlameBase + new Vector3(0f, -0.03f, 0f);
+        for (int i = 0; i < TongueSizes.Length; i++)
+        {
+            bool core = i == TongueSizes.Length - 1;
+            StaticGeometry.Renderer(core ? "Core" : $"Tongue{i}", flame.Transform, TongueMesh.Value, core ? materials.FlameCore : materials.Flame, isStatic: false);
+        }
         var glow = StaticGeometry.Renderer("Glow", flame.Transform, GlowMesh.Value, materials.FlameGlow, isStatic: false).SceneObject;
-        glow.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
+        glow.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
+        glow.Transform.LocalScale = new Vector3(GlowSize);
 
         var lightObject = new SceneObject("Light", torch.Transform);
         lightObject.Transform.LocalPosition = FlameBase + new Vector3(0f, 0.15f, 0.12f);

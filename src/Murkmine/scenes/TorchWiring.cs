@@ -19,6 +19,25 @@ internal static class TorchWiring
 
     private static readonly Color SegmentColor = new(1f, 0.6f, 0.22f);
 
+    /// <summary>The visible fire of a torch prop, following its flame particles and its light; a torch that burns fuel is set on it after.</summary>
+    public static FlameDance Dance(SceneObject prop, ParticleSystem flame, FireLooks looks)
+    {
+        var t = prop.Transform;
+        var card = t.Find("Flame")!;
+        var dance = prop.AddComponent<FlameDance>();
+        dance.flame = flame;
+        dance.card = card.SceneObject;
+        dance.tongueSizes = TorchBuilder.TongueSizes;
+        dance.tongues = new Transform[TorchBuilder.TongueSizes.Length];
+        for (int i = 0; i < dance.tongues.Length; i++) dance.tongues[i] = card.GetChild(i);
+        dance.glow = card.Find("Glow")!;
+        dance.flicker = t.Find("Light")!.SceneObject.GetComponent<LightFlicker>()!;
+        dance.embers = Embers(t, looks.Spark);
+        dance.wisps = Wisps(t, looks.Smoke);
+        dance.seed = prop.Name.Length * 17.3f + prop.Name[^1] * 3.1f;
+        return dance;
+    }
+
     public static Torch Wire(SceneObject prop, FireLooks looks)
     {
         var t = prop.Transform;
@@ -26,10 +45,7 @@ internal static class TorchWiring
         var smoke = Smoke(t, looks.Smoke);
         var ignite = Burst(t, looks.Spark);
 
-        var card = t.Find("Flame")!.SceneObject;
-        var core = prop.AddComponent<FlameCard>();
-        core.flame = flame;
-        core.card = card;
+        var dance = Dance(prop, flame, looks);
 
         var reach = new SceneObject("FuelReach", t) { Layer = Layers.IgnorePointer };
         reach.Transform.LocalPosition = FlameBase + new Vector3(0f, 0.1f, 0f);
@@ -38,6 +54,7 @@ internal static class TorchWiring
         volume.IsTrigger = true;
 
         var torch = prop.AddComponent<Torch>();
+        dance.torch = torch;
         torch.myLight = t.Find("Light")!.SceneObject.GetComponent<LightFlicker>()!;
         torch.myParticles = flame;
         torch.myParticlesSmoke = smoke;
@@ -91,6 +108,43 @@ internal static class TorchWiring
         smoke.FadeIn = 0.15f;
         smoke.WindResponse = 0.6f;
         return smoke;
+    }
+
+    /// <summary>Sparks that float up off a burning torch, a few a second.</summary>
+    private static ParticleSystem Embers(Transform torch, Material look)
+    {
+        var embers = Particles("EmberParticles", torch, look);
+        embers.EmissionRate = 5f;
+        embers.StartLifetime = 1.4f;
+        embers.StartSize = 0.025f;
+        embers.StartSpeed = 0.7f;
+        embers.StartColor = new Color(1f, 0.55f, 0.18f, 1f);
+        embers.SpreadAngle = 25f;
+        embers.SpawnRadius = 0.04f;
+        embers.Gravity = -0.3f;
+        embers.Drag = 0.4f;
+        embers.SizeAtEnd = 0.3f;
+        embers.WindResponse = 1f;
+        return embers;
+    }
+
+    /// <summary>The thin smoke a burning torch trails above its flame.</summary>
+    private static ParticleSystem Wisps(Transform torch, Material look)
+    {
+        var wisps = Particles("SmokeWisps", torch, look);
+        wisps.Transform.LocalPosition = FlameBase + new Vector3(0f, 0.3f, 0f);
+        wisps.EmissionRate = 3f;
+        wisps.StartLifetime = 2.2f;
+        wisps.StartSize = 0.1f;
+        wisps.StartSpeed = 0.3f;
+        wisps.StartColor = new Color(0.3f, 0.28f, 0.26f, 0.16f);
+        wisps.SpreadAngle = 10f;
+        wisps.Gravity = -0.15f;
+        wisps.Drag = 0.3f;
+        wisps.SizeAtEnd = 3f;
+        wisps.FadeIn = 0.3f;
+        wisps.WindResponse = 0.8f;
+        return wisps;
     }
 
     private static ParticleSystem Burst(Transform torch, Material look)

@@ -12,6 +12,10 @@ internal static class TunnelBuilder
     private const float SetWidth = 1.8f;
     private const float EndZ = -14f;
 
+    // Past this depth below the hub's viewpoint a point belongs to a tunnel, not to the hub's far wall.
+    private const float BeyondHubZ = -6f;
+    private static readonly float AxisSpan = MineLayout.TunnelX[0];
+
     /// <summary>Odd tunnels hang their torch on the right-hand post as seen from the hub, even ones on the left.</summary>
     private static float TorchSide(int number) => number % 2 == 1 ? -1f : 1f;
 
@@ -19,6 +23,21 @@ internal static class TunnelBuilder
 
     private static Vector3 TorchMount(int number) =>
         new(AxisX(number) + TorchSide(number) * (SetWidth * 0.5f - 0.2f), 1.45f, MineLayout.Hub.Z + MineLayout.TunnelTorchZ);
+
+    /// <summary>The layer of a tunnel's rock and timber: the other tunnels' rock hides it from each of them.</summary>
+    public static int Layer(int number) => 7 + number;
+
+    /// <summary>The tunnel a point lies in, past the hub's far wall and nearest its axis; 0 for anywhere else.</summary>
+    public static int TunnelAt(Vector3 p)
+    {
+        var h = MineLayout.Hub;
+        float spacing = MineLayout.TunnelX[0] - MineLayout.TunnelX[1];
+        if (p.Z > h.Z + BeyondHubZ || p.Z < h.Z + EndZ - 3f || MathF.Abs(p.X - h.X) > AxisSpan + spacing * 0.5f) return 0;
+        int best = 1;
+        for (int n = 2; n <= 4; n++)
+            if (MathF.Abs(p.X - AxisX(n)) < MathF.Abs(p.X - AxisX(best))) best = n;
+        return best;
+    }
 
     public static void Carve(CaveShape cave, int number)
     {

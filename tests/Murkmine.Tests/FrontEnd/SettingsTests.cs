@@ -21,7 +21,7 @@ public sealed class SettingsTests : IDisposable
         var live = LiveSettings.Use(world, SettingsFile.Load(path, _ => { }), path);
         var o = new SceneObject("Settings");
         var panel = o.AddComponent<SettingsPanel>();
-        foreach (var name in new[] { "volume", "sensitivity", "invert", "fullscreen", "brightness" })
+        foreach (var name in new[] { "volume", "sensitivity", "invert", "fullscreen", "brightness", "renderScale" })
         {
             var text = new SceneObject(name, o.Transform).AddComponent<UIText>();
             typeof(SettingsPanel).GetField(name + "Value")!.SetValue(panel, text);
@@ -32,6 +32,7 @@ public sealed class SettingsTests : IDisposable
         panel.OnClickSensitivityUp();
         panel.OnClickInvertLook();
         panel.OnClickFullscreen();
+        for (int i = 0; i < 3; i++) panel.OnClickRenderScaleDown();
 
         var written = SettingsFile.Load(path, _ => { });
         Assert.Equal(1.3f, written.Brightness);
@@ -39,6 +40,9 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(1.25f, written.MouseSensitivity);
         Assert.True(written.InvertLook && written.Fullscreen);
         Assert.Equal(1.3f, world.Presentation.Render.Brightness);
+        Assert.Equal(0.7f, written.RenderScale);
+        Assert.Equal(0.7f, world.Presentation.Render.RenderScale);
+        Assert.Equal("0.7", panel.renderScaleValue.Content);
         Assert.Equal(20f * MathF.Log10(0.7f), world.Presentation.Mixer.VolumeDb, 3);
         Assert.Equal(1.25f, headset.MouseSensitivity);
         Assert.True(headset.InvertLook && world.App.Fullscreen);
@@ -50,7 +54,9 @@ public sealed class SettingsTests : IDisposable
         {
             panel.OnClickBrightnessUp();
             panel.OnClickVolumeDown();
+            panel.OnClickRenderScaleDown();
         }
+        Assert.Equal(RenderScale.Min, live.Current.RenderScale);
         Assert.Equal(SettingsFile.MaxBrightness, live.Current.Brightness);
         Assert.Equal(0f, live.Current.MasterVolume);
         Assert.Equal(-80f, world.Presentation.Mixer.VolumeDb);

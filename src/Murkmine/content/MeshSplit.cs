@@ -1,0 +1,57 @@
+using System.Numerics;
+using Murkmine.Engine;
+
+namespace Murkmine.Content;
+
+/// <summary>Cuts a mesh into parts by where each triangle's centre lies, keeping vertices shared within a part.</summary>
+public static class MeshSplit
+{
+    /// <summary>Part i holds the triangles whose centre <paramref name="region"/> puts in i (0 to parts − 1); empty parts are null.</summary>
+    public static Mesh?[] ByRegion(Mesh mesh, int parts, Func<Vector3, int> region)
+    {
+        var indices = new List<int>[parts];
+        var remap = new Dictionary<int, int>[parts];
+        var result = new Mesh?[parts];
+        for (int p = 0; p < parts; p++)
+        {
+            indices[p] = new List<int>();
+            remap[p] = new Dictionary<int, int>();
+        }
+        var v = mesh.Vertices;
+        for (int t = 0; t < mesh.TriangleCount; t++)
+        {
+            int a = mesh.Indices[t * 3], b = mesh.Indices[t * 3 + 1], c = mesh.Indices[t * 3 + 2];
+            int part = region((v[a] + v[b] + v[c]) / 3f);
+            indices[part].Add(a);
+            indices[part].Add(b);
+            indices[part].Add(c);
+        }
+        for (int p = 0; p < parts; p++)
+        {
+            if (indices[p].Count == 0) continue;
+            var map = remap[p];
+            var own = new int[indices[p].Count];
+            var order = new List<int>();
+            for (int i = 0; i < own.Length; i++)
+            {
+                int old = indices[p][i];
+                if (!map.TryGetValue(old, out int now))
+                {
+                    map[old] = now = order.Count;
+                    order.Add(old);
+                }
+                own[i] = now;
+            }
+            result[p] = new Mesh($"{mesh.Name}{p}", Pick(mesh.Vertices, order), Pick(mesh.Normals, order), Pick(mesh.Uvs, order), own,
+                mesh.Colors == null ? null : Pick(mesh.Colors, order));
+        }
+        return result;
+    }
+
+    private static T[] Pick<T>(T[] source, List<int> order)
+    {
+        var r = new T[order.Count];
+        for (int i = 0; i < r.Length; i++) r[i] = source[order[i]];
+        return r;
+    }
+}

@@ -1,0 +1,42 @@
+using Murkmine.Core;
+using Murkmine.Engine;
+using Murkmine.GameCore;
+using Murkmine.VR;
+
+namespace Murkmine.Scenes;
+
+/// <summary>The rooms that can be shown straight after the opening, by the names the command line takes.</summary>
+public static class RoomViews
+{
+    private static readonly (string Name, GameRooms Room)[] Rooms =
+    [
+        ("hub", GameRooms.tunnels), ("tunnel1", GameRooms.tunnel1), ("tunnel2", GameRooms.tunnel2),
+        ("tunnel3", GameRooms.tunnel3), ("tunnel4", GameRooms.tunnel4), ("vent", GameRooms.vent), ("dig", GameRooms.dig),
+    ];
+
+    public static readonly string[] Names = Array.ConvertAll(Rooms, r => r.Name);
+
+    public static GameRooms RoomOf(string name) => Array.Find(Rooms, r => r.Name == name).Room;
+
+    /// <summary>Adds to the scene being built the goer that takes the camera to the room once the opening has arrived.</summary>
+    public static void Add(string name)
+    {
+        var goer = new SceneObject("RoomView").AddComponent<RoomViewGoer>();
+        goer.room = RoomOf(name);
+    }
+}
+
+/// <summary>Waits for the opening glide to reach the hub, then changes room as a room button would, once.</summary>
+public sealed class RoomViewGoer : Behaviour
+{
+    public GameRooms room;
+
+    protected override void Update()
+    {
+        var game = Game.Instance;
+        var camera = CameraTransitions.Instance;
+        if (game == null || camera == null || !game.IsGame || game.isOnTransition || camera.IsInTransition) return;
+        if (room != GameRooms.tunnels) game.ShowRoom(room);
+        Enabled = false;
+    }
+}
