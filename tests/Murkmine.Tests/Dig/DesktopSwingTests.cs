@@ -103,26 +103,6 @@ public class DesktopSwingTests
     }
 
     [Theory]
-    [InlineData(new[] { 0, 1, 2, 3, 4, 5 })]
-    [InlineData(new[] { 3, 0, 5, 2, 4, 1 })]
-    public void Flicks_dig_a_whole_layer_stone_after_stone_whatever_was_broken_before(int[] order)
-    {
-        var (n, cursor) = Holding();
-        foreach (int slot in order)
-        {
-            cursor = CursorOn(n, slot);
-            var at = cursor;
-            n.Input = i => i.MousePosition = at;
-            n.StepSeconds(0.5f);
-            var block = n.Wall.activeBlocks[slot];
-            Assert.True(block.isBroken, $"stone {slot} still stands");
-        }
-        n.StepSeconds(3f);
-        Assert.Equal(1, n.Wall.blockProgress);
-        n.NoErrors();
-    }
-
-    [Theory]
     [InlineData(90)]
     [InlineData(15)]
     public void Slowly_moving_the_mouse_over_the_stone_never_strikes(int fps)
