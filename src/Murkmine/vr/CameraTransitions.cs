@@ -17,7 +17,7 @@ public sealed class CameraTransitions : SceneSingleton<CameraTransitions>
     private const float ArrivalDegrees = 0.01f;
     private const float NewDigPointStep = 2.487f;
     private const float VictoryRunSeconds = 4f;
-    private const float DigLookDown = 16f;
+    private const float DigLookDown = 7f;
     // Screens narrower than this see less to the sides, so the views step back.
     private const float WideAspect = 1.6f;
 

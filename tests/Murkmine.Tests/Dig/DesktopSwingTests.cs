@@ -89,6 +89,17 @@ public class DesktopSwingTests
         n.NoErrors();
     }
 
+    [Fact]
+    public void The_dig_room_is_entered_looking_at_both_rows_of_the_wall()
+    {
+        var (n, _) = Holding();
+        for (int slot = 0; slot < 6; slot++)
+        {
+            var view = n.Rig.Eye.WorldToViewportPoint(n.Slot(slot));
+            Assert.InRange(view.Y, 0.02f, 0.98f);
+        }
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(2)]
