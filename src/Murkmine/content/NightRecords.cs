@@ -121,7 +121,7 @@ public static class NightRecords
     // and the meter counts a torch as dim soonest and rolls for a kill most often.
     private static NightSettings Fifth => new()
     {
-        fuelAmount = 240f, fuelAddIncrement = 15f,
+        fuelAmount = 220f, fuelAddIncrement = 15f,
         fuelExtraConsumptionMin = 0.2f, fuelExtraConsumptionMax = 0.8f, fuelExtraTreshold = 70f,
         torchVariedCapacities = true, torchStartFuel = 90f,
         torchStartFuel1 = 95f, torchStartFuel2 = 85f, torchStartFuel3 = 100f, torchStartFuel4 = 90f,
