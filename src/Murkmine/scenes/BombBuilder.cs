@@ -15,6 +15,13 @@ internal static class BombBuilder
     /// <summary>Where the bomb waits behind the wall, out of sight, until the wall is through.</summary>
     private static readonly Vector3 RestAt = MineLayout.DigFace + new Vector3(0f, 0.5f, 6f);
 
+    /// <summary>
+    /// Where the carried bomb is drawn, in the hand's frame: up and in from the hand, into the lower part of the
+    /// view, its display turned up to the eye so the count can be read.
+    /// </summary>
+    private static readonly Vector3 HeldAt = new(-0.03f, 0.13f, 0.06f);
+    private static readonly Quaternion HeldTurn = Rotation.Euler(-25f, 20f, 0f);
+
     private static readonly Lazy<Mesh> BundleMesh = new(BuildBundle);
     private static readonly Lazy<Mesh> DisplayMesh = new(BuildDisplay);
 
@@ -31,10 +38,14 @@ internal static class BombBuilder
 
         var paper = new Material("BombSticks") { Color = new Color(0.62f, 0.12f, 0.08f) };
         var casing = new Material("BombDisplay") { MainTexture = Textures.PaintedMetal, Color = new Color(0.42f, 0.44f, 0.36f) };
-        bomb.myRenderers.Add(StaticGeometry.Renderer("Sticks", o.Transform, BundleMesh.Value, paper, isStatic: false));
-        bomb.myRenderers.Add(StaticGeometry.Renderer("Display", o.Transform, DisplayMesh.Value, casing, isStatic: false));
+        var model = new SceneObject("Model", o.Transform);
+        bomb.model = model.Transform;
+        bomb.heldAt = HeldAt;
+        bomb.heldTurn = HeldTurn;
+        bomb.myRenderers.Add(StaticGeometry.Renderer("Sticks", model.Transform, BundleMesh.Value, paper, isStatic: false));
+        bomb.myRenderers.Add(StaticGeometry.Renderer("Display", model.Transform, DisplayMesh.Value, casing, isStatic: false));
 
-        var digits = new SceneObject("Digits", o.Transform);
+        var digits = new SceneObject("Digits", model.Transform);
         // Read by a camera looking along +z: the display faces back towards the player.
         digits.Transform.LocalPosition = new Vector3(0f, -0.42f, -0.265f);
         bomb.myTextMinF = Digit(digits.Transform, "MinF", -0.2f);
