@@ -47,6 +47,9 @@ public sealed class BombController : SceneSingleton<BombController>
     /// <summary>The flash, fire and dust of the blast, switched on where the bomb is.</summary>
     public SceneObject bombExplosion = null!;
 
+    /// <summary>The blast felt away from the dig: a flash and dust shaken from the roof in front of the player.</summary>
+    public SceneObject tremor = null!;
+
     public AudioSource myAudio = null!;
     public string zero = "0";
     public string comma = ":";
@@ -217,10 +220,22 @@ public sealed class BombController : SceneSingleton<BombController>
         bombExplosion.SetActive(false);
         bombExplosion.Transform.SetPositionAndRotation(Transform.Position, Quaternion.Identity);
         bombExplosion.SetActive(true);
+        if (_game.CurrentRoom != GameRooms.dig) ShakeRoof();
         myAudio.Play();
         isActive = false;
         digits.SetActive(false);
         for (int i = 0; i < myRenderers.Count; i++) myRenderers[i].Enabled = false;
+    }
+
+    /// <summary>Elsewhere in the mine the blast is a flash down the tunnels and dust falling from the roof ahead.</summary>
+    private void ShakeRoof()
+    {
+        var eye = BasicVRHelper.Instance!.GetCameraAnchor().Transform;
+        var ahead = eye.Forward with { Y = 0f };
+        if (ahead.LengthSquared() > 1e-4f) ahead = Vector3.Normalize(ahead);
+        tremor.SetActive(false);
+        tremor.Transform.SetPositionAndRotation(eye.Position + ahead * 2f, Quaternion.Identity);
+        tremor.SetActive(true);
     }
 
     /// <summary>The end of the night: the count freezes.</summary>

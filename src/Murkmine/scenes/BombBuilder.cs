@@ -62,6 +62,7 @@ internal static class BombBuilder
         audio.SpatialBlend = 0f;
         bomb.myAudio = audio;
         bomb.bombExplosion = Explosion(room, looks);
+        bomb.tremor = Tremor(room, looks);
         bomb.canvasSetBomb = SetPrompt(room, bomb);
         o.SetActive(true);
         return bomb;
@@ -105,6 +106,33 @@ internal static class BombBuilder
         light.Transform.LocalPosition = new Vector3(0f, 0.6f, -0.6f);
         light.Color = new Color(1f, 0.78f, 0.5f);
         light.Range = 16f;
+        effect.flash = light;
+        return o;
+    }
+
+    /// <summary>A warm flash from the dark ahead and a curtain of dust and grit shaken down from the roof.</summary>
+    private static SceneObject Tremor(Transform room, FireLooks looks)
+    {
+        var o = new SceneObject("Tremor", room);
+        o.SetActive(false);
+        var effect = o.AddComponent<ExplosionEffect>();
+        effect.flashTime = 0.9f;
+        var dust = Particles(o.Transform, "RoofDust", looks.Dust, new Color(0.5f, 0.45f, 0.38f, 0.6f), 90, 2.6f, 0.25f, 0.3f, 2.5f);
+        dust.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
+        dust.SpawnRadius = 1.6f;
+        dust.Gravity = 0.6f;
+        dust.Drag = 0.8f;
+        effect.particles.Add(dust);
+        var grit = Particles(o.Transform, "Grit", looks.Spark, new Color(0.35f, 0.3f, 0.25f), 60, 1.4f, 0.03f, 0.2f, 1f);
+        grit.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
+        grit.SpawnRadius = 1.6f;
+        grit.Gravity = 4f;
+        grit.Drag = 0f;
+        effect.particles.Add(grit);
+        var light = new SceneObject("Flash", o.Transform).AddComponent<Light>();
+        light.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        light.Color = new Color(1f, 0.7f, 0.42f);
+        light.Range = 9f;
         effect.flash = light;
         return o;
     }
