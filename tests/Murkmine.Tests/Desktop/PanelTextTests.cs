@@ -29,20 +29,36 @@ public sealed class PanelTextTests
         mine.Step();
     }
 
-    private static IEnumerable<UIText> WorldTexts(DesktopMine mine) =>
-        mine.World.FindComponents<UIText>(includeInactive: true).Where(t => PanelLayout.CanvasOf(t).Mode == CanvasMode.World);
+    private static IEnumerable<UIText> WorldTexts(DesktopMine mine) => WorldTexts(mine.World);
+
+    private static IEnumerable<UIText> WorldTexts(World world) =>
+        world.FindComponents<UIText>(includeInactive: true).Where(t => PanelLayout.CanvasOf(t).Mode == CanvasMode.World);
 
     [Fact]
     public void Every_world_text_fits_its_box_and_its_box_its_panel()
     {
-        var font = FontAdvances.LoadGameFont();
-        Assert.True(font != null, "the game's font (DejaVu Sans Bold) is not installed");
         var (mine, _) = Night();
         // The captions set while playing, at their longest.
         mine.Game.tunnelRoomCaption!.Content = "TUNNEL 4";
         mine.Game.hud.SetBombValue("10:00", false);
+        var faults = FitFaults(mine.World);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void Every_text_of_the_menu_s_panels_fits_its_box_and_its_box_its_panel()
+    {
+        var run = new Murkmine.Tests.FrontEnd.MenuRun(1);
+        var faults = FitFaults(run.World);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static List<string> FitFaults(World world)
+    {
+        var font = FontAdvances.LoadGameFont();
+        Assert.True(font != null, "the game's font (DejaVu Sans Bold) is not installed");
         var faults = new List<string>();
-        foreach (var text in WorldTexts(mine))
+        foreach (var text in WorldTexts(world))
         {
             var canvas = PanelLayout.CanvasOf(text);
             var (centre, box, _) = text.CanvasRect(canvas);
@@ -53,7 +69,7 @@ public sealed class PanelTextTests
             if (MathF.Abs(centre.X) + box.X * 0.5f > half.X + 0.5f || MathF.Abs(centre.Y) + box.Y * 0.5f > half.Y + 0.5f)
                 faults.Add($"{name}: its box {box} at {centre} leaves the panel of {canvas.Size}");
         }
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        return faults;
     }
 
     [Fact]
