@@ -31,6 +31,7 @@ internal sealed class InputPoller
         Key.R => KeyboardKey.R,
         Key.F1 => KeyboardKey.F1,
         Key.F11 => KeyboardKey.F11,
+        Key.F2 => KeyboardKey.F2,
         Key.Up => KeyboardKey.Up,
         Key.Down => KeyboardKey.Down,
         Key.Left => KeyboardKey.Left,

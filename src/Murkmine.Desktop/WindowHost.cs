@@ -49,6 +49,9 @@ public sealed class WindowHost : IFrameHooks
 
     public WindowOptions Options { get; }
 
+    /// <summary>Input written at every input step: a player of our own or a recording; it may replace the devices.</summary>
+    public IInputFeed? Feed { get; set; }
+
     /// <summary>
     /// Runs until the window closes or <paramref name="frameLimit"/> frames have run; returns the exit code.
     /// With a screenshot path the last frame is saved there as PNG. With stats every frame's time is recorded
@@ -106,7 +109,7 @@ public sealed class WindowHost : IFrameHooks
         {
             _window!.CapFrameRate(stats != null ? 0 : World.App.TargetFrameRate);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            World.Frame(dt, this);
+            World.Frame(Feed?.FrameTime(dt) ?? dt, this);
             _frame++;
             double now = clock.Elapsed.TotalSeconds;
             dt = (float)(now - last);
@@ -161,6 +164,11 @@ public sealed class WindowHost : IFrameHooks
 
     void IFrameHooks.PollInput(World world)
     {
+        if (Feed is { ReplacesDevices: true })
+        {
+            Feed.Feed(world);
+            return;
+        }
         var focus = _window!.FocusChange();
         if (focus.HasValue)
         {
@@ -170,6 +178,7 @@ public sealed class WindowHost : IFrameHooks
         _input.Poll(world.Input);
         if (world.Input.Pressed(Key.F11)) world.App.Fullscreen = !world.App.Fullscreen;
         _window.FollowFullscreen(world.App.Fullscreen);
+        Feed?.Feed(world);
     }
 
     void IFrameHooks.DispatchPointer(World world) => world.Pointer.Dispatch();

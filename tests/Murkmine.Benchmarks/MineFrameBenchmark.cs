@@ -1,8 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Murkmine.Engine;
 using Murkmine.GameCore;
-using Murkmine.Progress;
-using Murkmine.Scenes;
 using Murkmine.VR;
 
 namespace Murkmine.Benchmarks;
@@ -22,17 +20,12 @@ public class MineFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World(1);
-        _world.Logger.Sink = null;
-        _host = new HeadlessHost(_world);
         bool actions = Backend == "actions";
-        if (actions) BasicVRHelper.Choose(_world, BasicVRHelper.VRPlatformType.OpenVR);
+        (_world, _host, _game) = BenchMine.Open(world =>
+        {
+            if (actions) BasicVRHelper.Choose(world, BasicVRHelper.VRPlatformType.OpenVR);
+        });
         var script = (ScriptedActions)_world.Actions.Provider;
-        SceneCatalog.Register(_world);
-        PreferencesObject.Create();
-        _world.Director.LoadNow(SceneCatalog.Mine);
-        _game = _world.FindComponent<Game>()!;
-        _host.StepUntil(() => _game.IsGame && _game.introOvr && !_game.isOnTransition, 900);
         // Room buttons count only from a held trigger.
         var headset = (ScriptedHeadset)_world.Headset;
         headset.Hold(HeadsetButton.SecondaryIndexTrigger);

@@ -1,9 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Murkmine.Core;
 using Murkmine.Engine;
-using Murkmine.GameCore;
-using Murkmine.Progress;
-using Murkmine.Scenes;
 using Murkmine.Threats;
 
 namespace Murkmine.Benchmarks;
@@ -18,14 +15,7 @@ public class ScareFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World(1);
-        _world.Logger.Sink = null;
-        _host = new HeadlessHost(_world);
-        SceneCatalog.Register(_world);
-        PreferencesObject.Create();
-        _world.Director.LoadNow(SceneCatalog.Mine);
-        var game = _world.FindComponent<Game>()!;
-        _host.StepUntil(() => game.IsGame && game.introOvr && !game.isOnTransition, 900);
+        (_world, _host, var game) = BenchMine.Open();
         var monsters = game.monsterController!;
         // Only this scare, for as long as the benchmark runs.
         monsters.ambientScareDelay = float.MaxValue;

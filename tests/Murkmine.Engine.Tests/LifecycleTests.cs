@@ -135,4 +135,37 @@ public class LifecycleTests
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
     }
+
+    private sealed class LetsChildGo : Behaviour
+    {
+        public SceneObject? Child;
+
+        protected internal override void OnDestroy() => Child?.Transform.SetParent(null, true);
+    }
+
+    [Fact]
+    public void A_child_let_go_in_its_parents_OnDestroy_lives_on_and_the_others_go_with_the_parent()
+    {
+        var (world, host, journal) = NewWorld();
+        var parent = new SceneObject("parent");
+        var kept = new SceneObject("kept", parent.Transform);
+        var kept2 = kept.AddComponent<Probe>();
+        kept2.Journal = journal;
+        kept2.Label = "kept";
+        var lost = new SceneObject("lost", parent.Transform);
+        parent.AddComponent<LetsChildGo>().Child = kept;
+        host.Step();
+        journal.Clear();
+
+        parent.Destroy();
+        host.Step();
+
+        Assert.False(kept.IsDestroyed);
+        Assert.Null(kept.Transform.Parent);
+        Assert.True(kept.ActiveInHierarchy);
+        Assert.DoesNotContain("kept.OnDestroy", journal);
+        Assert.True(lost.IsDestroyed);
+        host.Step();
+        Assert.Contains("kept.Update", journal);
+    }
 }

@@ -31,4 +31,7 @@ public sealed class ApplicationState
     public bool Fullscreen { get; set; }
 
     public bool IsFocused { get; set; } = true;
+
+    /// <summary>A development build: tools for designers, such as test panels, may show.</summary>
+    public bool IsDevelopmentBuild { get; set; }
 }

@@ -172,15 +172,17 @@ internal sealed class Lifecycle
         o.Scene.RemoveRoot(o);
     }
 
+    // An object's own components finish before its children, so an OnDestroy may still let a child go and keep it.
     private void MarkDestroyed(SceneObject o)
     {
         o.IsDestroyed = true;
-        for (int i = 0; i < o.Transform.ChildCount; i++) MarkDestroyed(o.Transform.GetChild(i).SceneObject);
         foreach (var c in o.Components)
         {
             if (c.IsDestroyed) continue;
             FinishComponent(c);
         }
+        for (int i = o.Transform.ChildCount - 1; i >= 0; i--)
+            if (i < o.Transform.ChildCount) MarkDestroyed(o.Transform.GetChild(i).SceneObject);
     }
 
     public void DestroyNow(Component c)

@@ -111,7 +111,7 @@ public sealed class DesktopHeadset : HeadsetRuntime
             _mouseHand == HeadsetHand.Right || _tabHand == HeadsetHand.Right || (pad && input.RightTrigger > TriggerThreshold));
         SetHeld(HeadsetButton.PrimaryHandTrigger, pad && input.Held(PadButton.LeftBumper));
         SetHeld(HeadsetButton.SecondaryHandTrigger, pad && input.Held(PadButton.RightBumper));
-        SetHeld(HeadsetButton.PrimaryTouchpad, pad && input.Held(PadButton.LeftStick));
+        SetHeld(HeadsetButton.PrimaryTouchpad, input.Held(Key.F2) || (pad && input.Held(PadButton.LeftStick)));
         SetHeld(HeadsetButton.A, pad && input.Held(PadButton.A));
         SetHeld(HeadsetButton.B, pad && input.Held(PadButton.B));
         SetHeld(HeadsetButton.X, pad && input.Held(PadButton.X));

@@ -17,12 +17,15 @@ public sealed class HeadlessHost : IFrameHooks
     /// <summary>Called at the input step of every frame; scripted input goes here.</summary>
     public Action<World>? Input { get; set; }
 
+    /// <summary>Input written at every input step before <see cref="Input"/>; it may also set each frame's length.</summary>
+    public IInputFeed? Feed { get; set; }
+
     /// <summary>Called at the pointer step of every frame, after the pointer module has sent its events.</summary>
     public Action<World>? Pointer { get; set; }
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) World.Frame(FrameTime, this);
+        for (int i = 0; i < frames; i++) World.Frame(Feed?.FrameTime(FrameTime) ?? FrameTime, this);
     }
 
     /// <summary>Steps until the condition holds; false if it did not within the frame limit.</summary>
@@ -38,7 +41,11 @@ public sealed class HeadlessHost : IFrameHooks
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime));
 
-    void IFrameHooks.PollInput(World world) => Input?.Invoke(world);
+    void IFrameHooks.PollInput(World world)
+    {
+        Feed?.Feed(world);
+        Input?.Invoke(world);
+    }
 
     void IFrameHooks.DispatchPointer(World world)
     {

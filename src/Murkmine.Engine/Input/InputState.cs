@@ -8,6 +8,8 @@ public enum Key
     None, Escape, Tab, Backspace, Enter, Space, Q, E, W, A, S, D, F, R, F1, F11, Up, Down, Left, Right, LeftAlt, LeftShift,
     // The rest of the letters and modifiers, for bindings.
     B, C, G, H, I, J, K, L, M, N, O, P, T, U, V, X, Y, Z, LeftControl, RightControl, RightShift, RightAlt,
+    // The desktop's stand-in for the touchpad press.
+    F2,
 }
 
 /// <summary>Mouse buttons.</summary>

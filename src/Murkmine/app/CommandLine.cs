@@ -24,6 +24,21 @@ public sealed record CommandLine
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public string? DataDir { get; init; }
+
+    /// <summary>The game's own player plays the night.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>0 to 1; 0 does nothing at all.</summary>
+    public float AutoplaySkill { get; init; } = Murkmine.Autoplay.AutoplaySkill.Default;
+
+    /// <summary>Nights to play headless with the game's own player, one per seed from --seed on.</summary>
+    public int? Runs { get; init; }
+
+    /// <summary>Where to save the run's input, frame by frame.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>A recording to play back in place of the devices.</summary>
+    public string? Replay { get; init; }
     public string? ConfigDir { get; init; }
 
     /// <summary>The room whose viewpoint the camera takes after the opening, by its <see cref="Scenes.RoomViews"/> name.</summary>
@@ -43,6 +58,13 @@ public sealed record CommandLine
           --night N           start the mine at night N (1 to 5)
           --scene NAME        open with the loader, the menu or the mine (loader, menu, mine)
           --report            with --headless: end by printing the night's state as one JSON line
+                              (with --runs: one JSON object per night played)
+          --autoplay          the game plays itself through the mouse and keyboard (in the window: a demo)
+          --autoplay-skill S  how well it plays, 0 (does nothing) to 1; default 0.75
+          --runs N            with --headless --autoplay: play N nights of --night (of each night without
+                              it), seeds --seed, --seed+1, ..., on every core, and print a table of them
+          --record FILE       save the run's input frame by frame, to replay it or attach to a bug report
+          --replay FILE       play a recording back (its night, seed and settings), headless or in the window
           --screenshot FILE   save a PNG of the window after the frame count (default 180), then exit
           --bench             run without the frame-rate cap and print frame-time figures
           --view ROOM         after the opening, take the camera to ROOM: hub, tunnel1 to tunnel4, vent, dig
@@ -50,8 +72,8 @@ public sealed record CommandLine
                               tumbling) or "avalanche" (the collapse's rocks falling)
           --data-dir DIR      keep saved progress in DIR
           --config-dir DIR    read settings.json and bindings.json from DIR
-          --vr-backend NAME   the headset back end: desktop, or actions (rebindable, from bindings.json)
           --scare NAME        spawn that scare when play begins and go to its room (for looking at it)
+          --vr-backend NAME   the headset back end: desktop, or actions (rebindable, from bindings.json)
         """;
 
     /// <summary>Parses the arguments; on a mistake gives null and one line that says what was wrong.</summary>
@@ -101,6 +123,29 @@ public sealed record CommandLine
                     if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = $"--screenshot file must end in .png: {file}"; return null; }
                     result = result with { Screenshot = file };
                     break;
+                case "--autoplay": result = result with { Autoplay = true }; break;
+                case "--autoplay-skill":
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float skill) || !(skill is >= 0f and <= 1f))
+                    {
+                        error = "--autoplay-skill needs a number from 0 to 1";
+                        return null;
+                    }
+                    result = result with { AutoplaySkill = skill, SkillGiven = true };
+                    break;
+                case "--runs":
+                    if (!TryInt(Value(), 1, out int runs)) { error = "--runs needs a whole number of at least 1"; return null; }
+                    result = result with { Runs = runs };
+                    break;
+                case "--record":
+                    string? record = Value();
+                    if (string.IsNullOrWhiteSpace(record)) { error = "--record needs a file name"; return null; }
+                    result = result with { Record = Path.GetFullPath(record) };
+                    break;
+                case "--replay":
+                    string? replay = Value();
+                    if (string.IsNullOrWhiteSpace(replay)) { error = "--replay needs a file name"; return null; }
+                    result = result with { Replay = Path.GetFullPath(replay) };
+                    break;
                 case "--view":
                     string? room = Value();
                     if (room == null || !Scenes.RoomViews.Names.Contains(room)) { error = $"--view needs a room: {string.Join(", ", Scenes.RoomViews.Names)}"; return null; }
@@ -135,7 +180,21 @@ public sealed record CommandLine
         if (result.Headless && result.Screenshot != null) { error = "--screenshot needs a window; drop --headless"; return null; }
         if (result.Report && !result.Headless) { error = "--report needs --headless"; return null; }
         if (result.BenchScene != null && !result.Bench) { error = "--bench-scene needs --bench"; return null; }
-        return result;
+        error = result.Conflict();
+        return error == null ? result : null;
+    }
+
+    private bool SkillGiven { get; init; }
+
+    private string? Conflict()
+    {
+        if (SkillGiven && !Autoplay) return "--autoplay-skill needs --autoplay";
+        if (Runs != null && !(Headless && Autoplay)) return "--runs needs --headless and --autoplay";
+        if (Runs != null && (Record != null || Replay != null)) return "--runs plays many nights; it cannot record or replay";
+        if (Replay != null && Record != null) return "--replay and --record cannot go together";
+        if (Replay != null && (Autoplay || Night != null || Seed != null))
+            return "--replay plays the recording's own night and seed; drop --autoplay, --night and --seed";
+        return null;
     }
 
     private static bool TryInt(string? text, int min, out int value) =>

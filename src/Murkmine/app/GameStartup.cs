@@ -1,3 +1,4 @@
+using Murkmine.Autoplay;
 using Murkmine.Engine;
 using Murkmine.Progress;
 using Murkmine.Scenes;
@@ -6,15 +7,28 @@ using Murkmine.VR;
 
 namespace Murkmine.App;
 
-/// <summary>Everything a run needs before the first frame: settings, store, world and scenes.</summary>
+/// <summary>Everything a run needs before the first frame: settings, store, world, scenes and the input that plays it.</summary>
 public sealed class GameStartup
 {
-    private GameStartup(CommandLine options, GamePaths paths, Settings settings, World world)
+    private readonly InputRecorder? _recorder;
+    private readonly InputReplayer? _replayer;
+    private readonly Recording? _replay;
+
+    private GameStartup(CommandLine options, GamePaths paths, Settings settings, World world, int? seed, string backend, Recording? replay)
     {
         Options = options;
         Paths = paths;
         Settings = settings;
         World = world;
+        Seed = seed;
+        Backend = backend;
+        _replay = replay;
+        MouseSensitivity = replay?.Header.MouseSensitivity ?? settings.MouseSensitivity;
+        InvertLook = replay?.Header.InvertLook ?? settings.InvertLook;
+        IInputFeed? feed = options.Autoplay ? new Autoplayer(world, new AutoplaySkill(options.AutoplaySkill), seed!.Value) : null;
+        if (replay != null) feed = _replayer = new InputReplayer(replay);
+        if (options.Record != null) feed = _recorder = new InputRecorder(new Recording(), feed);
+        Feed = feed;
     }
 
     public CommandLine Options { get; }
@@ -22,38 +36,131 @@ public sealed class GameStartup
     public Settings Settings { get; }
     public World World { get; }
 
-    /// <summary>The scene the program opens with: the loader, unless a night or a scene was asked for.</summary>
-    public int FirstScene => Options.Scene ?? (Options.Night != null ? SceneCatalog.Mine : SceneCatalog.Loader);
+    /// <summary>The fixed seed of the world: --seed, the recording's, or one drawn for a recording or the game's own player; null when the clock seeds it.</summary>
+    public int? Seed { get; }
 
+    /// <summary>The headset back end the night is played with.</summary>
+    public string Backend { get; }
+
+    public float MouseSensitivity { get; }
+    public bool InvertLook { get; }
+
+    /// <summary>The game's own player, a recording played back, a recorder, or none (the devices alone).</summary>
+    public IInputFeed? Feed { get; }
+
+    /// <summary>
+    /// The scene the program opens with: the loader, unless a scene or a night was asked for. The game's own player,
+    /// a recording and a replay open the mine itself, at the night they were given.
+    /// </summary>
+    public int FirstScene =>
+        Options.Scene ?? (Options.Night != null || Options.Autoplay || Options.Record != null || Options.Replay != null ? SceneCatalog.Mine : SceneCatalog.Loader);
+
+    /// <summary>Frames a replay feeds; null for any other run.</summary>
+    public int? ReplayFrames => _replay?.Frames.Count;
+
+    /// <param name="replay">The recording of --replay, already read.</param>
     /// <param name="settingsRead">Told the settings as soon as they are read, so a window can open while the rest is made.</param>
-    public static GameStartup Prepare(CommandLine options, Action<Settings>? settingsRead = null)
+    public static GameStartup Prepare(CommandLine options, Recording? replay = null, Action<Settings>? settingsRead = null)
     {
         var paths = GamePaths.Resolve(options.ConfigDir, options.DataDir);
-        var world = new World(options.Seed);
-        if (options.Seed == null) world.Random.InitState(Environment.TickCount);
-        var settings = SettingsFile.Load(paths.SettingsFile, world.Logger.Line);
+        // A replay, a recording and the game's own player need a seed the clock cannot change later on.
+        bool mustFix = replay != null || options.Record != null || options.Autoplay;
+        int? fixedSeed = replay?.Header.Seed ?? options.Seed ?? (mustFix ? Environment.TickCount : null);
+        int? night = replay?.Header.Night ?? options.Night;
+        var logger = new Logger { Sink = null };
+        var settings = SettingsFile.Load(paths.SettingsFile, logger.Line);
         settingsRead?.Invoke(settings);
-        StoreKeys.Use(world, StoreKeys.FromSettings(settings));
-        world.Preferences = PreferenceStore.Open(paths.PrefsFile, world.Logger.Line);
+        // The game's own player and a replay never touch the player's saved progress.
+        bool unsaved = options.Autoplay || replay != null;
+        var world = unsaved
+            ? NightWorld.Bare(fixedSeed, NightWorld.Unsaved(), NightWorld.DefaultKeys, options.View)
+            : NightWorld.Bare(fixedSeed, PreferenceStore.Open(paths.PrefsFile, logger.Line), StoreKeys.FromSettings(settings), options.View);
+        if (fixedSeed == null) world.Random.InitState(Environment.TickCount);
+        world.App.IsDevelopmentBuild = settings.DevelopmentBuild;
         LiveSettings.Use(world, settings, paths.SettingsFile);
-        if (settings.StoreKeyUnknown is string why && world.Preferences.NotSaving == null)
+        if (!unsaved && settings.StoreKeyUnknown is string why && world.Preferences.NotSaving == null)
         {
             world.Preferences.StopSaving(why);
-            world.Logger.Line($"Saved progress in {paths.PrefsFile} is read with the default storeKey and storeIv, as {why}; nothing is saved this run, so progress under the player's own key stays as it is.");
+            logger.Line($"Saved progress in {paths.PrefsFile} is read with the default storeKey and storeIv, as {why}; nothing is saved this run, so progress under the player's own key stays as it is.");
         }
-        VrBackends.TryParse(options.VrBackend ?? settings.VrBackend, out var platform);
+        foreach (var line in logger.Lines) world.Logger.Line(line);
+        // The game's own player works the desktop headset; a replay uses the back end it was recorded with.
+        string backend = options.Autoplay ? VrBackends.Desktop : replay?.Header.VrBackend ?? options.VrBackend ?? settings.VrBackend;
+        VrBackends.TryParse(backend, out var platform);
         BasicVRHelper.Choose(world, platform);
         world.Actions = new ActionRuntime(world, new BindingsProvider(BindingsFile.Load(paths.BindingsFile, world.Logger.Line)));
-        SceneCatalog.Register(world, options.View);
-        // Progress and the life cycle exist before any scene, and outlive every scene load.
-        var prefs = PreferencesObject.Create().GetComponent<PlayerPreferences>()!;
-        // The menu chooses the night; a run that opens in the mine continues the stored progress unless told a night.
-        prefs.CurrentNight = options.Night is int night ? night - 1 : prefs.SavedProgress;
+        var prefs = NightWorld.OpenProgress(world, unsaved ? night ?? 1 : night);
+        if (replay != null)
+        {
+            prefs.Scares.Clear();
+            prefs.Scares.AddRange(replay.Header.Scares);
+            prefs.lastKillScareIndex = replay.Header.LastKillScare;
+        }
         if (options.BenchScene is DigBenchScene scene) world.SceneActivated += _ => StageBench(world, scene);
         // Each night in the mine gets the chosen scare as play begins.
         if (options.Scare is string scare)
             world.SceneActivated += _ => { if (world.FindComponent<MonsterController>() is { } monsters) monsters.scareOnPlay = scare; };
-        return new GameStartup(options, paths, settings, world);
+        return new GameStartup(options, paths, settings, world, fixedSeed, backend, replay);
+    }
+
+    /// <summary>Loads the mine; a replay made in another mine is refused here, with the one line why.</summary>
+    public bool OpenFirstScene(out string? refusal)
+    {
+        refusal = null;
+        World.Director.LoadNow(FirstScene);
+        string scene = PlayFingerprint.Scene(World);
+        if (_replay != null && _replay.Header.Scene != scene)
+        {
+            refusal = $"{Options.Replay} was recorded in a different mine (build {_replay.Header.Build}) and cannot be replayed on this build ({PlayFingerprint.Build})";
+            return false;
+        }
+        if (_recorder == null) return true;
+        var prefs = World.FindComponent<PlayerPreferences>(true)!;
+        _recorder.Recording.Header = new RecordingHeader
+        {
+            Build = PlayFingerprint.Build,
+            Scene = scene,
+            Seed = Seed!.Value,
+            Night = prefs.CurrentNight + 1,
+            VrBackend = Backend,
+            MouseSensitivity = MouseSensitivity,
+            InvertLook = InvertLook,
+            Scares = prefs.Scares.ToArray(),
+            LastKillScare = prefs.lastKillScareIndex,
+            AutoplaySkill = Options.Autoplay ? Options.AutoplaySkill : null,
+        };
+        return true;
+    }
+
+    /// <summary>After the last frame: saves a recording, or checks that a replay reached what was recorded. Returns the exit code.</summary>
+    public int Finish(string report)
+    {
+        if (_recorder != null)
+        {
+            _recorder.Recording.Report = report;
+            try
+            {
+                _recorder.Recording.Save(Options.Record!);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"murkmine: could not save the recording to {Options.Record}: {e.Message}");
+                return 1;
+            }
+        }
+        if (_replayer == null) return 0;
+        if (_replayer.Drift != null)
+        {
+            Console.Error.WriteLine("murkmine: " + _replayer.Drift);
+            return 1;
+        }
+        if (report != _replay!.Report)
+        {
+            Console.Error.WriteLine($"murkmine: the replay of {Options.Replay} ended in another state than was recorded (recorded on build {_replay.Header.Build}, this is {PlayFingerprint.Build})");
+            return 1;
+        }
+        Console.WriteLine($"murkmine: replayed {_replay.Frames.Count} frames; the night ended as recorded");
+        return 0;
     }
 
     /// <summary>Puts the dig room's busy stage into the mine once it is built.</summary>
@@ -66,21 +173,87 @@ public sealed class GameStartup
     /// <summary>Runs without a window: a fixed frame time, no drawing, no sound.</summary>
     public int RunHeadless()
     {
-        var host = new HeadlessHost(World);
-        World.Director.LoadNow(FirstScene);
-        int frames = Options.Frames ?? 900;
-        var stats = Options.Bench ? new FrameStats() : null;
-        var watch = new System.Diagnostics.Stopwatch();
-        for (int i = 0; i < frames && !World.App.QuitRequested; i++)
+        // The game's own player and a recording work the desktop headset, as a person at the window does.
+        if (Feed != null) World.Headset = new DesktopHeadset(World, MouseSensitivity, InvertLook);
+        var host = new HeadlessHost(World) { Feed = Feed };
+        if (!OpenFirstScene(out string? refusal))
         {
-            watch.Restart();
-            host.Step();
-            stats?.Add(watch.Elapsed.TotalMilliseconds);
+            Console.Error.WriteLine("murkmine: " + refusal);
+            return 1;
         }
-        string? report = Options.Report ? NightReport.Describe(World) : null;
+        int frames = Options.Frames ?? ReplayFrames ?? (Options.Autoplay ? int.MaxValue : 900);
+        if (ReplayFrames is int recorded) frames = Math.Min(frames, recorded);
+        var watch = Options.Autoplay && Options.Frames == null ? new RunWatch() : null;
+        int limit = Options.Autoplay && Options.Frames == null ? AutoplayLimit(host) : frames;
+        var stats = Options.Bench ? new FrameStats() : null;
+        var clock = new System.Diagnostics.Stopwatch();
+        for (int i = 0; i < limit && !World.App.QuitRequested; i++)
+        {
+            clock.Restart();
+            host.Step();
+            stats?.Add(clock.Elapsed.TotalMilliseconds);
+            watch?.Observe(World);
+            if (watch?.EndedFor >= NightRun.AfterEnd) break;
+        }
+        string report = NightReport.Describe(World);
         World.Quit();
+        int code = Finish(report);
         if (stats != null) Console.WriteLine(stats.Summary("headless " + World.Director.Active.Name));
-        if (report != null) Console.WriteLine(report);
-        return 0;
+        if (Options.Report) Console.WriteLine(report);
+        return code;
+    }
+
+    private int AutoplayLimit(HeadlessHost host)
+    {
+        var prefs = World.FindComponent<PlayerPreferences>(true)!;
+        return (int)((prefs.NightsSettings[prefs.CurrentNight].bombTimer + NightRun.Overtime) / host.FrameTime);
+    }
+
+    /// <summary>
+    /// --runs: many nights on every core (of --night, or of each of the five without it), then the table or one JSON
+    /// object per night; with --bench, speed and memory.
+    /// </summary>
+    public static int RunTable(CommandLine options)
+    {
+        int[] nights = options.Night is int night ? [night] : [1, 2, 3, 4, 5];
+        int runs = options.Runs!.Value;
+        int total = runs * nights.Length;
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        var cpu = process.TotalProcessorTime;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        int before = 0;
+        var results = new List<NightResult>();
+        foreach (int n in nights)
+        {
+            int offset = before;
+            Action<int>? progress = options.Bench ? done => ReportMemory(offset + done, total) : null;
+            results.AddRange(NightTable.Play(n, runs, options.Seed ?? 1, new AutoplaySkill(options.AutoplaySkill), options.Frames, progress));
+            before += runs;
+        }
+        wall.Stop();
+        process.Refresh();
+        if (options.Report)
+            foreach (var result in results) Console.WriteLine(result.ToJson());
+        else
+            Console.WriteLine(NightTable.Format(results));
+        if (options.Bench)
+        {
+            double seconds = wall.Elapsed.TotalSeconds;
+            double perNight = (process.TotalProcessorTime - cpu).TotalSeconds / total;
+            Console.Error.WriteLine(FormattableString.Invariant(
+                $"runs: {total} nights in {seconds:F1} s on {Environment.ProcessorCount} cores, {total / seconds:F2} nights/s, {perNight:F2} s of processor time per night"));
+        }
+        return results.Any(r => r.Outcome == NightResult.Error) ? 1 : 0;
+    }
+
+    /// <summary>Resident and managed memory after 10, 100, 1000 ... nights and after the last.</summary>
+    private static void ReportMemory(int done, int runs)
+    {
+        bool decade = done >= 10 && Math.Pow(10, Math.Round(Math.Log10(done))) == done;
+        if (!decade && done != runs) return;
+        long managed = GC.GetTotalMemory(forceFullCollection: true);
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        Console.Error.WriteLine(FormattableString.Invariant(
+            $"runs: after {done} nights resident {self.WorkingSet64 / 1048576.0:F0} MB, managed {managed / 1048576.0:F0} MB"));
     }
 }

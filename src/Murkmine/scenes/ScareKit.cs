@@ -28,10 +28,13 @@ internal static class ScareKit
     }
 
     /// <summary>A world scare's root with its actor, a spot for the body facing <paramref name="facing"/> degrees of yaw, and its sound.</summary>
-    public static Monster Root(string name, Vector3 spot, float facing, params GameRooms[] rooms)
+    public static Monster Root(string name, Vector3 spot, float facing, params GameRooms[] rooms) => Root<Monster>(name, spot, facing, rooms);
+
+    /// <summary>The same with a world scare actor of a kind of its own.</summary>
+    public static T Root<T>(string name, Vector3 spot, float facing, params GameRooms[] rooms) where T : Monster, new()
     {
         var root = new SceneObject(name);
-        var monster = root.AddComponent<Monster>();
+        var monster = root.AddComponent<T>();
         monster.availableRooms.AddRange(rooms);
         var spawn = new SceneObject("SpawnPosition", root.Transform);
         spawn.Transform.SetPositionAndRotation(spot, Rotation.Euler(0f, facing, 0f));

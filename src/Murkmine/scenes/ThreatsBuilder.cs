@@ -11,7 +11,8 @@ public static class ThreatsBuilder
 {
     /// <summary>Every scare the mine can spawn, ambient ones first.</summary>
     public static IEnumerable<string> ScareNames =>
-        WorldScares.Ambient().Select(t => t.Name).Append(WorldScares.Kill().Name).Concat(ScreenScares.Kills().Select(t => t.Name));
+        WorldScares.Ambient().Select(t => t.Name).Append(WorldScares.Kill().Name).Concat(ScreenScares.Kills().Select(t => t.Name))
+            .Concat(KillScares.All().Select(t => t.Name));
 
     public static void Add()
     {
@@ -19,6 +20,7 @@ public static class ThreatsBuilder
         game.monsterController = BuildMonsterController();
         game.eyesController = BuildEyes();
         ScareOutcomesBuilder.Build(game);
+        GameDebugBuilder.Build();
     }
 
     private static MonsterController BuildMonsterController()
@@ -36,26 +38,47 @@ public static class ThreatsBuilder
         controller.scarePrefabs.AddRange(WorldScares.Ambient());
         controller.killPrefabs.Add(WorldScares.Kill());
         controller.killPrefabs.AddRange(ScreenScares.Kills());
+        controller.killPrefabs.AddRange(KillScares.All());
         return controller;
     }
 
     private static EyesController BuildEyes()
     {
+        var zones = new (Vector3, Vector3)[4];
+        // The deep end of each tunnel, past the torch's reach, at crouching to standing height.
+        for (int n = 1; n <= 4; n++)
+            zones[n - 1] = (new Vector3(MineLayout.Hub.X + MineLayout.TunnelX[n - 1], 1.1f, MineLayout.Hub.Z - 12.6f), new Vector3(1.3f, 1f, 2f));
+        return Eyes(zones, Quaternion.Identity, 1f);
+    }
+
+    /// <summary>
+    /// An eyes controller with one spawn zone per entry (centre and size) and the three kinds of eyes, turned by
+    /// <paramref name="facing"/> from looking along +z and <paramref name="scale"/> times their size.
+    /// </summary>
+    internal static EyesController Eyes(ReadOnlySpan<(Vector3 Centre, Vector3 Size)> zones, Quaternion facing, float scale)
+    {
         var o = new SceneObject("EyesController");
         var eyes = o.AddComponent<EyesController>();
-        for (int n = 1; n <= 4; n++)
+        for (int i = 0; i < zones.Length; i++)
         {
-            var zone = new SceneObject($"EyesZone{n}", o.Transform) { Layer = Layers.IgnorePointer };
-            // The deep end of the tunnel, past the torch's reach, at crouching to standing height.
-            zone.Transform.Position = new Vector3(MineLayout.Hub.X + MineLayout.TunnelX[n - 1], 1.1f, MineLayout.Hub.Z - 12.6f);
+            var zone = new SceneObject($"EyesZone{i + 1}", o.Transform) { Layer = Layers.IgnorePointer };
+            zone.Transform.Position = zones[i].Centre;
             var box = zone.AddComponent<BoxCollider>();
-            box.Size = new Vector3(1.3f, 1f, 2f);
+            box.Size = zones[i].Size;
             box.IsTrigger = true;
             eyes.eyesSpawn.Add(zone);
         }
-        eyes.eyesPrefabs.Add(() => EyesPair.Build("Eyes", new Color(1f, 0.75f, 0.25f), 0.022f, 0.07f));
-        eyes.eyesPrefabs.Add(() => EyesPair.Build("SlitEyes", new Color(1f, 0.3f, 0.12f), 0.018f, 0.05f));
-        eyes.eyesPrefabs.Add(() => EyesPair.Build("PaleEyes", new Color(0.75f, 0.9f, 1f), 0.026f, 0.09f));
+        eyes.eyesPrefabs.Add(() => Shaped(EyesPair.Build("Eyes", new Color(1f, 0.75f, 0.25f), 0.022f, 0.07f), facing, scale));
+        eyes.eyesPrefabs.Add(() => Shaped(EyesPair.Build("SlitEyes", new Color(1f, 0.3f, 0.12f), 0.018f, 0.05f), facing, scale));
+        eyes.eyesPrefabs.Add(() => Shaped(EyesPair.Build("PaleEyes", new Color(0.75f, 0.9f, 1f), 0.026f, 0.09f), facing, scale));
         return eyes;
+    }
+
+    // A pair keeps its turn and size wherever it is handed out.
+    private static SceneObject Shaped(SceneObject pair, Quaternion facing, float scale)
+    {
+        pair.Transform.SetPositionAndRotation(pair.Transform.Position, facing);
+        pair.Transform.LocalScale = new Vector3(scale);
+        return pair;
     }
 }

@@ -9,6 +9,12 @@ namespace Murkmine.Scenes;
 /// <summary>The mine's wind: a gust's place deep in each tunnel behind its torch, dust, three wind zones of different strength, the howl and a fader.</summary>
 internal static class WindBuilder
 {
+    /// <summary>How far in front of the eye the gust's fader hangs: nearer than anything in the scene, past the near plane.</summary>
+    public const float FaderDistance = 0.12f;
+
+    // Canvas units (millimetres): wider and taller than the view at that distance in any window shape.
+    private static readonly Vector2 FaderSize = new(800f, 400f);
+
     public static Wind Build(IReadOnlyList<Torch> torches, FireLooks looks)
     {
         var wind = Create(looks);
@@ -43,7 +49,7 @@ internal static class WindBuilder
         var zones = new SceneObject("WindZones", root.Transform);
         wind.windZonesTransform.Add(zones);
         AddZones(wind, zones.Transform);
-        wind.fader = Fader(root.Transform);
+        wind.fader = Fader();
         return wind;
     }
 
@@ -64,13 +70,19 @@ internal static class WindBuilder
         }
     }
 
-    /// <summary>A hidden full-view image that a gust darkens.</summary>
-    private static UIImage Fader(Transform parent)
+    /// <summary>
+    /// A hidden image that a gust darkens, filling the view just in front of the eye. It is a world canvas of the
+    /// lowest order, so the scene behind it is dimmed while panels, drawn after it, keep their light.
+    /// </summary>
+    private static UIImage Fader()
     {
-        var fader = new SceneObject("WindFader", parent);
+        var eye = World.Current.Find("CameraRig")?.GetComponent<HeadsetRig>()?.CenterEyeAnchor ?? throw new InvalidOperationException("The wind needs the rig built first.");
+        var fader = new SceneObject("WindFader", eye.Transform);
+        fader.Transform.LocalPosition = new Vector3(0f, 0f, FaderDistance);
+        fader.Transform.LocalScale = new Vector3(1f / PanelKit.UnitsPerMetre);
         var canvas = fader.AddComponent<Canvas>();
-        canvas.Mode = CanvasMode.Screen;
-        canvas.Size = new Vector2(1920f, 1080f);
+        canvas.Size = FaderSize;
+        canvas.SortingOrder = -100;
         var image = fader.AddComponent<UIImage>();
         image.Size = canvas.Size;
         image.Color = Color.Clear;

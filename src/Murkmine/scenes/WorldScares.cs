@@ -28,7 +28,7 @@ internal static class WorldScares
     public static ScareTemplate Kill() => new("Lunge", Lunge);
 
     /// <summary>Limbs swinging back and forth <paramref name="cycles"/> times about <paramref name="centre"/> degrees.</summary>
-    private static Curve Swing(float seconds, float cycles, float centre, float amplitude, float phase = 0f)
+    internal static Curve Swing(float seconds, float cycles, float centre, float amplitude, float phase = 0f)
     {
         int keys = Math.Max(2, (int)(cycles * 8f) + 1);
         var pairs = new float[keys * 2];

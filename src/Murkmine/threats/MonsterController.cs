@@ -227,7 +227,9 @@ public sealed class MonsterController : SceneSingleton<MonsterController>
         {
             scareOnPlay = null;
             var scare = Spawn(chosen);
-            var rooms = scare.GetComponent<Monster>()?.availableRooms ?? scare.GetComponent<Scare>()?.availableRooms;
+            scare.AddComponent<ScareRehearsal>();
+            var rooms = scare.GetComponent<Monster>()?.availableRooms ?? scare.GetComponent<Scare>()?.availableRooms ??
+                        scare.GetComponent<KillScare>()?.availableRooms;
             if (rooms is { Count: > 0 } && rooms[0] != GameRooms.tunnels) StartCoroutine(SendPlayer(rooms[0]));
         }
     }

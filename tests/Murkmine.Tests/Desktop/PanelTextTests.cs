@@ -104,6 +104,8 @@ public sealed class PanelTextTests
         var hud = mine.Game.hud._canvasGroup.GetComponent<Canvas>()!;
         // The opening's title and the end screens show only while the display is hidden.
         var hudHidden = new[] { mine.Game.introGUI, mine.Game.gameOverGUI, mine.Game.victoryGUI }.Select(p => p.GetComponent<Canvas>()).ToList();
+        // The gust's fader fills the view in front of the eye, under every panel: it is no panel to cover.
+        hudHidden.Add(mine.Game.wind.fader!.SceneObject.GetComponent<Canvas>());
         var panels = mine.World.FindComponents<Canvas>(includeInactive: true)
             .Where(c => c != hud && c.Mode == CanvasMode.World && !hudHidden.Contains(c)).ToList();
         var faults = new List<string>();

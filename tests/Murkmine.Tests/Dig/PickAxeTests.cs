@@ -50,10 +50,16 @@ public class PickAxeTests
         }
         else
         {
-            // The whole arm jabs the pickaxe straight at the stone faster than any chop, the wrist held still.
+            // The whole arm jabs the pickaxe straight at the stone faster than any chop, the wrist held still, and
+            // draws it back at once, so the head does not rattle on against the stone after the blow.
             for (int i = 0; i < 3; i++)
             {
                 n.Hand.Position += Vector3.UnitZ * 0.35f;
+                n.Step();
+            }
+            for (int i = 0; i < 3; i++)
+            {
+                n.Hand.Position -= Vector3.UnitZ * 0.35f;
                 n.Step();
             }
         }

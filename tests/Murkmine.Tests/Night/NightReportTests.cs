@@ -4,6 +4,7 @@ using Murkmine.GameCore;
 
 namespace Murkmine.Tests.Night;
 
+[Collection(ConsoleCollection.Name)]
 public sealed class NightReportTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("murkmine-report-").FullName;

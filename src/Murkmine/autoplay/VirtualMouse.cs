@@ -1,0 +1,101 @@
+using System.Numerics;
+using Murkmine.Engine;
+
+namespace Murkmine.Autoplay;
+
+/// <summary>
+/// The hand on the mouse and keyboard: glides the cursor towards a point no faster than a wrist moves it, holds and
+/// lets go of the buttons, turns the wheel a notch at a time and flicks. It only ever writes the raw input.
+/// </summary>
+public sealed class VirtualMouse
+{
+    // Well below the speed at which the desktop headset takes a move for a swing of the arm.
+    private const float MaxStepShare = 0.035f;
+
+    // A flick darts out over this many frames and back over as many.
+    private const int FlickFrames = 2;
+
+    private Vector2 _position;
+    private Vector2 _target;
+    private Vector2 _flick;
+    private int _flickFrame = FlickFrames * 2;
+    private int _wheel;
+    private bool _started;
+    private bool _aimed;
+    private Key _tap;
+    private Key _tapped;
+
+    /// <summary>Cursor speed in window heights per second.</summary>
+    public float Speed { get; set; } = 3f;
+
+    public bool Left { get; set; }
+
+    public bool Right { get; set; }
+
+    public Vector2 Position => _position;
+
+    public bool Arrived => Vector2.DistanceSquared(_position, _target) < 1f;
+
+    public void MoveTo(Vector2 pixel)
+    {
+        _target = pixel;
+        _aimed = true;
+    }
+
+    /// <summary>Distance from the cursor to a point, in pixels.</summary>
+    public float DistanceTo(Vector2 pixel) => Vector2.Distance(_position, pixel);
+
+    /// <summary>Notches of the wheel still to turn, one per frame; positive rolls the wrist one way, negative the other.</summary>
+    public void Wheel(int notches) => _wheel += notches;
+
+    public bool Turning => _wheel != 0;
+
+    /// <summary>A fast swing of the arm: the cursor darts by <paramref name="by"/> and straight back.</summary>
+    public void Flick(Vector2 by)
+    {
+        _flick = by;
+        _flickFrame = 0;
+    }
+
+    /// <summary>A key down for the next frame only.</summary>
+    public void Tap(Key key) => _tap = key;
+
+    public void Write(InputState input, float dt)
+    {
+        var size = input.ScreenSize;
+        if (!_started)
+        {
+            _started = true;
+            _position = size * 0.5f;
+            if (!_aimed) _target = _position;
+        }
+        var last = _position;
+        if (_flickFrame < FlickFrames * 2)
+        {
+            // Out and back along the same line, a few frames each way: the swing starts on the first and ignores the rest.
+            _position += (_flickFrame < FlickFrames ? _flick : -_flick) / FlickFrames;
+            _flickFrame++;
+        }
+        else
+        {
+            var way = _target - _position;
+            float step = MathF.Min(Speed * size.Y * dt, MaxStepShare * size.Y * (dt * 90f));
+            float length = way.Length();
+            // Eases in over the last stretch, as a hand settles on a target.
+            step = MathF.Min(step, MathF.Max(1f, length * 0.35f));
+            _position = length <= step ? _target : _position + way / length * step;
+        }
+        _position = Vector2.Clamp(_position, Vector2.Zero, size);
+        input.MousePosition = _position;
+        input.MouseDelta = _position - last;
+        input.SetMouse(MouseButton.Left, Left);
+        input.SetMouse(MouseButton.Right, Right);
+        if (_tapped != Key.None) input.SetKey(_tapped, false);
+        _tapped = _tap;
+        if (_tap != Key.None) input.SetKey(_tap, true);
+        _tap = Key.None;
+        int notch = Math.Sign(_wheel);
+        input.Wheel = notch;
+        _wheel -= notch;
+    }
+}

@@ -1,0 +1,25 @@
+using Murkmine.Engine;
+using Murkmine.GameCore;
+using Murkmine.Progress;
+using Murkmine.Scenes;
+
+namespace Murkmine.Benchmarks;
+
+/// <summary>The real mine on a headless host of its own, its opening played until the player may move.</summary>
+internal static class BenchMine
+{
+    /// <param name="configure">Runs on the new world before the mine is built.</param>
+    public static (World World, HeadlessHost Host, Game Game) Open(Action<World>? configure = null)
+    {
+        var world = new World(1);
+        world.Logger.Sink = null;
+        var host = new HeadlessHost(world);
+        configure?.Invoke(world);
+        SceneCatalog.Register(world);
+        PreferencesObject.Create();
+        world.Director.LoadNow(SceneCatalog.Mine);
+        var game = world.FindComponent<Game>()!;
+        host.StepUntil(() => game.IsGame && game.introOvr && !game.isOnTransition, 900);
+        return (world, host, game);
+    }
+}
