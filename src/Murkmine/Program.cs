@@ -14,6 +14,7 @@ if (options.Help)
     return 0;
 }
 if (options.Runs != null) return GameStartup.RunTable(options);
+QuitSignals.Listen();
 
 // Before anything starts (and marks itself running): without a display the window library cannot even fail cleanly.
 if (!options.Headless && DisplayCheck.Missing() is string noDisplay)
@@ -36,7 +37,7 @@ if (options.Replay != null)
 if (options.Headless)
 {
     var headless = GameStartup.Prepare(options, replay);
-    QuitSignals.Listen(headless.World.App);
+    QuitSignals.Attach(headless.World.App);
     return headless.RunHeadless();
 }
 
@@ -59,7 +60,7 @@ int code = window.Run(
     () =>
     {
         startup = preparing.GetAwaiter().GetResult();
-        QuitSignals.Listen(startup.World.App);
+        QuitSignals.Attach(startup.World.App);
         window.Feed = startup.Feed;
         return startup.World;
     },

@@ -16,19 +16,36 @@ public static class QuitSignals
     private static PosixSignalRegistration? _terminate;
     private static PosixSignalRegistration? _hangUp;
     private static volatile ApplicationState? _app;
+    private static volatile bool _early;
 
-    public static void Listen(ApplicationState app)
+    /// <summary>Listens from the start, before the run marks itself running, so no signal ever finds it unheard.</summary>
+    public static void Listen()
     {
-        _app = app;
         _interrupt ??= PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         _terminate ??= PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         _hangUp ??= PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
     }
 
+    /// <summary>The world the signals stop from now on; a signal that came while it was being made stops it at once.</summary>
+    public static void Attach(ApplicationState app)
+    {
+        _app = app;
+        if (_early) app.QuitRequested = true;
+    }
+
     private static void OnSignal(PosixSignalContext context)
     {
         var app = _app;
-        if (app == null || app.QuitRequested) return;
+        if (app == null)
+        {
+            if (_early) return;
+            context.Cancel = true;
+            _early = true;
+            // The world may have been attached meanwhile; it must still hear this one.
+            if (_app is { } late) late.QuitRequested = true;
+            return;
+        }
+        if (app.QuitRequested) return;
         context.Cancel = true;
         app.QuitRequested = true;
     }
