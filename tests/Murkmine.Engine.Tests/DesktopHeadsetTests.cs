@@ -154,6 +154,50 @@ public class DesktopHeadsetTests
         Assert.True(Rotation.Angle(last, hand.Rotation) < 1e-3f);
     }
 
+    /// <summary>Reads the pointing hand at every physics step.</summary>
+    private sealed class StepProbe : Behaviour
+    {
+        public HeadsetRig Rig = null!;
+        public readonly List<Quaternion> Seen = new();
+        protected internal override void FixedUpdate() => Seen.Add(Rig.RightHandAnchor.Transform.Rotation);
+    }
+
+    /// <summary>The hand's turn from one physics step to the next through a flick made at that frame rate.</summary>
+    private static float[] TurnsPerPhysicsStep(int fps)
+    {
+        var world = new World();
+        world.Logger.Sink = null;
+        var host = new HeadlessHost(world, 1f / fps);
+        world.Headset = new DesktopHeadset(world, 1f, false);
+        var probe = new SceneObject("Probe").AddComponent<StepProbe>();
+        probe.Rig = HeadsetRig.Create();
+        host.Input = w => w.Input.MousePosition = new Vector2(640, 360);
+        host.Step();
+        int from = probe.Seen.Count;
+        host.Input = w =>
+        {
+            w.Input.MouseDelta = new Vector2(0f, 160f);
+            w.Input.MousePosition = new Vector2(640, 520);
+        };
+        host.Step();
+        host.Input = w => w.Input.MousePosition = new Vector2(640, 520);
+        host.Step(fps);
+        var turns = new float[40];
+        for (int k = 0; k < turns.Length; k++) turns[k] = Rotation.Angle(probe.Seen[from + k], probe.Seen[from + k + 1]);
+        return turns;
+    }
+
+    [Theory]
+    [InlineData(20)]
+    [InlineData(15)]
+    public void A_flick_in_a_slow_window_swings_the_hand_through_the_physics_steps_as_a_fast_window_does(int fps)
+    {
+        var fast = TurnsPerPhysicsStep(90);
+        var slow = TurnsPerPhysicsStep(fps);
+        Assert.True(fast.Max() > 6f, $"fastest turn per step {fast.Max()}");
+        for (int k = 0; k < fast.Length; k++) Assert.True(MathF.Abs(fast[k] - slow[k]) < 0.5f, $"step {k}: {fast[k]} at 90 fps, {slow[k]} at {fps}");
+    }
+
     [Theory]
     [InlineData(true, 1f, true)]
     [InlineData(false, 1f, false)]

@@ -101,6 +101,7 @@ public sealed class World
         while (clock.FixedTime >= clock.FixedDeltaTime && steps < 8)
         {
             clock.FixedTime -= clock.FixedDeltaTime;
+            Headset.FixedStep(clock.FixedDeltaTime);
             Lifecycle.RunFixedUpdates();
             Physics.Step(clock.FixedDeltaTime);
             steps++;

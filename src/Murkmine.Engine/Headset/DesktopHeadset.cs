@@ -24,15 +24,21 @@ public sealed class DesktopHeadset : HeadsetRuntime
     private const float AimDistance = 8f;
     // Mouse speed in window heights per second above which a move counts as a swing of the arm.
     private const float FlickSpeed = 5f;
+    // A slow window sees a whole flick inside one frame; its speed is read over at most this long, so a frame rate
+    // of 15 strikes as one of 90 does.
+    private const float FlickSample = 1f / 30f;
     // Aiming-stick travel per second (full tilt is 1) above which a move with the pointing hand's trigger held is a swing.
     private const float StickFlickSpeed = 8f;
     // A swing lifts the hand, chops it down faster than a wrist can turn in one physics step, then eases back.
     private const float SwingRaise = 0.08f;
-    private const float SwingChop = 0.06f;
+    private const float SwingChop = 0.05f;
     private const float SwingRecover = 0.25f;
     private const float SwingHigh = -60f;
     private const float SwingLow = 60f;
     private const float SwingLunge = 0.25f;
+    // What stands further from the hand than this draws the arm out further, by up to the stretch.
+    private const float SwingNear = 0.9f;
+    private const float SwingStretch = 0.7f;
     private const float TremorMetres = 0.0003f;
 
     // Per hand: the wheel's notches stay, the keys' tip lasts only while a key is held.
@@ -46,6 +52,7 @@ public sealed class DesktopHeadset : HeadsetRuntime
     private bool _mouseSeen;
     private Vector2 _edgePush;
     private float _swingTime = -1f;
+    private HeadsetHand _aiming;
     private Vector2 _lastStick;
 
     public DesktopHeadset(World world, float mouseSensitivity, bool invertLook) : base(world)
@@ -94,6 +101,7 @@ public sealed class DesktopHeadset : HeadsetRuntime
         MoveCursor(input, dt);
         Roll(input, aiming, dt);
         Swing(input, aiming, dt);
+        _aiming = aiming;
         PoseHands(rig, aiming);
     }
 
@@ -149,15 +157,15 @@ public sealed class DesktopHeadset : HeadsetRuntime
         Pitch = Mathx.Clamp(Pitch, -PitchLimit, PitchLimit);
     }
 
-    /// <summary>Faces the rig's forward again, level.</summary>
-    public override void Recenter()
+    /// <summary>Faces the rig's forward again, level or looking down that far.</summary>
+    public override void Recenter(float lookDown = 0f)
     {
         Yaw = 0f;
-        Pitch = 0f;
+        Pitch = Mathx.Clamp(lookDown, -PitchLimit, PitchLimit);
         _edgePush = Vector2.Zero;
         // At once, so the frame that moved the rig already shows the new room the right way round.
         var rig = Rig;
-        if (rig != null) rig.CenterEyeAnchor.Transform.LocalRotation = Quaternion.Identity;
+        if (rig != null) rig.CenterEyeAnchor.Transform.LocalRotation = Rotation.Euler(Pitch, 0f, 0f);
     }
 
     /// <summary>0 away from the edge, rising to 1 at the window border.</summary>
@@ -196,21 +204,36 @@ public sealed class DesktopHeadset : HeadsetRuntime
     /// <summary>A quick flick of the mouse, or of the aiming stick with the pointing hand's trigger held, swings the arm.</summary>
     private void Swing(InputState input, HeadsetHand aiming, float dt)
     {
-        if (_swingTime >= 0f)
+        // The swing plays on the physics steps; a stopped world (the pause) swings nothing.
+        if (World.Clock.TimeScale == 0f)
         {
-            _swingTime += dt;
-            if (_swingTime > SwingRaise + SwingChop + SwingRecover) _swingTime = -1f;
+            _swingTime = -1f;
+            return;
         }
         float height = MathF.Max(input.ScreenSize.Y, 1f);
-        bool mouseFlick = !input.Held(MouseButton.Right) && input.MouseDelta.Length() / height / dt > FlickSpeed;
+        float sample = MathF.Min(dt, FlickSample);
+        bool mouseFlick = !input.Held(MouseButton.Right) && input.MouseDelta.Length() / height / sample > FlickSpeed;
         bool stickFlick = false;
         if (input.HasPad)
         {
             float trigger = aiming == HeadsetHand.Left ? input.LeftTrigger : input.RightTrigger;
-            stickFlick = trigger > TriggerThreshold && (input.LeftStick - _lastStick).Length() / dt > StickFlickSpeed;
+            stickFlick = trigger > TriggerThreshold && (input.LeftStick - _lastStick).Length() / sample > StickFlickSpeed;
             _lastStick = input.LeftStick;
         }
         if (_swingTime < 0f && dt > 0f && (mouseFlick || stickFlick)) _swingTime = 0f;
+    }
+
+    /// <summary>
+    /// Each physics step sees the swing where it is at that step's time, so the joint and the contact feel the same
+    /// blow at 15 frames a second as at 90.
+    /// </summary>
+    protected override void StepPhysics(float fixedDeltaTime)
+    {
+        if (_swingTime < 0f) return;
+        _swingTime += fixedDeltaTime;
+        if (_swingTime > SwingRaise + SwingChop + SwingRecover) _swingTime = -1f;
+        var rig = Rig;
+        if (rig != null) PoseHands(rig, _aiming);
     }
 
     private float SwingPitch()
@@ -223,8 +246,8 @@ public sealed class DesktopHeadset : HeadsetRuntime
         return Mathx.SmoothStep(SwingLow, 0f, (t - SwingChop) / SwingRecover);
     }
 
-    private float SwingReach() =>
-        _swingTime < 0f ? 0f : SwingLunge * MathF.Sin(MathF.PI * _swingTime / (SwingRaise + SwingChop + SwingRecover));
+    /// <summary>How far out the swing has carried the arm, 0 to 1.</summary>
+    private float SwingReach() => MathF.Sin(MathF.PI * _swingTime / (SwingRaise + SwingChop + SwingRecover));
 
     private void PoseHands(HeadsetRig rig, HeadsetHand aiming)
     {
@@ -242,10 +265,21 @@ public sealed class DesktopHeadset : HeadsetRuntime
                 anchor.LocalRotation = body * Rotation.Euler(RestPitch, 0f, WristRoll(hand));
                 continue;
             }
-            anchor.LocalPosition = local + Rotation.Rotate(body, Rotation.Forward) * SwingReach();
+            anchor.LocalPosition = local;
             var ray = rig.Eye.ViewportPointToRay(_cursor);
             // The view's ray passes through what this hand holds, as the hand's own ray does.
             var target = World.Pointer.Raycast(ray, out var hit, anchor.SceneObject) ? hit.Point : ray.GetPoint(AimDistance);
+            if (_swingTime >= 0f)
+            {
+                // The arm reaches out level towards what it swings at, further for what stands further off; the chop
+                // itself brings the head down.
+                var up = rig.TrackingSpace.Transform.Up;
+                var toTarget = target - anchor.Position;
+                toTarget -= up * Vector3.Dot(toTarget, up);
+                float distance = toTarget.Length();
+                float reach = SwingLunge + Mathx.Clamp(distance - SwingNear, 0f, SwingStretch);
+                if (distance > 1e-4f) anchor.Position += toTarget / distance * (reach * SwingReach());
+            }
             var look = Rotation.LookRotation(target - anchor.Position, rig.TrackingSpace.Transform.Up);
             anchor.Rotation = look * Rotation.Euler(SwingPitch(), 0f, WristRoll(hand));
         }

@@ -96,8 +96,18 @@ public abstract class HeadsetRuntime
         }
     }
 
-    /// <summary>Turns the view back to the rig's forward, as a headset's recentring does; a runtime without a head of its own does nothing.</summary>
-    public virtual void Recenter() { }
+    /// <summary>Runs before every physics step, for poses that must move with the physics rather than the frame.</summary>
+    internal void FixedStep(float fixedDeltaTime) => StepPhysics(fixedDeltaTime);
+
+    /// <summary>Moves what must follow the physics steps; nothing by default.</summary>
+    protected virtual void StepPhysics(float fixedDeltaTime) { }
+
+    /// <summary>
+    /// Turns the view back to the rig's forward, as a headset's recentring does, looking down by
+    /// <paramref name="lookDown"/> degrees where the runtime turns the head itself; a runtime without a head of its own
+    /// does nothing.
+    /// </summary>
+    public virtual void Recenter(float lookDown = 0f) { }
 
     // Index triggers and grips per hand; the rest from either hand.
     private void MirrorActions(ActionRuntime a)

@@ -17,6 +17,7 @@ public sealed class CameraTransitions : SceneSingleton<CameraTransitions>
     private const float ArrivalDegrees = 0.01f;
     private const float NewDigPointStep = 2.487f;
     private const float VictoryRunSeconds = 4f;
+    private const float DigLookDown = 7f;
     // Screens narrower than this see less to the sides, so the views step back.
     private const float WideAspect = 1.6f;
 
@@ -201,8 +202,9 @@ public sealed class CameraTransitions : SceneSingleton<CameraTransitions>
             var goal = target!.Transform;
             _mainCamera.SetPositionAndRotation(goal.Position + resolutionOffsetCurrent, goal.Rotation);
         }
-        // Every room is entered looking the way it is laid out to be seen, whatever way the head was turned before.
-        SceneObject.World.Headset.Recenter();
+        // Every room is entered looking the way it is laid out to be seen, whatever way the head was turned before; a
+        // head turned by the mouse looks down at the dig face, so both rows of the wall and the pickaxe are in view.
+        SceneObject.World.Headset.Recenter(targetRoom == GameRooms.dig && !game.IsEnd ? DigLookDown : 0f);
         game.cameraTransitionFogTarget = -1f;
         isInTransition = false;
     }

@@ -8,7 +8,7 @@ namespace Murkmine.Tests.Dig;
 public class DesktopSwingTests
 {
     /// <summary>The night on the desktop headset, in the dig room with the pickaxe taken and the cursor on stone 1.</summary>
-    private static (DigNight Night, Vector2 Cursor) Holding(float frameTime = DigNight.FrameTime)
+    private static (DigNight Night, Vector2 Cursor) Holding(float frameTime = DigNight.FrameTime, int slot = 1)
     {
         var n = new DigNight(desktop: true, frameTime: frameTime, tune: p => p.NightsSettings[0].blockCritChance = 0f);
         var cursor = new Vector2(640f, 360f);
@@ -30,14 +30,19 @@ public class DesktopSwingTests
         };
         n.Settle();
         Assert.Equal(GameRooms.dig, n.Game.CurrentRoom);
-        var eye = n.Rig.Eye;
-        var view = eye.WorldToViewportPoint(n.Slot(1) + new Vector3(0f, -0.1f, 0f));
-        cursor = new Vector2(view.X * 1280f, (1f - view.Y) * 720f);
+        cursor = CursorOn(n, slot);
         n.Input = i => i.MousePosition = cursor;
         n.Step(3);
         n.PickAxe.OnPickAxeClicked();
         n.StepSeconds(0.8f);
         return (n, cursor);
+    }
+
+    /// <summary>Where the cursor stands on a stone's face, a little below its middle.</summary>
+    private static Vector2 CursorOn(DigNight n, int slot)
+    {
+        var view = n.Rig.Eye.WorldToViewportPoint(n.Slot(slot) + new Vector3(0f, -0.1f, 0f));
+        return new Vector2(view.X * 1280f, (1f - view.Y) * 720f);
     }
 
     /// <summary>The mouse travels <paramref name="pixels"/> down in <paramref name="seconds"/> and back the same way, a frame at the least.</summary>
@@ -56,6 +61,7 @@ public class DesktopSwingTests
                     i.MousePosition = at;
                 };
                 n.Step();
+                var hz = n.PickAxe.RaycastPosition; var hl = n.PickAxe.jointParent.Transform.LocalPosition;
             }
         n.Input = i =>
         {
@@ -70,6 +76,8 @@ public class DesktopSwingTests
     [InlineData(90)]
     [InlineData(60)]
     [InlineData(30)]
+    [InlineData(20)]
+    [InlineData(15)]
     public void A_quick_flick_of_the_mouse_at_a_stone_strikes_it_at_the_frame_rates_a_window_runs(int fps)
     {
         var (n, cursor) = Holding(1f / fps);
@@ -82,9 +90,35 @@ public class DesktopSwingTests
     }
 
     [Fact]
-    public void Slowly_moving_the_mouse_over_the_stone_never_strikes()
+    public void The_dig_room_is_entered_looking_at_both_rows_of_the_wall()
     {
-        var (n, cursor) = Holding();
+        var (n, _) = Holding();
+        for (int slot = 0; slot < 6; slot++)
+        {
+            var view = n.Rig.Eye.WorldToViewportPoint(n.Slot(slot));
+            Assert.InRange(view.Y, 0.02f, 0.98f);
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Every_stone_of_the_wall_can_be_struck_with_a_flick(int slot)
+    {
+        var (n, cursor) = Holding(slot: slot);
+        Move(n, cursor, 160f, 0.025f);
+        Assert.Equal(1, n.LivesLost());
+    }
+
+    [Theory]
+    [InlineData(90)]
+    [InlineData(15)]
+    public void Slowly_moving_the_mouse_over_the_stone_never_strikes(int fps)
+    {
+        var (n, cursor) = Holding(1f / fps);
         Move(n, cursor, 160f, 1f);
         Move(n, cursor, 40f, 0.1f);
         Assert.Equal(0, n.LivesLost());
