@@ -10,9 +10,11 @@ public class ButtonViewTests
     private sealed class Triggers : IButtonTriggers
     {
         public ControllerType ActiveController { get; set; } = ControllerType.right;
-        public bool LeftIndex, RightIndex, LeftGrip, RightGrip;
+        public bool LeftIndex, RightIndex, LeftGrip, RightGrip, RightPulled;
 
         public bool IsIndexTriggerHeld(ControllerType hand) => hand == ControllerType.left ? LeftIndex : RightIndex;
+
+        public bool IsIndexTriggerPulled(ControllerType hand) => hand == ControllerType.right && RightPulled;
 
         public bool IsHandTriggerHeld(ControllerType hand) => hand == ControllerType.left ? LeftGrip : RightGrip;
     }
@@ -152,6 +154,19 @@ public class ButtonViewTests
         rig.Host.Step();
         rig.Held = true;
         Assert.InRange(rig.FramesToClick(), 45, 47);
+    }
+
+    [Fact]
+    public void A_trigger_pulled_in_the_very_frame_the_pointer_arrives_is_a_fresh_press_and_fills()
+    {
+        var rig = new Rig();
+        rig.Held = true;
+        rig.Triggers.RightPulled = true;
+        rig.Enter();
+        Assert.False(rig.Button.IsWaitingForRelease);
+        rig.Host.Step();
+        rig.Triggers.RightPulled = false;
+        Assert.InRange(rig.FramesToClick(), 44, 46);
     }
 
     [Theory]

@@ -10,8 +10,8 @@ public sealed partial class PlayerPreferences : SceneSingleton<PlayerPreferences
     private const int AchievementCount = (int)Achievements.fireman100000 + 1;
     private const string ScareIndexesKey = "scareIndexes";
 
-    /// <summary>Ambient scare templates of the mine; the monster controller indexes its pool with the stored scare list.</summary>
-    public const int AmbientScareCount = 4;
+    /// <summary>Ambient scare templates of the mine (as many as the mine builds); the monster controller indexes its pool with the stored scare list.</summary>
+    public const int AmbientScareCount = 6;
 
     private static readonly string[] WinKeys = ["escape1wins", "escape2wins", "escape3wins", "escape4wins", "escape5wins"];
     private static readonly string[] DeathKeys = ["escape1deaths", "escape2deaths", "escape3deaths", "escape4deaths", "escape5deaths"];

@@ -110,7 +110,7 @@ public static class MenuPanels
             "Tab hands the pointer to the other hand; drag with the right button to look.",
             "Keep the vent engine running, the four torches lit and the dark at bay.",
             "Break through the wall, set the bomb, get clear. Five nights to get out.",
-            "Escape pauses the night. Backspace is back.",
+            "Escape or Backspace pauses the night; a room's BACK button goes back.",
         ];
         Lines(t, lines, 210f, 90f, new Vector2(1250f, 70f), 34f);
         Button(t, "BACK", new Vector2(0f, -330f), menu.OnClickBackHelp, 320f);

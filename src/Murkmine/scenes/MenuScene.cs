@@ -91,14 +91,21 @@ public static class MenuScene
         return wind;
     }
 
-    private static IReadOnlyList<(Surface, Mesh)> BuildGeometry()
+    /// <summary>The rock of the menu's tunnel.</summary>
+    internal static CaveShape Cave()
     {
         var cave = new CaveShape { Roughness = 0.25f };
         // The tunnel runs in from the hillside behind the player and bends away to the right into the dark.
-        cave.AddTube(new Vector3(0f, 1f, -4f), new Vector3(0.2f, 1f, 3.8f), 1.05f, 1.4f);
+        cave.AddTube(new Vector3(0f, 1f, -4f), new Vector3(0.2f, 1f, 3.8f), 1.15f, 1.4f);
         cave.AddTube(new Vector3(0.2f, 1f, 3.8f), new Vector3(4.2f, 0.95f, 10f), 1f, 1.3f);
         cave.AddTube(new Vector3(4.2f, 0.95f, 10f), new Vector3(5.6f, 0.9f, 18f), 0.95f, 1.3f);
         cave.AddSoot(TorchMount + new Vector3(-0.2f, 0.7f, 0f), 1.2f);
+        return cave;
+    }
+
+    private static IReadOnlyList<(Surface, Mesh)> BuildGeometry()
+    {
+        var cave = Cave();
 
         var g = new GeometrySet();
         MineProps.TimberSet(g, new Vector3(0.2f, 0f, TorchMount.Z), 0f, 1.9f, 2.05f, 201);

@@ -76,7 +76,7 @@ public static class MinePanels
 
     private static PanelGroup BuildPause(Transform rig, Game game)
     {
-        var panel = Panel(rig, "PauseGUI", Overlay, 0f, new Vector2(900f, 640f));
+        var panel = Panel(rig, "PauseGUI", Overlay, 0f, new Vector2(900f, 680f));
         var t = panel.Transform;
         Text(t, "Caption", "PAUSED", new Vector2(0f, 240f), new Vector2(800f, 110f), 96f);
         game._resumeButton = Button(t, "RESUME", new Vector2(0f, 110f), game.OnClickButtonResume, 360f);
@@ -84,7 +84,7 @@ public static class MinePanels
         game._settingsButton = Button(t, "SETTINGS", new Vector2(190f, 5f), game.OnClickButtonSettings, 360f);
         Button(t, "QUIT", new Vector2(0f, -100f), game.OnClickButtonQuit, 360f);
         Text(t, "Controls", "Hold the left button: press    Tab: other hand\nRight drag: look    F: face forward\nQ, E or wheel: tip    Esc: resume\nQuick mouse flick (pad: stick flick, trigger held): swing the pickaxe",
-            new Vector2(0f, -232f), new Vector2(860f, 160f), 32f, Dim);
+            new Vector2(0f, -250f), new Vector2(860f, 170f), 32f, Dim);
         return panel;
     }
 

@@ -69,7 +69,8 @@ internal static class TorchWiring
         var inward = Rotation.Rotate(t.Rotation, Rotation.Forward);
         torch._canvasBarGroup = Bar(tunnel, flameAt + inward * 0.3f + new Vector3(0f, -0.05f, 0.05f), torch.fuelSegments);
         torch._reigniteHint = Note(tunnel, "ReigniteHint", "POUR FUEL OVER THE FLAME\nTO LIGHT IT AGAIN", flameAt + inward * 0.12f + new Vector3(0f, -0.22f, 0.2f));
-        torch._canvas = Prompt(tunnel, flameAt + inward * 0.25f + new Vector3(0f, -0.42f, 0.2f), torch);
+        // High enough that the relight button stays above the tunnel's panel, which would cover it.
+        torch._canvas = Prompt(tunnel, flameAt + inward * 0.25f + new Vector3(0f, -0.365f, 0.2f), torch);
         return torch;
     }
 
@@ -177,8 +178,8 @@ internal static class TorchWiring
 
     private static SceneObject Prompt(Transform tunnel, Vector3 at, Torch torch)
     {
-        var group = Facing(tunnel, "TorchOutPrompt", at, new Vector2(520f, 230f));
-        Text(group.Transform, "Caption", "THE TORCH IS OUT", new Vector2(0f, 60f), new Vector2(520f, 70f), 54f);
+        var group = Facing(tunnel, "TorchOutPrompt", at, new Vector2(520f, 200f));
+        Text(group.Transform, "Caption", "THE TORCH IS OUT", new Vector2(0f, 55f), new Vector2(520f, 70f), 54f);
         Button(group.Transform, "RELIGHT", new Vector2(0f, -50f), torch.Ignite, 240f);
         group.SceneObject.SetActive(false);
         return group.SceneObject;

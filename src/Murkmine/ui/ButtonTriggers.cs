@@ -11,6 +11,9 @@ public interface IButtonTriggers
 
     bool IsIndexTriggerHeld(ControllerType hand);
 
+    /// <summary>The index trigger was pulled in this very frame, not held from an earlier one.</summary>
+    bool IsIndexTriggerPulled(ControllerType hand);
+
     bool IsHandTriggerHeld(ControllerType hand);
 }
 

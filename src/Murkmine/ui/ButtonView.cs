@@ -81,8 +81,9 @@ public sealed class ButtonView : Behaviour, IPointerHandler
 
     public void OnEnter(PointerEvent eventData)
     {
-        // A trigger still held from the last button must not fire this one.
-        if (IsValidInput()) _activeInputWhileEntering = true;
+        // A trigger still held from the last button must not fire this one; one pulled in the very frame the pointer
+        // came (a quick move and click, or a slow frame) is a fresh press.
+        if (IsValidInput() && !IsFreshPull()) _activeInputWhileEntering = true;
         _isHovering = true;
     }
 
@@ -172,6 +173,17 @@ public sealed class ButtonView : Behaviour, IPointerHandler
         var active = triggers.ActiveController;
         return IsHeld(triggers, active, ControllerType.left) || IsHeld(triggers, active, ControllerType.right);
     }
+
+    private bool IsFreshPull()
+    {
+        var triggers = ButtonTriggers.Of(SceneObject.World);
+        if (triggers == null) return false;
+        var active = triggers.ActiveController;
+        return IsPulled(triggers, active, ControllerType.left) || IsPulled(triggers, active, ControllerType.right);
+    }
+
+    private static bool IsPulled(IButtonTriggers triggers, ControllerType active, ControllerType hand) =>
+        (active == hand || active == ControllerType.both) && triggers.IsIndexTriggerPulled(hand);
 
     private bool IsHeld(IButtonTriggers triggers, ControllerType active, ControllerType hand) =>
         (active == hand || active == ControllerType.both) &&

@@ -14,6 +14,9 @@ public sealed class HeadsetTriggers(World world) : IButtonTriggers
     public bool IsIndexTriggerHeld(ControllerType hand) =>
         world.Headset.Held(hand == ControllerType.left ? HeadsetButton.PrimaryIndexTrigger : HeadsetButton.SecondaryIndexTrigger);
 
+    public bool IsIndexTriggerPulled(ControllerType hand) =>
+        world.Headset.Pressed(hand == ControllerType.left ? HeadsetButton.PrimaryIndexTrigger : HeadsetButton.SecondaryIndexTrigger);
+
     public bool IsHandTriggerHeld(ControllerType hand) =>
         world.Headset.Held(hand == ControllerType.left ? HeadsetButton.PrimaryHandTrigger : HeadsetButton.SecondaryHandTrigger);
 }

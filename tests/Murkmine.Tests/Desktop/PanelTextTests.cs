@@ -29,20 +29,36 @@ public sealed class PanelTextTests
         mine.Step();
     }
 
-    private static IEnumerable<UIText> WorldTexts(DesktopMine mine) =>
-        mine.World.FindComponents<UIText>(includeInactive: true).Where(t => PanelLayout.CanvasOf(t).Mode == CanvasMode.World);
+    private static IEnumerable<UIText> WorldTexts(DesktopMine mine) => WorldTexts(mine.World);
+
+    private static IEnumerable<UIText> WorldTexts(World world) =>
+        world.FindComponents<UIText>(includeInactive: true).Where(t => PanelLayout.CanvasOf(t).Mode == CanvasMode.World);
 
     [Fact]
     public void Every_world_text_fits_its_box_and_its_box_its_panel()
     {
-        var font = FontAdvances.LoadGameFont();
-        Assert.True(font != null, "the game's font (DejaVu Sans Bold) is not installed");
         var (mine, _) = Night();
         // The captions set while playing, at their longest.
         mine.Game.tunnelRoomCaption!.Content = "TUNNEL 4";
         mine.Game.hud.SetBombValue("10:00", false);
+        var faults = FitFaults(mine.World);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void Every_text_of_the_menu_s_panels_fits_its_box_and_its_box_its_panel()
+    {
+        var run = new Murkmine.Tests.FrontEnd.MenuRun(1);
+        var faults = FitFaults(run.World);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static List<string> FitFaults(World world)
+    {
+        var font = FontAdvances.LoadGameFont();
+        Assert.True(font != null, "the game's font (DejaVu Sans Bold) is not installed");
         var faults = new List<string>();
-        foreach (var text in WorldTexts(mine))
+        foreach (var text in WorldTexts(world))
         {
             var canvas = PanelLayout.CanvasOf(text);
             var (centre, box, _) = text.CanvasRect(canvas);
@@ -53,7 +69,7 @@ public sealed class PanelTextTests
             if (MathF.Abs(centre.X) + box.X * 0.5f > half.X + 0.5f || MathF.Abs(centre.Y) + box.Y * 0.5f > half.Y + 0.5f)
                 faults.Add($"{name}: its box {box} at {centre} leaves the panel of {canvas.Size}");
         }
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        return faults;
     }
 
     [Fact]
@@ -115,6 +131,50 @@ public sealed class PanelTextTests
                     if (other != null && PanelLayout.Overlap(onView.Value, other.Value))
                         faults.Add($"on the {(left ? "left" : "right")} hand in the {room} it covers {panel.SceneObject.Name} ({onView.Value} and {other.Value})");
                 }
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>Where an element's own box lands on the view (0 to 1).</summary>
+    private static (Vector2 Min, Vector2 Max) ElementOnView(UIElement element, Camera eye)
+    {
+        var canvas = PanelLayout.CanvasOf(element);
+        var (centre, size, _) = element.CanvasRect(canvas);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int k = 0; k < 4; k++)
+        {
+            var corner = centre + new Vector2((k & 1) == 0 ? -size.X : size.X, (k & 2) == 0 ? -size.Y : size.Y) * 0.5f;
+            var v = eye.WorldToViewportPoint(canvas.Transform.TransformPoint(new Vector3(corner, 0f)));
+            min = Vector2.Min(min, new Vector2(v.X, v.Y));
+            max = Vector2.Max(max, new Vector2(v.X, v.Y));
+        }
+        return (min, max);
+    }
+
+    [Fact]
+    public void A_dark_torch_s_prompt_and_its_relight_button_stand_clear_of_the_tunnel_panel()
+    {
+        var (mine, _) = Night();
+        var cams = mine.Game.cameraTransitions;
+        var torches = new[] { mine.Game.torch1, mine.Game.torch2, mine.Game.torch3, mine.Game.torch4 };
+        var points = new[] { cams.tunnel1, cams.tunnel2, cams.tunnel3, cams.tunnel4 };
+        var panel = mine.Game.tunnelRoomGUI.GetComponent<Canvas>()!;
+        var faults = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            StandAt(mine, points[i]);
+            var onPanel = PanelLayout.OnView(panel, mine.Rig.Eye)!.Value;
+            // The hint how to light it again shows beside the prompt.
+            var hint = ElementOnView(torches[i]._reigniteHint.GetComponentInChildren<UIText>(true)!, mine.Rig.Eye);
+            foreach (var element in torches[i]._canvas.GetComponentsInChildren<UIElement>(true))
+            {
+                var box = ElementOnView(element, mine.Rig.Eye);
+                if (PanelLayout.Overlap(box, onPanel))
+                    faults.Add($"tunnel {i + 1}: {PanelLayout.Name(element)} at {box} is under the panel at {onPanel}");
+                if (PanelLayout.Overlap(box, hint))
+                    faults.Add($"tunnel {i + 1}: {PanelLayout.Name(element)} at {box} runs into the relight hint at {hint}");
             }
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));

@@ -1,5 +1,6 @@
 using Murkmine.Engine;
 using Murkmine.Progress;
+using Murkmine.Scenes;
 
 namespace Murkmine.Tests.Progress;
 
@@ -164,6 +165,19 @@ public sealed class PlayerPreferencesTests : IDisposable
         _run.OnDisk().GetIntList("scareIndexes", read);
         Assert.Empty(read);
         Assert.Equal("RESETTING SCARES", _run.Log[^1]);
+    }
+
+    [Fact]
+    public void Every_ambient_scare_of_the_mine_stays_in_the_saved_list_across_a_restart()
+    {
+        // The stored list is indexed by the mine's own scares: one the load dropped would be shown again too soon.
+        var all = Enumerable.Range(0, WorldScares.Ambient().Count()).ToList();
+        Prefs.Scares.AddRange(all);
+        Prefs.SavePrefs();
+
+        var next = _run.Restart();
+        Assert.Equal(all, next.Scares);
+        Assert.DoesNotContain(_run.Log, l => l.Contains("dropped"));
     }
 
     [Fact]
