@@ -55,7 +55,7 @@ public static class NightRecords
         powerDrain = 1.1f, powerDrainIncrement = 0.04f, powerFanDrain = 0.35f,
         powerFanStartRatio = 0.38f, powerFanRatio = 0.65f, powerFanMax = 2f,
         fan1MaxSpeed = 540f, fan2MaxSpeed = 480f,
-        bombTimer = 300, totalBlocks = 24, blockLives = 4, blockCrackEffect = 2, blockCritChance = 18f,
+        bombTimer = 250, totalBlocks = 24, blockLives = 4, blockCrackEffect = 2, blockCritChance = 18f,
         monsterMeterIncrement = 0.2f, monsterMeterTunnelsDecrement = 0.2f,
         monsterMeterTorchMinIncrement = 0.1f, monsterMeterTorchMaxIncrement = 0.6f, monsterMeterTorchTreshold = 60f,
         monsterMeterScareOff = 6f, monsterMeterScareOffBonus = 4f, monsterMeterScareOffDelay = 6f,
@@ -63,8 +63,7 @@ public static class NightRecords
     };
 
     // The torches start unevenly, two of them well short of full, and so does the air; the meter counts a torch as dim
-    // sooner and rolls for a kill more often, and the bomb waits longer, so the dread has longer to climb. The stones
-    // take three blows again.
+    // sooner and rolls for a kill more often, and the bomb waits longer, so the dread has longer to climb.
     private static NightSettings Third => new()
     {
         fuelAmount = 240f, fuelAddIncrement = 18f,
@@ -83,7 +82,7 @@ public static class NightRecords
         powerDrain = 1.15f, powerDrainIncrement = 0.045f, powerFanDrain = 0.4f,
         powerFanStartRatio = 0.35f, powerFanRatio = 0.6f, powerFanMax = 2f,
         fan1MaxSpeed = 540f, fan2MaxSpeed = 480f,
-        bombTimer = 320, totalBlocks = 24, blockLives = 3, blockCrackEffect = 2, blockCritChance = 16f,
+        bombTimer = 285, totalBlocks = 24, blockLives = 4, blockCrackEffect = 2, blockCritChance = 16f,
         monsterMeterIncrement = 0.2f, monsterMeterTunnelsDecrement = 0.18f,
         monsterMeterTorchMinIncrement = 0.12f, monsterMeterTorchMaxIncrement = 0.6f, monsterMeterTorchTreshold = 58f,
         monsterMeterScareOff = 6f, monsterMeterScareOffBonus = 4f, monsterMeterScareOffDelay = 6f,
@@ -91,7 +90,8 @@ public static class NightRecords
     };
 
     // Less spare fuel, a pour adds less, the torches and the air burn faster, the engine costs more to start and run
-    // and makes less air; the meter rolls for a kill more often and blocks break at once more rarely.
+    // and makes less air; the meter rolls for a kill more often. The stones take a blow less, so the dig still ends
+    // well before the bomb.
     private static NightSettings Fourth => new()
     {
         fuelAmount = 220f, fuelAddIncrement = 16f,
@@ -110,15 +110,15 @@ public static class NightRecords
         powerDrain = 1.17f, powerDrainIncrement = 0.05f, powerFanDrain = 0.45f,
         powerFanStartRatio = 0.33f, powerFanRatio = 0.55f, powerFanMax = 1.9f,
         fan1MaxSpeed = 540f, fan2MaxSpeed = 480f,
-        bombTimer = 320, totalBlocks = 24, blockLives = 3, blockCrackEffect = 2, blockCritChance = 14f,
+        bombTimer = 300, totalBlocks = 24, blockLives = 3, blockCrackEffect = 2, blockCritChance = 14f,
         monsterMeterIncrement = 0.2f, monsterMeterTunnelsDecrement = 0.18f,
         monsterMeterTorchMinIncrement = 0.12f, monsterMeterTorchMaxIncrement = 0.6f, monsterMeterTorchTreshold = 58f,
         monsterMeterScareOff = 6f, monsterMeterScareOffBonus = 4f, monsterMeterScareOffDelay = 6f,
-        monsterMeterScareTreshold = 94f, monsterMeterScareChance = 32f, monsterMeterScareTimer = 13f,
+        monsterMeterScareTreshold = 94f, monsterMeterScareChance = 31f, monsterMeterScareTimer = 13f,
     };
 
     // Everything at once: the air starts lowest and thins fastest, the engine drains fastest, a pour adds the least,
-    // and the meter counts a torch as dim soonest and rolls for a kill most often.
+    // the stones take four blows again, and the meter counts a torch as dim soonest and rolls for a kill most often.
     private static NightSettings Fifth => new()
     {
         fuelAmount = 220f, fuelAddIncrement = 15f,
@@ -137,10 +137,10 @@ public static class NightRecords
         powerDrain = 1.2f, powerDrainIncrement = 0.05f, powerFanDrain = 0.45f,
         powerFanStartRatio = 0.33f, powerFanRatio = 0.55f, powerFanMax = 1.9f,
         fan1MaxSpeed = 540f, fan2MaxSpeed = 480f,
-        bombTimer = 320, totalBlocks = 24, blockLives = 3, blockCrackEffect = 2, blockCritChance = 14f,
+        bombTimer = 320, totalBlocks = 24, blockLives = 4, blockCrackEffect = 2, blockCritChance = 14f,
         monsterMeterIncrement = 0.2f, monsterMeterTunnelsDecrement = 0.18f,
         monsterMeterTorchMinIncrement = 0.12f, monsterMeterTorchMaxIncrement = 0.6f, monsterMeterTorchTreshold = 60f,
         monsterMeterScareOff = 6f, monsterMeterScareOffBonus = 4f, monsterMeterScareOffDelay = 6f,
-        monsterMeterScareTreshold = 94f, monsterMeterScareChance = 34f, monsterMeterScareTimer = 13f,
+        monsterMeterScareTreshold = 94f, monsterMeterScareChance = 36f, monsterMeterScareTimer = 13f,
     };
 }
