@@ -10,7 +10,7 @@ public sealed record CommandLine
     public bool Headless { get; init; }
     public bool Bench { get; init; }
 
-    /// <summary>With --bench: a busy dig room to measure instead of the night as it opens.</summary>
+    /// <summary>A busy dig room, or the win, staged instead of the night as it opens; with --bench, measured.</summary>
     public DigBenchScene? BenchScene { get; init; }
 
     /// <summary>The night to start in the mine, 1 to 5.</summary>
@@ -68,8 +68,10 @@ public sealed record CommandLine
           --screenshot FILE   save a PNG of the window after the frame count (default 180), then exit
           --bench             run without the frame-rate cap and print frame-time figures
           --view ROOM         after the opening, take the camera to ROOM: hub, tunnel1 to tunnel4, vent, dig
-          --bench-scene NAME  with --bench: measure the dig room busy with "pieces" (stones bursting and
-                              tumbling) or "avalanche" (the collapse's rocks falling)
+          --bench-scene NAME  stage the dig room (with --bench: measure it) busy with "pieces" (stones
+                              bursting and tumbling) or "avalanche" (the collapse's rocks falling), or
+                              "escape": the wall through, the bomb set and going off while you wait in
+                              the hub; then press DIG to run out
           --data-dir DIR      keep saved progress in DIR
           --config-dir DIR    read settings.json and bindings.json from DIR
           --scare NAME        spawn that scare when play begins and go to its room (for looking at it)
@@ -96,8 +98,8 @@ public sealed record CommandLine
                 case "--bench": result = result with { Bench = true }; break;
                 case "--report": result = result with { Report = true }; break;
                 case "--bench-scene":
-                    DigBenchScene? picked = Value() switch { "pieces" => DigBenchScene.Pieces, "avalanche" => DigBenchScene.Avalanche, _ => null };
-                    if (picked == null) { error = "--bench-scene needs pieces or avalanche"; return null; }
+                    DigBenchScene? picked = Value() switch { "pieces" => DigBenchScene.Pieces, "avalanche" => DigBenchScene.Avalanche, "escape" => DigBenchScene.Escape, _ => null };
+                    if (picked == null) { error = "--bench-scene needs pieces, avalanche or escape"; return null; }
                     result = result with { BenchScene = picked };
                     break;
                 case "--night":
@@ -179,7 +181,6 @@ public sealed record CommandLine
         }
         if (result.Headless && result.Screenshot != null) { error = "--screenshot needs a window; drop --headless"; return null; }
         if (result.Report && !result.Headless) { error = "--report needs --headless"; return null; }
-        if (result.BenchScene != null && !result.Bench) { error = "--bench-scene needs --bench"; return null; }
         error = result.Conflict();
         return error == null ? result : null;
     }

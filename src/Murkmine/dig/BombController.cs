@@ -28,6 +28,14 @@ public sealed class BombController : SceneSingleton<BombController>
     public TextMesh myTextSecF = null!;
     public TextMesh myTextSecS = null!;
 
+    /// <summary>The bomb's sticks, display and digits: drawn at <see cref="heldAt"/> while carried, in place once set.</summary>
+    public Transform model = null!;
+
+    /// <summary>Where the carried bomb's model is drawn in the hand's frame, and turned; a bomb hung below the hand
+    /// at arm's length is out of a flat view.</summary>
+    public Vector3 heldAt;
+    public Quaternion heldTurn = Quaternion.Identity;
+
     /// <summary>The small display that carries the digits.</summary>
     public SceneObject digits = null!;
 
@@ -38,6 +46,9 @@ public sealed class BombController : SceneSingleton<BombController>
 
     /// <summary>The flash, fire and dust of the blast, switched on where the bomb is.</summary>
     public SceneObject bombExplosion = null!;
+
+    /// <summary>The blast felt away from the dig: a flash and dust shaken from the roof in front of the player.</summary>
+    public SceneObject tremor = null!;
 
     public AudioSource myAudio = null!;
     public string zero = "0";
@@ -157,6 +168,10 @@ public sealed class BombController : SceneSingleton<BombController>
         Transform.LocalPosition = new Vector3(0f, -0.12f, 0f);
         Transform.LocalRotation = Rotation.Euler(345f, 45f, 0f);
         Transform.LocalScale = new Vector3(0.15f);
+        // The model, not the bomb, moves to the hold pose, so the set bomb keeps its size and place at the wall.
+        var undo = Quaternion.Inverse(Transform.LocalRotation);
+        model.LocalPosition = Vector3.Transform(heldAt - Transform.LocalPosition, undo) / 0.15f;
+        model.LocalRotation = undo * heldTurn;
         digits.SetActive(true);
         var at = BlockController.Instance!.BlockPositions[1];
         canvasSetBomb.Transform.Position = at + new Vector3(0f, -1.2f, -0.01f);
@@ -171,6 +186,8 @@ public sealed class BombController : SceneSingleton<BombController>
         isSet = true;
         IsPickedUp = false;
         Transform.SetParent(null);
+        model.LocalPosition = Vector3.Zero;
+        model.LocalRotation = Quaternion.Identity;
         canvasSetBomb.SetActive(false);
         _hud.SetVisibility(true, 0f);
         var positions = BlockController.Instance!.BlockPositions;
@@ -203,10 +220,22 @@ public sealed class BombController : SceneSingleton<BombController>
         bombExplosion.SetActive(false);
         bombExplosion.Transform.SetPositionAndRotation(Transform.Position, Quaternion.Identity);
         bombExplosion.SetActive(true);
+        if (_game.CurrentRoom != GameRooms.dig) ShakeRoof();
         myAudio.Play();
         isActive = false;
         digits.SetActive(false);
         for (int i = 0; i < myRenderers.Count; i++) myRenderers[i].Enabled = false;
+    }
+
+    /// <summary>Elsewhere in the mine the blast is a flash down the tunnels and dust falling from the roof ahead.</summary>
+    private void ShakeRoof()
+    {
+        var eye = BasicVRHelper.Instance!.GetCameraAnchor().Transform;
+        var ahead = eye.Forward with { Y = 0f };
+        if (ahead.LengthSquared() > 1e-4f) ahead = Vector3.Normalize(ahead);
+        tremor.SetActive(false);
+        tremor.Transform.SetPositionAndRotation(eye.Position + ahead * 2f, Quaternion.Identity);
+        tremor.SetActive(true);
     }
 
     /// <summary>The end of the night: the count freezes.</summary>

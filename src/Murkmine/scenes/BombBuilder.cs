@@ -15,6 +15,13 @@ internal static class BombBuilder
     /// <summary>Where the bomb waits behind the wall, out of sight, until the wall is through.</summary>
     private static readonly Vector3 RestAt = MineLayout.DigFace + new Vector3(0f, 0.5f, 6f);
 
+    /// <summary>
+    /// Where the carried bomb is drawn, in the hand's frame: up and in from the hand, into the lower part of the
+    /// view, its display turned up to the eye so the count can be read.
+    /// </summary>
+    private static readonly Vector3 HeldAt = new(-0.03f, 0.13f, 0.06f);
+    private static readonly Quaternion HeldTurn = Rotation.Euler(-25f, 20f, 0f);
+
     private static readonly Lazy<Mesh> BundleMesh = new(BuildBundle);
     private static readonly Lazy<Mesh> DisplayMesh = new(BuildDisplay);
 
@@ -31,10 +38,14 @@ internal static class BombBuilder
 
         var paper = new Material("BombSticks") { Color = new Color(0.62f, 0.12f, 0.08f) };
         var casing = new Material("BombDisplay") { MainTexture = Textures.PaintedMetal, Color = new Color(0.42f, 0.44f, 0.36f) };
-        bomb.myRenderers.Add(StaticGeometry.Renderer("Sticks", o.Transform, BundleMesh.Value, paper, isStatic: false));
-        bomb.myRenderers.Add(StaticGeometry.Renderer("Display", o.Transform, DisplayMesh.Value, casing, isStatic: false));
+        var model = new SceneObject("Model", o.Transform);
+        bomb.model = model.Transform;
+        bomb.heldAt = HeldAt;
+        bomb.heldTurn = HeldTurn;
+        bomb.myRenderers.Add(StaticGeometry.Renderer("Sticks", model.Transform, BundleMesh.Value, paper, isStatic: false));
+        bomb.myRenderers.Add(StaticGeometry.Renderer("Display", model.Transform, DisplayMesh.Value, casing, isStatic: false));
 
-        var digits = new SceneObject("Digits", o.Transform);
+        var digits = new SceneObject("Digits", model.Transform);
         // Read by a camera looking along +z: the display faces back towards the player.
         digits.Transform.LocalPosition = new Vector3(0f, -0.42f, -0.265f);
         bomb.myTextMinF = Digit(digits.Transform, "MinF", -0.2f);
@@ -51,6 +62,7 @@ internal static class BombBuilder
         audio.SpatialBlend = 0f;
         bomb.myAudio = audio;
         bomb.bombExplosion = Explosion(room, looks);
+        bomb.tremor = Tremor(room, looks);
         bomb.canvasSetBomb = SetPrompt(room, bomb);
         o.SetActive(true);
         return bomb;
@@ -94,6 +106,33 @@ internal static class BombBuilder
         light.Transform.LocalPosition = new Vector3(0f, 0.6f, -0.6f);
         light.Color = new Color(1f, 0.78f, 0.5f);
         light.Range = 16f;
+        effect.flash = light;
+        return o;
+    }
+
+    /// <summary>A warm flash from the dark ahead and a curtain of dust and grit shaken down from the roof.</summary>
+    private static SceneObject Tremor(Transform room, FireLooks looks)
+    {
+        var o = new SceneObject("Tremor", room);
+        o.SetActive(false);
+        var effect = o.AddComponent<ExplosionEffect>();
+        effect.flashTime = 0.9f;
+        var dust = Particles(o.Transform, "RoofDust", looks.Dust, new Color(0.5f, 0.45f, 0.38f, 0.6f), 90, 2.6f, 0.25f, 0.3f, 2.5f);
+        dust.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
+        dust.SpawnRadius = 1.6f;
+        dust.Gravity = 0.6f;
+        dust.Drag = 0.8f;
+        effect.particles.Add(dust);
+        var grit = Particles(o.Transform, "Grit", looks.Spark, new Color(0.35f, 0.3f, 0.25f), 60, 1.4f, 0.03f, 0.2f, 1f);
+        grit.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
+        grit.SpawnRadius = 1.6f;
+        grit.Gravity = 4f;
+        grit.Drag = 0f;
+        effect.particles.Add(grit);
+        var light = new SceneObject("Flash", o.Transform).AddComponent<Light>();
+        light.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        light.Color = new Color(1f, 0.7f, 0.42f);
+        light.Range = 9f;
         effect.flash = light;
         return o;
     }

@@ -21,6 +21,9 @@ internal static class EscapeBuilder
 
     private static readonly Lazy<Mesh[]> RockMeshes = new(BuildRocks);
     private static readonly Lazy<Mesh> PlugMesh = new(BuildPlug);
+    private static readonly Lazy<Mesh> BreachMesh = new(BuildBreach);
+    private static readonly Lazy<Material> BreachGlow =
+        new(() => new Material("BreachGlow", ShaderKind.Additive) { MainTexture = Textures.Glow, Color = new Color(0.25f, 0.36f, 0.6f) });
     private static readonly Lazy<Mesh> OpeningRubbleMesh = new(() => RubbleMesh(801, 0.9f, 10, PassageEnd - 2f));
     private static readonly Lazy<Mesh> GroundMesh = new(() => RubbleRing(811, 24, 1.4f, 3.2f));
     private static readonly Lazy<Mesh> GroundUpMesh = new(() => RubbleRing(812, 18, 0.9f, 2.2f));
@@ -38,12 +41,15 @@ internal static class EscapeBuilder
         var exploded = new SceneObject("TunnelExploded", room);
         exploded.Transform.Position = Parked;
         StaticGeometry.Renderer("Rubble", exploded.Transform, OpeningRubbleMesh.Value, rock, isStatic: false);
+        // Night air through the breach: a pale glow over the heap and its cold light down the passage, so the run is
+        // towards the way out and never through the dark.
+        StaticGeometry.Renderer("Breach", exploded.Transform, BreachMesh.Value, BreachGlow.Value, isStatic: false);
         var night = new SceneObject("NightAir", exploded.Transform);
-        night.Transform.LocalPosition = new Vector3(0f, 1.6f, PassageEnd - 0.5f);
+        night.Transform.LocalPosition = new Vector3(0f, 2.6f, PassageEnd + 2.5f);
         var air = night.AddComponent<Light>();
         air.Color = new Color(0.45f, 0.55f, 0.8f);
-        air.Range = 9f;
-        air.Intensity = 1.1f;
+        air.Range = 19f;
+        air.Intensity = 1.8f;
         game.tunnelExplodedTransform = exploded;
 
         game.dustStorm = Dust(room, looks);
@@ -124,7 +130,7 @@ internal static class EscapeBuilder
     /// <summary>A torch stuck in the rubble beyond the wall, lighting the way out; unlit until the blast.</summary>
     private static SceneObject Torch(Transform room, MineMaterials materials)
     {
-        var torch = TorchBuilder.Build(5, room, MineLayout.DigFace + new Vector3(-0.95f, 1.3f, 4.5f), Rotation.Euler(0f, 90f, 0f), materials);
+        var torch = TorchBuilder.Build(5, room, MineLayout.DigFace + new Vector3(-0.95f, 1.3f, 8f), Rotation.Euler(0f, 90f, 0f), materials);
         torch.Name = "EscapeTorch";
         torch.Transform.Find("Light")!.SceneObject.GetComponent<Light>()!.Intensity = 1.9f;
         torch.SetActive(false);
@@ -150,6 +156,15 @@ internal static class EscapeBuilder
         var b = new MeshBuilder();
         b.AddBoulder(new Vector3(0f, 1f, PassageEnd), new Vector3(1.4f, 1.3f, 0.6f), 0.3f, 790, new Color(0.7f, 0.66f, 0.6f));
         return b.ToMesh("PassagePlug");
+    }
+
+    /// <summary>Glow cards up the breach beyond the heap: the night sky's light at its top.</summary>
+    private static Mesh BuildBreach()
+    {
+        var b = new MeshBuilder();
+        b.AddCards(new Vector3(0f, 1.6f, PassageEnd + 3.5f), 2.4f, 2.4f, 1);
+        b.AddCards(new Vector3(0f, 1.2f, PassageEnd + 1.8f), 1.8f, 1.8f, 1);
+        return b.ToMesh("Breach");
     }
 
     /// <summary>Rubble strewn along the blown-open passage, heaped where the end gave way.</summary>

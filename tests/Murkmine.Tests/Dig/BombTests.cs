@@ -89,6 +89,12 @@ public class BombTests
         Assert.Same(n.Hand, bomb.Parent);
         Assert.Equal(new Vector3(0f, -0.12f, 0f), bomb.LocalPosition);
         Assert.Equal(0.15f, bomb.LocalScale.X, 4);
+        // Its model is drawn up from the hand, the digits inside a flat view and above the hand.
+        var eye = Murkmine.VR.BasicVRHelper.Instance!.GetCameraAnchor().Transform;
+        var digits = n.Bomb.digits.Transform.Position;
+        float off = MathF.Acos(Vector3.Dot(Vector3.Normalize(digits - eye.Position), eye.Forward)) * 180f / MathF.PI;
+        Assert.True(off < 40f, $"the digits are {off:F0} degrees off the view");
+        Assert.True(digits.Y > n.Hand.Position.Y);
         Assert.True(n.Bomb.canvasSetBomb.ActiveSelf);
         Assert.True(n.Bomb.digits.ActiveSelf);
         Assert.False(n.Game.hud._canvasGroup.SceneObject.ActiveSelf && n.Game.hud._canvasGroup.Alpha > 0f);
@@ -129,6 +135,8 @@ public class BombTests
         Assert.False(n.Bomb.IsPickedUp);
         Assert.False(n.Bomb.canvasSetBomb.ActiveSelf);
         Assert.Null(n.Bomb.Transform.Parent);
+        Assert.Equal(Vector3.Zero, n.Bomb.model.LocalPosition);
+        Assert.Equal(Quaternion.Identity, n.Bomb.model.LocalRotation);
         n.StepSeconds(1.2f);
         var positions = n.Wall.BlockPositions;
         var expected = new Vector3(positions[1].X, positions[1].Y - 1f, positions[0].Z - 0.4f);
