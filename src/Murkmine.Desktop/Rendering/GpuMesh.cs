@@ -4,12 +4,22 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Murkmine.Desktop.Rendering;
 
 /// <summary>Geometry on the graphics card: one or more parts of at most 65535 vertices, with its bounding box.</summary>
-internal sealed class GpuMesh(List<RlMesh> parts, Vector3 boundsMin, Vector3 boundsMax, int triangles) : IDisposable
+internal sealed class GpuMesh : IDisposable
 {
-    public List<RlMesh> Parts { get; } = parts;
-    public Vector3 BoundsMin { get; } = boundsMin;
-    public Vector3 BoundsMax { get; } = boundsMax;
-    public int Triangles { get; } = triangles;
+    public List<RlMesh> Parts { get; } = new();
+    public Vector3 BoundsMin { get; private set; }
+    public Vector3 BoundsMax { get; private set; }
+    public int Triangles { get; private set; }
+
+    // Filled in place, so a cached mesh uploaded again after it was let go costs no new objects.
+    public void Fill(List<RlMesh> parts, Vector3 boundsMin, Vector3 boundsMax, int triangles)
+    {
+        Parts.Clear();
+        Parts.AddRange(parts);
+        BoundsMin = boundsMin;
+        BoundsMax = boundsMax;
+        Triangles = triangles;
+    }
 
     public void Dispose()
     {

@@ -84,9 +84,17 @@ internal sealed unsafe class GpuMeshBuilder
     /// <summary>Uploads what was gathered; null when there were no triangles.</summary>
     public GpuMesh? Finish()
     {
+        var gpu = new GpuMesh();
+        return FinishInto(gpu) ? gpu : null;
+    }
+
+    /// <summary>Uploads what was gathered into a mesh object kept for reuse; false when there were no triangles.</summary>
+    public bool FinishInto(GpuMesh gpu)
+    {
         FlushPart();
-        if (_parts.Count == 0) return null;
-        return new GpuMesh(new List<RlMesh>(_parts), _min, _max, _triangles);
+        if (_parts.Count == 0) return false;
+        gpu.Fill(_parts, _min, _max, _triangles);
+        return true;
     }
 
     private void FlushPart()

@@ -11,17 +11,22 @@ internal sealed class MeshCache(GpuMeshBuilder builder) : IDisposable
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _stale = new();
 
+    // Entries let go keep their objects for the next mesh uploaded: pooled things that come back into view after a
+    // while are uploaded again without a managed allocation in play.
+    private readonly Stack<Entry> _spare = new();
+
     public GpuMesh? Get(Mesh mesh, int frame)
     {
         if (!_entries.TryGetValue(mesh, out var entry))
         {
+            entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
             builder.Begin();
             builder.Append(mesh, Matrix4x4.Identity);
-            entry = new Entry(builder.Finish());
+            entry.HasGeometry = builder.FinishInto(entry.Gpu);
             _entries[mesh] = entry;
         }
         entry.LastUsed = frame;
-        return entry.Gpu;
+        return entry.HasGeometry ? entry.Gpu : null;
     }
 
     public void Sweep(int frame)
@@ -30,21 +35,25 @@ internal sealed class MeshCache(GpuMeshBuilder builder) : IDisposable
             if (frame - entry.LastUsed > KeepFrames) _stale.Add(mesh);
         foreach (var mesh in _stale)
         {
-            _entries[mesh].Gpu?.Dispose();
+            var entry = _entries[mesh];
+            entry.Gpu.Dispose();
             _entries.Remove(mesh);
+            _spare.Push(entry);
         }
         _stale.Clear();
     }
 
     public void Dispose()
     {
-        foreach (var entry in _entries.Values) entry.Gpu?.Dispose();
+        foreach (var entry in _entries.Values) entry.Gpu.Dispose();
         _entries.Clear();
+        _spare.Clear();
     }
 
-    private sealed class Entry(GpuMesh? gpu)
+    private sealed class Entry
     {
-        public GpuMesh? Gpu { get; } = gpu;
+        public GpuMesh Gpu { get; } = new();
+        public bool HasGeometry { get; set; }
         public int LastUsed { get; set; }
     }
 }

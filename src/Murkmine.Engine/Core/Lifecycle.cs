@@ -36,6 +36,9 @@ internal sealed class Lifecycle
     {
         if (c is Behaviour b)
         {
+            // Looked up by reflection once per type, here while a scene is built rather than when an object built
+            // switched off (a pooled one) is first switched on in play.
+            CallsOf(b.GetType());
             if (_holdAwake > 0) _heldAwake.Add(b);
             else if (b.SceneObject.ActiveInHierarchy) Activate(b);
         }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Murkmine.Engine;
 
 namespace Murkmine.Threats;
@@ -30,6 +29,7 @@ public sealed class Eyes : Behaviour
     private bool _everSwitchedOn;
     private int currentShowCount;
     private float timerShow, targetShow, targetDuration, timerBlink, targetBlink;
+    private readonly List<Fade> _fades = new(4);
 
     public int SpawnIndex => spawnIndex;
 
@@ -122,18 +122,51 @@ public sealed class Eyes : Behaviour
     }
 
     // Fades may overlap; the first to end after the last opening releases the pair, and switching it off stops the rest.
-    private void StartFade(float from, float to) => StartCoroutine(Fade(from, to));
-
-    private IEnumerator Fade(float from, float to)
+    // They are stepped like sequences (the first step at once, then one a frame) but kept in a list of their own, so
+    // eyes that open and close all night allocate nothing.
+    private void StartFade(float from, float to)
     {
-        float t = 0f;
-        while (t < 1f)
+        if (!SceneObject.ActiveInHierarchy || IsDestroyed) return;
+        var fade = new Fade(from, to);
+        StepFade(ref fade);
+        _fades.Add(fade);
+    }
+
+    protected override void LateUpdate()
+    {
+        for (int i = 0; i < _fades.Count; i++)
         {
-            t += Time.DeltaTime / FadeSeconds;
-            SetAlpha(Mathx.Lerp(from, to, t));
-            yield return null;
+            var fade = _fades[i];
+            if (Time.FrameCount < fade.ReadyFrame) continue;
+            bool done = StepFade(ref fade);
+            // Released and switched off: the other fades stopped with it.
+            if (_fades.Count == 0) return;
+            if (done) _fades.RemoveAt(i--);
+            else _fades[i] = fade;
         }
-        if (currentShowCount < 0) controller?.EyesDestroyed(spawnIndex, this);
+    }
+
+    protected override void OnDisable() => _fades.Clear();
+
+    // True once the fade is over; its last step only releases the pair when its openings are done.
+    private bool StepFade(ref Fade fade)
+    {
+        if (fade.T >= 1f)
+        {
+            if (currentShowCount < 0) controller?.EyesDestroyed(spawnIndex, this);
+            return true;
+        }
+        fade.T += Time.DeltaTime / FadeSeconds;
+        SetAlpha(Mathx.Lerp(fade.From, fade.To, fade.T));
+        fade.ReadyFrame = Time.FrameCount + 1;
+        return false;
+    }
+
+    private struct Fade(float from, float to)
+    {
+        public readonly float From = from, To = to;
+        public float T;
+        public int ReadyFrame;
     }
 
     private void SetAlpha(float a)

@@ -43,6 +43,7 @@ public sealed class EyesController : Behaviour
             eyesPool.Enqueue(pair);
         }
         activeEyes.Clear();
+        activeEyes.Capacity = Math.Max(activeEyes.Capacity, WarmPool);
         activeCountPerSpawn.Clear();
         for (int i = 0; i < eyesSpawn.Count; i++) activeCountPerSpawn.Add(0);
         timer = 0f;
@@ -90,12 +91,14 @@ public sealed class EyesController : Behaviour
             pair.SceneObject.SetActive(true);
         }
         pair.SetController(this, zone);
-        activeEyes.Add(pair.SceneObject);
+        // A pair back from the pool is still listed; listing it again would grow the list all night.
+        if (!activeEyes.Contains(pair.SceneObject)) activeEyes.Add(pair.SceneObject);
     }
 
     private bool FindSpot(SceneObject zone, out Vector3 spot)
     {
-        activeEyes.RemoveAll(static o => o.IsDestroyed);
+        for (int i = activeEyes.Count - 1; i >= 0; i--)
+            if (activeEyes[i].IsDestroyed) activeEyes.RemoveAt(i);
         var half = (zone.GetComponent<Collider>()?.Bounds.Size ?? Vector3.Zero) * 0.5f;
         var centre = zone.Transform.Position;
         for (int i = 0; i < SpotTries; i++)
