@@ -40,6 +40,9 @@ public sealed class Autoplayer : IInputFeed
     private bool _nothingToDig;
     private bool _sawStone;
 
+    // Whether the pickaxe was taken since entering the dig: a player knows what is in the hand.
+    private bool _holding;
+
     // How far the head has been dragged away from facing the wall, in pixels of drag.
     private Vector2 _turned;
     private Vector2 _lastStone;
@@ -220,7 +223,8 @@ public sealed class Autoplayer : IInputFeed
                 continue;
             }
             if (_sight.Reading("AIR") < Skill.AirLow * 0.8f) break;
-            if (_sight.Sees("TAKE") && _sight.PickAxeInView(out var axeView) && !Central(axeView))
+            // Put down on leaving, the pickaxe lies where the digging left it, maybe out of view: look round for it.
+            if (!_holding && _sight.PickAxeInView(out var axeView) && !Central(axeView))
             {
                 foreach (var _ in Turn(axeView)) yield return null;
                 continue;
@@ -230,9 +234,11 @@ public sealed class Autoplayer : IInputFeed
                 _mouse.MoveTo(axe);
                 // A click: down once the cursor rests on the handle, up on the next look.
                 _mouse.Left = _mouse.DistanceTo(axe) < 3f && !_mouse.Left;
+                _holding = _mouse.Left;
                 yield return null;
                 continue;
             }
+            _holding = true;
             _mouse.Left = false;
             if (_turned != Vector2.Zero)
             {
@@ -268,14 +274,6 @@ public sealed class Autoplayer : IInputFeed
                 continue;
             }
             _sawStone = true;
-            // A stone off to the side is faced first: the arm swings straight ahead of the body.
-            float aside = _stones[0].X - _sight.Screen.X * 0.5f;
-            if (MathF.Abs(aside) > 0.08f * _sight.Screen.X)
-            {
-                foreach (var _ in Drag(new Vector2(aside * 0.6f, 0f))) yield return null;
-                foreach (var _ in Rehang()) yield return null;
-                continue;
-            }
             // A weak player's swing sometimes goes wide of the stone.
             bool miss = _random.NextDouble() < Skill.MissChance;
             var aim = _stones[0] + Jitter() + (miss ? new Vector2(0.2f * _sight.Screen.Y, 0f) : Vector2.Zero);
@@ -291,6 +289,7 @@ public sealed class Autoplayer : IInputFeed
         }
         _mouse.Left = false;
         foreach (var _ in Click("BACK")) yield return null;
+        _holding = false;
     }
 
     /// <summary>Handed over to the other hand and back, the pickaxe hangs straight from a fist that faces where the head does.</summary>

@@ -18,6 +18,9 @@ public sealed class PlayerSight
     // Stones further than this behind the nearest one stand in a deeper layer of the wall.
     private const float LayerDepth = 0.8f;
 
+    // Metres from the eye within which a stone of the wall can be struck: the near layer, also its lower corners.
+    private const float Reach = 2.6f;
+
     private readonly World _world;
     private readonly SceneObject?[] _flames = new SceneObject?[4];
     private SceneObject? _ventButton;
@@ -311,6 +314,8 @@ public sealed class PlayerSight
             // A hand's breadth below the middle of the face, where a chop coming down lands on it.
             var point = stone.Transform.Position - new Vector3(0f, 0.1f, 0f);
             if (face is not { Enabled: true } || !OnScreen(point, out var at)) continue;
+            // A layer further on, seen through a gap, stands beyond the swing.
+            if (Vector3.Distance(point, eye.Transform.Position) > Reach) continue;
             float depth = eye.WorldToViewportPoint(point).Z;
             nearest = MathF.Min(nearest, depth);
             into.Add(at);
@@ -323,24 +328,25 @@ public sealed class PlayerSight
         into.Sort((a, b) => MathF.Abs(a.Y - b.Y) > row ? a.Y.CompareTo(b.Y) : MathF.Abs(a.X - middle).CompareTo(MathF.Abs(b.X - middle)));
     }
 
-    /// <summary>Where the nearest standing stone lies in the view, also when it is out of it; false when none stands.</summary>
+    /// <summary>Where the nearest standing stone within reach lies in the view, also when it is out of it; false when none does.</summary>
     public bool StoneInView(out Vector2 viewport)
     {
         Know();
         viewport = default;
-        if (_wall is not { ActiveInHierarchy: true }) return false;
+        var eye = Eye;
+        if (_wall is not { ActiveInHierarchy: true } || eye == null) return false;
         var wall = _wall.Transform;
-        float best = float.MaxValue;
+        float best = Reach;
         bool found = false;
         for (int i = 0; i < wall.ChildCount; i++)
         {
             var stone = wall.GetChild(i).SceneObject;
             if (!stone.ActiveInHierarchy || !stone.Name.StartsWith("Block", StringComparison.Ordinal)) continue;
             if (stone.GetComponentInChildren<MeshRenderer>() is not { Enabled: true }) continue;
-            if (!InView(stone.Transform.Position - new Vector3(0f, 0.1f, 0f), out var v)) continue;
-            float off = Vector2.DistanceSquared(v, new Vector2(0.5f, 0.5f));
-            if (off >= best) continue;
-            best = off;
+            var point = stone.Transform.Position - new Vector3(0f, 0.1f, 0f);
+            float distance = Vector3.Distance(point, eye.Transform.Position);
+            if (distance >= best || !InView(point, out var v)) continue;
+            best = distance;
             viewport = v;
             found = true;
         }

@@ -161,6 +161,8 @@ public sealed partial class Game
     {
         HidePrevious();
         yield return new WaitForSeconds(0.5f);
+        // The panel rides on the rig: placed along the passage before the rig has come back, it would be left behind.
+        while (cameraTransitions.IsInTransition) yield return null;
         UpdateCanvasBackDigPosition();
         FadeIn(digRoomGUI);
         DigTools(true);

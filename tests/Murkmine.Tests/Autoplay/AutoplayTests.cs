@@ -73,6 +73,15 @@ public sealed class AutoplayTests
     }
 
     [Fact]
+    public void At_the_default_skill_the_player_digs_through_the_first_night_s_wall_and_gets_out()
+    {
+        // Through every layer, also its side stones and after leaving the dig and coming back to it.
+        var result = new NightRun(1, seed: 1, new AutoplaySkill(AutoplaySkill.Default)).Play();
+        Assert.True(result.Outcome == NightResult.Win, $"{result.Outcome} {result.ErrorText}");
+        Assert.NotNull(result.BreakthroughSeconds);
+    }
+
+    [Fact]
     public void A_table_run_on_two_seeds_plays_both_and_counts_them()
     {
         var results = NightTable.Play(night: 2, runs: 2, firstSeed: 40, new AutoplaySkill(AutoplaySkill.Default), maxFrames: 900);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Murkmine.Core;
 using Murkmine.Dig;
 using Murkmine.Engine;
@@ -186,5 +187,23 @@ public class WallTests
         }
         // Six slots with a layer vanishing behind need no more than two blocks each.
         Assert.True(seen.Count <= 18, $"{seen.Count} blocks made");
+    }
+
+    [Fact]
+    public void Coming_back_to_a_dug_passage_finds_the_room_s_panel_in_front_of_the_eye_again()
+    {
+        var n = InDig();
+        n.BreakLayer();
+        var panel = n.Game.digRoomGUI.Transform;
+        var eye = n.Rig.CenterEyeAnchor.Transform;
+        float before = Vector3.Distance(panel.Position, eye.Position);
+        Assert.True(before < 2f, $"the panel stands {before:F2} m from the eye after the step");
+
+        n.GoTo(GameRooms.tunnels);
+        n.GoTo(GameRooms.dig);
+        n.Step(60);
+        float after = Vector3.Distance(panel.Position, eye.Position);
+        Assert.True(MathF.Abs(after - before) < 0.05f, $"the panel stands {after:F2} m from the eye, was {before:F2} m");
+        n.NoErrors();
     }
 }

@@ -44,11 +44,12 @@ public sealed class NightReportTests : IDisposable
         Assert.Equal("ESCAPE 4", game.intro.Content);
         // The dig: night 4's bomb has run since play began, no stone is broken yet.
         Assert.Equal(game.bombController.bombTimer, state.GetProperty("bombTimer").GetInt32());
-        Assert.InRange(state.GetProperty("bombTimer").GetInt32(), 380, 389);
+        var record = Murkmine.Content.NightRecords.Create()[3];
+        Assert.InRange(state.GetProperty("bombTimer").GetInt32(), record.bombTimer - 10, record.bombTimer - 1);
         Assert.False(state.GetProperty("bombSet").GetBoolean());
         Assert.Equal(0, state.GetProperty("blocksBroken").GetInt32());
         Assert.Equal(0, state.GetProperty("layersCleared").GetInt32());
-        Assert.Equal(36, state.GetProperty("targetBlocks").GetInt32());
+        Assert.Equal(record.totalBlocks, state.GetProperty("targetBlocks").GetInt32());
         Assert.Equal("playing", state.GetProperty("nightResult").GetString());
     }
 

@@ -43,13 +43,16 @@ public class NightRecordsTests
     [Fact]
     public void Each_night_is_at_least_as_hard_as_the_one_before()
     {
+        // Played nights showed the dread to decide most of them, so the meter's rolls harden every night; the wall
+        // may trade blows for the rest, but never shrinks below the first night's.
         for (int i = 1; i < Nights.Length; i++)
         {
             NightSettings a = Nights[i - 1], b = Nights[i];
             Assert.True(b.oxygenBaseUsage > a.oxygenBaseUsage && b.oxygenStartValue <= a.oxygenStartValue);
-            Assert.True(b.monsterMeterIncrement > a.monsterMeterIncrement && b.monsterMeterScareTreshold <= a.monsterMeterScareTreshold);
-            Assert.True(b.totalBlocks * b.blockLives > a.totalBlocks * a.blockLives && b.torchOffChance >= a.torchOffChance);
-            Assert.True(b.powerRecharge <= a.powerRecharge && (i == 1 || b.fuelAmount < a.fuelAmount));
+            Assert.True(b.monsterMeterIncrement >= a.monsterMeterIncrement && b.monsterMeterScareTreshold <= a.monsterMeterScareTreshold);
+            Assert.True(b.monsterMeterScareChance > a.monsterMeterScareChance && b.torchOffChance >= a.torchOffChance);
+            Assert.True(b.totalBlocks >= a.totalBlocks && b.totalBlocks * b.blockLives >= Nights[0].totalBlocks * Nights[0].blockLives);
+            Assert.True(b.powerRecharge <= a.powerRecharge && (i == 1 || b.fuelAmount <= a.fuelAmount));
         }
     }
 }
