@@ -49,10 +49,11 @@ public sealed class GameStartup
     public IInputFeed? Feed { get; }
 
     /// <summary>
-    /// The scene the program opens with: the loader, unless a scene or a night was asked for. The game's own player,
-    /// a recording and a replay open the mine itself, at the night they were given.
+    /// The scene the program opens with: the loader, unless a scene, a night or the menu's view was asked for. The game's
+    /// own player, a recording and a replay open the mine itself, at the night they were given.
     /// </summary>
     public int FirstScene =>
+        Options.View == RoomViews.Menu ? SceneCatalog.Menu :
         Options.Scene ?? (Options.Night != null || Options.Autoplay || Options.Record != null || Options.Replay != null ? SceneCatalog.Mine : SceneCatalog.Loader);
 
     /// <summary>Frames a replay feeds; null for any other run.</summary>
