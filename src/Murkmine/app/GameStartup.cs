@@ -52,8 +52,11 @@ public sealed class GameStartup
     /// The scene the program opens with: the loader, unless a scene or a night was asked for. The game's own player,
     /// a recording and a replay open the mine itself, at the night they were given.
     /// </summary>
-    public int FirstScene =>
-        Options.Scene ?? (Options.Night != null || Options.Autoplay || Options.Record != null || Options.Replay != null ? SceneCatalog.Mine : SceneCatalog.Loader);
+    public int FirstScene => FirstSceneOf(Options);
+
+    /// <inheritdoc cref="FirstScene"/>
+    public static int FirstSceneOf(CommandLine options) =>
+        options.Scene ?? (options.Night != null || options.Autoplay || options.Record != null || options.Replay != null ? SceneCatalog.Mine : SceneCatalog.Loader);
 
     /// <summary>Frames a replay feeds; null for any other run.</summary>
     public int? ReplayFrames => _replay?.Frames.Count;
@@ -68,8 +71,7 @@ public sealed class GameStartup
         int? fixedSeed = replay?.Header.Seed ?? options.Seed ?? (mustFix ? Environment.TickCount : null);
         int? night = replay?.Header.Night ?? options.Night;
         var logger = new Logger { Sink = null };
-        var settings = SettingsFile.Load(paths.SettingsFile, logger.Line);
-        settingsRead?.Invoke(settings);
+        var settings = SettingsFile.Load(paths.SettingsFile, logger.Line, settingsRead);
         // The game's own player and a replay never touch the player's saved progress.
         bool unsaved = options.Autoplay || replay != null;
         var world = unsaved
