@@ -41,17 +41,21 @@ if (options.Headless)
     return headless.RunHeadless();
 }
 
-// The settings, the store, the progress and the scenes are made on a worker while the window opens.
+// The settings, the store and the world are made on a worker while the window opens.
 int first = GameStartup.FirstSceneOf(options);
-bool splashFirst = first == SceneCatalog.Loader;
+// The splash comes first, with the least before it; a recording and a replay read the progress as their first scene opens.
+bool splashFirst = first == SceneCatalog.Loader && options.Record == null && replay == null;
+GameStartup? startup = null;
 bool opened = false;
 string? refusal = null;
 var settingsRead = new TaskCompletionSource<Settings>(TaskCreationOptions.RunContinuationsAsynchronously);
 var preparing = Task.Run(() =>
 {
-    var prepared = GameStartup.Prepare(options, replay, settingsRead.SetResult);
-    // The splash needs neither the window nor the headset: it is built here too, so its first frame waits for nothing.
+    var prepared = GameStartup.PrepareWorld(options, replay, settingsRead.SetResult);
+    // The splash needs neither the window, the headset nor the progress: it is built here too, so its first frame
+    // waits for nothing, and the progress is opened once that frame shows.
     if (splashFirst) opened = prepared.OpenFirstScene(out refusal);
+    else prepared.OpenProgress();
     return prepared;
 });
 // The window is made at the default size while the settings are read, and shown as they say.
@@ -68,13 +72,16 @@ var window = new WindowHost(defaults.WindowWidth, defaults.WindowHeight, () =>
 })
 {
     SplashFirst = splashFirst,
-    // The scenes that follow have their content made on a worker while the first one shows.
-    FirstFrameShown = world => SceneWarmup.Start(SceneCatalog.After(first), world.Logger.Line),
+    FirstFrameShown = world =>
+    {
+        if (splashFirst) startup!.OpenProgress();
+        // The scenes that follow have their content made on a worker while the first one shows.
+        SceneWarmup.Start(SceneCatalog.After(first), world.Logger.Line);
+    },
 };
 int? frames = options.Frames ?? replay?.Frames.Count ?? (options.Screenshot != null ? 180 : null);
 if (replay != null && frames > replay.Frames.Count) frames = replay.Frames.Count;
 var stats = options.Bench ? new Murkmine.Engine.FrameStats() : null;
-GameStartup? startup = null;
 int code = window.Run(
     () =>
     {
