@@ -33,6 +33,9 @@ public sealed class WindowHost : IFrameHooks
     private long _allocatedBytes;
     private int _allocatingFrames;
     private float _lastFrameSeconds;
+    private double _longestMs;
+    private string _longestIn = "";
+    private int _longestFrame;
     private RenderScale? _scale;
     private double _firstFrameMs;
     private int _shaderVariants;
@@ -138,6 +141,13 @@ public sealed class WindowHost : IFrameHooks
             _lastFrameSeconds = dt;
             if (stats == null) continue;
             stats.Add(dt * 1000.0);
+            // The first frame makes the first scene's pictures; after it, a long frame is a hitch a player sees.
+            if (_frame > 1 && dt * 1000.0 > _longestMs)
+            {
+                _longestMs = dt * 1000.0;
+                _longestFrame = _frame - 1;
+                _longestIn = World.Director.Active.Name;
+            }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             if (_frame > BenchWarmFrames && allocated > 0)
             {
@@ -180,7 +190,7 @@ public sealed class WindowHost : IFrameHooks
     {
         int measured = Math.Max(0, _frame - BenchWarmFrames);
         Console.WriteLine(FormattableString.Invariant(
-            $"window first frame shown {_firstFrameMs:F0} ms after the process started; renderer: {_renderer!.DrawCalls} mesh draw calls, {_renderer.Triangles} triangles in the last frame; after frame {BenchWarmFrames}, {_allocatingFrames} of {measured} frames allocated, {_allocatedBytes} managed bytes in all; {_shaderVariants} shader warm-up draws before play in {_shaderMilliseconds:F0} ms; font {(_renderer.HasSystemFont ? "system" : "built-in")}; sound {(_audio != null ? "device" : "none")}"));
+            $"window first frame shown {_firstFrameMs:F0} ms after the process started; renderer: {_renderer!.DrawCalls} mesh draw calls, {_renderer.Triangles} triangles in the last frame; after frame {BenchWarmFrames}, {_allocatingFrames} of {measured} frames allocated, {_allocatedBytes} managed bytes in all; {_shaderVariants} shader warm-up draws before play in {_shaderMilliseconds:F0} ms; longest frame after the first {_longestMs:F0} ms (frame {_longestFrame}, {_longestIn}); font {(_renderer.HasSystemFont ? "system" : "built-in")}; sound {(_audio != null ? "device" : "none")}"));
     }
 
     // The sound device is not needed to draw: the first frame goes out before it is opened, and its sounds start after.
