@@ -16,8 +16,9 @@ public sealed class WindowHost : IFrameHooks
     // Frames left out of the allocation figure while scenes, caches and the JIT settle.
     private const int BenchWarmFrames = 120;
 
-    private readonly InputPoller _input = new();
+    private readonly Task<InputPoller> _inputReady;
     private readonly Task<FontAtlas?> _font;
+    private InputPoller _input = null!;
     private readonly Func<WindowOptions> _options;
     private readonly int _firstWidth;
     private readonly int _firstHeight;
@@ -51,8 +52,9 @@ public sealed class WindowHost : IFrameHooks
         _firstHeight = firstHeight;
         _options = options;
         _title = title;
-        // The font's glyphs are rasterised while the window opens.
+        // The font's glyphs are rasterised, and the key table made, while the window opens.
         _font = FontAtlas.Start("DejaVu Sans:bold");
+        _inputReady = Task.Run(() => new InputPoller());
     }
 
     /// <summary>The world being run; set once the window is open.</summary>
@@ -93,6 +95,7 @@ public sealed class WindowHost : IFrameHooks
             Options = _options();
             _window.Show(Options);
             _renderer = new FrameRenderer(_font.Result);
+            _input = _inputReady.Result;
             Attach(world());
             firstScene(World);
             // A splash draws no scene looks; those of the scenes after it are warmed as each comes in.
