@@ -9,7 +9,7 @@ internal enum SurfacePass { Lit, Unlit, Additive, Outline }
 /// <summary>How a surface takes its main texture; each way is its own shader variant.</summary>
 internal enum TextureMapping { None, MeshCoordinates, WorldSpace }
 
-/// <summary>Compiles the surface shader's variants on first use and the screen shaders when the window opens.</summary>
+/// <summary>Compiles each shader and each variant of the surface shader on its first use.</summary>
 internal sealed class ShaderLibrary : IDisposable
 {
     /// <summary>Point lights one draw can take; each count is its own variant, as loops of unknown length cost a software rasteriser dearly.</summary>
@@ -26,16 +26,30 @@ internal sealed class ShaderLibrary : IDisposable
     private readonly List<Shader> _all = new();
     private SurfaceShader? _outline;
 
-    public ShaderLibrary()
+    private Shader? _vignette;
+    private int _vignetteResolution;
+    private int _vignetteStrength;
+
+    /// <summary>Compiled when first drawn, in the warm-up of the first scene with a view, so a splash does not wait for it.</summary>
+    public Shader Vignette
     {
-        Vignette = Compile("vignette", null, Source("vignette.fs"));
-        VignetteResolution = Raylib.GetShaderLocation(Vignette, "u_resolution");
-        VignetteStrength = Raylib.GetShaderLocation(Vignette, "u_strength");
+        get
+        {
+            if (_vignette is { } ready) return ready;
+            var shader = Compile("vignette", null, Source("vignette.fs"));
+            _vignetteResolution = Raylib.GetShaderLocation(shader, "u_resolution");
+            _vignetteStrength = Raylib.GetShaderLocation(shader, "u_strength");
+            _vignette = shader;
+            return shader;
+        }
     }
 
-    public Shader Vignette { get; }
-    public int VignetteResolution { get; }
-    public int VignetteStrength { get; }
+    /// <summary>Where the vignette shader takes the window's size; read after <see cref="Vignette"/>.</summary>
+    public int VignetteResolution => _vignetteResolution;
+
+    /// <summary>Where the vignette shader takes its strength; read after <see cref="Vignette"/>.</summary>
+    public int VignetteStrength => _vignetteStrength;
+
     private Shader? _brightness;
     private int _brightnessGamma;
 
