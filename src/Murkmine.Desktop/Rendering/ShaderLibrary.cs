@@ -26,48 +26,30 @@ internal sealed class ShaderLibrary : IDisposable
     private readonly List<Shader> _all = new();
     private SurfaceShader? _outline;
 
-    private Shader? _vignette;
-    private int _vignetteResolution;
-    private int _vignetteStrength;
+    // The screen shaders are compiled on first use: the vignette in the warm-up of the first scene with a view, the
+    // brightness when a brightness other than 1 is first asked for, so a splash and a plain start wait for neither.
+    private readonly Lazy<(Shader Shader, int Resolution, int Strength)> _vignette;
+    private readonly Lazy<(Shader Shader, int Gamma)> _brightness;
 
-    /// <summary>Compiled when first drawn, in the warm-up of the first scene with a view, so a splash does not wait for it.</summary>
-    public Shader Vignette
+    public ShaderLibrary()
     {
-        get
+        _vignette = new(() =>
         {
-            if (_vignette is { } ready) return ready;
             var shader = Compile("vignette", null, Source("vignette.fs"));
-            _vignetteResolution = Raylib.GetShaderLocation(shader, "u_resolution");
-            _vignetteStrength = Raylib.GetShaderLocation(shader, "u_strength");
-            _vignette = shader;
-            return shader;
-        }
-    }
-
-    /// <summary>Where the vignette shader takes the window's size; read after <see cref="Vignette"/>.</summary>
-    public int VignetteResolution => _vignetteResolution;
-
-    /// <summary>Where the vignette shader takes its strength; read after <see cref="Vignette"/>.</summary>
-    public int VignetteStrength => _vignetteStrength;
-
-    private Shader? _brightness;
-    private int _brightnessGamma;
-
-    /// <summary>Compiled when a brightness other than 1 is first asked for, so a plain start does not wait for it.</summary>
-    public Shader Brightness
-    {
-        get
+            return (shader, Raylib.GetShaderLocation(shader, "u_resolution"), Raylib.GetShaderLocation(shader, "u_strength"));
+        }, LazyThreadSafetyMode.None);
+        _brightness = new(() =>
         {
-            if (_brightness is { } ready) return ready;
             var shader = Compile("brightness", null, Source("brightness.fs"));
-            _brightnessGamma = Raylib.GetShaderLocation(shader, "u_gamma");
-            _brightness = shader;
-            return shader;
-        }
+            return (shader, Raylib.GetShaderLocation(shader, "u_gamma"));
+        }, LazyThreadSafetyMode.None);
     }
 
-    /// <summary>Where the brightness shader takes its gamma; read after <see cref="Brightness"/>.</summary>
-    public int BrightnessGamma => _brightnessGamma;
+    public Shader Vignette => _vignette.Value.Shader;
+    public int VignetteResolution => _vignette.Value.Resolution;
+    public int VignetteStrength => _vignette.Value.Strength;
+    public Shader Brightness => _brightness.Value.Shader;
+    public int BrightnessGamma => _brightness.Value.Gamma;
 
     /// <summary>
     /// The variant for a pass; alpha-blended surfaces use the unlit one with blending on. Relief is lit only, mapped
