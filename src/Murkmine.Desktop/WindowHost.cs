@@ -137,6 +137,7 @@ public sealed class WindowHost : IFrameHooks
             _window!.CapFrameRate(stats != null ? 0 : World.App.TargetFrameRate);
             long before = GC.GetAllocatedBytesForCurrentThread();
             World.Frame(Feed?.FrameTime(dt) ?? dt, this);
+            if (_frame == 0) AfterFirstFrame();
             _frame++;
             double now = clock.Elapsed.TotalSeconds;
             dt = (float)(now - last);
@@ -196,12 +197,12 @@ public sealed class WindowHost : IFrameHooks
             $"window first frame shown {_firstFrameMs:F0} ms after the process started; renderer: {_renderer!.DrawCalls} mesh draw calls, {_renderer.Triangles} triangles in the last frame; after frame {BenchWarmFrames}, {_allocatingFrames} of {measured} frames allocated, {_allocatedBytes} managed bytes in all; {_shaderVariants} shader warm-up draws before play in {_shaderMilliseconds:F0} ms; longest frame after the first {_longestMs:F0} ms (frame {_longestFrame}, {_longestIn}); font {(_renderer.HasSystemFont ? "system" : "built-in")}; sound {(_audio != null ? "device" : "none")}"));
     }
 
-    // The sound device is not needed to draw: the first frame goes out before it is opened, and its sounds start after.
-    private void AfterFirstFrame(World world)
+    // Between the first frame and the second: the sound device is not needed to draw, so the first frame goes out
+    // before it is opened; the sounds follow the engine's clocks, so they start where they stand.
+    private void AfterFirstFrame()
     {
-        _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         _audio = AudioDevice.Open();
-        FirstFrameShown?.Invoke(world);
+        FirstFrameShown?.Invoke(World);
     }
 
     void IFrameHooks.PollInput(World world)
@@ -245,7 +246,7 @@ public sealed class WindowHost : IFrameHooks
             _screenshotTaken = true;
         }
         Raylib.EndDrawing();
-        if (_frame == 0) AfterFirstFrame(world);
+        if (_frame == 0) _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         _audio?.Mirror(world.Presentation, _frame);
         _input.Rumble(world.Headset);
     }
