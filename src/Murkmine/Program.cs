@@ -3,7 +3,7 @@ using Murkmine.Desktop;
 using Murkmine.Scenes;
 
 var options = CommandLine.Parse(args, out string? error);
-if (options == null)
+if (options is null)
 {
     Console.Error.WriteLine($"murkmine: {error} (see --help)");
     return 2;
