@@ -15,7 +15,8 @@ public sealed class NightRun
     /// <summary>Seconds past the bomb's count-down after which a night that never ended counts as unfinished.</summary>
     public const float Overtime = 120f;
 
-    public NightRun(int night, int seed, AutoplaySkill skill, World? world = null)
+    /// <param name="frameTime">Seconds a frame, for the frame rates a window runs at; the table plays at 1/90 s.</param>
+    public NightRun(int night, int seed, AutoplaySkill skill, World? world = null, float frameTime = 1f / 90f)
     {
         Night = night;
         Seed = seed;
@@ -23,7 +24,7 @@ public sealed class NightRun
         World.Logger.Sink = null;
         World.Headset = new DesktopHeadset(World, 1f, false);
         Player = new Autoplayer(World, skill, seed);
-        Host = new HeadlessHost(World) { Feed = Player };
+        Host = new HeadlessHost(World, frameTime) { Feed = Player };
         var record = World.FindComponent<PlayerPreferences>(true)!.NightsSettings[night - 1];
         MaxFrames = (int)((record.bombTimer + Overtime) / Host.FrameTime);
     }

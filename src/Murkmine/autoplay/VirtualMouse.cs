@@ -12,13 +12,14 @@ public sealed class VirtualMouse
     // Well below the speed at which the desktop headset takes a move for a swing of the arm.
     private const float MaxStepShare = 0.035f;
 
-    // A flick darts out over this many frames and back over as many.
-    private const int FlickFrames = 2;
+    // A flick darts out in this long and back in as long, however many frames that is: a slow window sees it in one.
+    private const float FlickSeconds = 2f / 90f;
 
     private Vector2 _position;
     private Vector2 _target;
     private Vector2 _flick;
-    private int _flickFrame = FlickFrames * 2;
+    // How far through the flick: 0 to 1 on the way out, 1 to 2 on the way back, 2 when done.
+    private float _flickShare = 2f;
     private int _wheel;
     private bool _started;
     private bool _aimed;
@@ -54,7 +55,7 @@ public sealed class VirtualMouse
     public void Flick(Vector2 by)
     {
         _flick = by;
-        _flickFrame = 0;
+        _flickShare = 0f;
     }
 
     /// <summary>A key down for the next frame only.</summary>
@@ -70,11 +71,13 @@ public sealed class VirtualMouse
             if (!_aimed) _target = _position;
         }
         var last = _position;
-        if (_flickFrame < FlickFrames * 2)
+        if (_flickShare < 2f)
         {
-            // Out and back along the same line, a few frames each way: the swing starts on the first and ignores the rest.
-            _position += (_flickFrame < FlickFrames ? _flick : -_flick) / FlickFrames;
-            _flickFrame++;
+            // Out and back along the same line, the turn never skipped: the swing starts on the way out and ignores the rest.
+            float step = dt / FlickSeconds;
+            float next = _flickShare < 1f ? MathF.Min(1f, _flickShare + step) : MathF.Min(2f, _flickShare + step);
+            _position += _flickShare < 1f ? _flick * (next - _flickShare) : -_flick * (next - _flickShare);
+            _flickShare = next;
         }
         else
         {

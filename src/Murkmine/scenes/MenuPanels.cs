@@ -12,14 +12,15 @@ public static class MenuPanels
 {
     private static readonly Vector3 Front = new(-0.2f, 1.52f, 1.45f);
 
+    // Each line is typed out before the next one starts (the lines come at fixed times, 0.045 s a letter).
     public static readonly string[] StoryLines =
     [
         "The lamp went out on the third day.",
         "Since then the rock has been talking.",
-        "Somewhere above, the others dug for us,",
-        "and then the digging stopped.",
-        "I have four torches, a can of fuel, a tired fan,",
-        "a pickaxe and one charge of powder.",
+        "The others dug for us.",
+        "Then, one night, the digging stopped.",
+        "I have four torches,",
+        "a can of fuel, a tired fan, a pickaxe and one charge of powder.",
         "And I am not alone down here.",
     ];
 

@@ -26,7 +26,6 @@ public sealed class Eyes : Behaviour
     private int spawnIndex;
     private bool isActive;
     private bool isShowing;
-    private bool _everSwitchedOn;
     private int currentShowCount;
     private float timerShow, targetShow, targetDuration, timerBlink, targetBlink;
     private readonly List<Fade> _fades = new(4);
@@ -46,12 +45,11 @@ public sealed class Eyes : Behaviour
 
     protected override void OnEnable()
     {
-        timerShow = targetShow = timerBlink = targetBlink = targetDuration = 0f;
+        timerBlink = targetBlink = 0f;
+        isShowing = false;
         currentShowCount = showCount;
         SetAlpha(0f);
-        // Only the first switch-on draws the timing; a pair back from the pool keeps what it had.
-        if (_everSwitchedOn) return;
-        _everSwitchedOn = true;
+        // Every hand-out waits its own time: a pair back from the pool would otherwise open and shut in one frame.
         GenerateTimeShow();
     }
 
@@ -71,8 +69,8 @@ public sealed class Eyes : Behaviour
         if (timerShow <= targetShow) return;
         if (!isShowing)
         {
-            // Past its last opening it is only waiting for its fade to end; opening again would flicker every frame.
-            if (currentShowCount < 0) return;
+            // Past its last opening it is only waiting for its fade to end.
+            if (currentShowCount <= 0) return;
             isShowing = true;
             StartFade(0f, 1f);
             targetBlink = Rng.Range(blinkTimeoutMin, blinkTimeoutMax);
@@ -115,10 +113,22 @@ public sealed class Eyes : Behaviour
         {
             currentShowCount--;
         }
-        if (!isShowing || !SceneObject.ActiveInHierarchy) return;
+        if (!SceneObject.ActiveInHierarchy) return;
+        if (!isShowing)
+        {
+            // Sent away before it opened: nothing to fade, so it goes back at once instead of holding its place all night.
+            if (forever && _fades.Count == 0) Release();
+            return;
+        }
         StartFade(1f, 0f);
         isShowing = false;
         if (currentShowCount > 0) GenerateTimeShow();
+    }
+
+    private void Release()
+    {
+        isActive = false;
+        controller?.EyesDestroyed(spawnIndex, this);
     }
 
     // Fades may overlap; the first to end after the last opening releases the pair, and switching it off stops the rest.
@@ -153,7 +163,7 @@ public sealed class Eyes : Behaviour
     {
         if (fade.T >= 1f)
         {
-            if (currentShowCount < 0) controller?.EyesDestroyed(spawnIndex, this);
+            if (currentShowCount <= 0 && !isShowing) Release();
             return true;
         }
         fade.T += Time.DeltaTime / FadeSeconds;

@@ -72,11 +72,14 @@ public sealed class AutoplayTests
         Assert.All(results, r => Assert.Null(r.BreakthroughSeconds));
     }
 
-    [Fact]
-    public void At_the_default_skill_the_player_digs_through_the_first_night_s_wall_and_gets_out()
+    [Theory]
+    [InlineData(90)]
+    [InlineData(30)]
+    public void At_the_default_skill_the_player_digs_through_the_first_night_s_wall_and_gets_out(int framesPerSecond)
     {
-        // Through every layer, also its side stones and after leaving the dig and coming back to it.
-        var result = new NightRun(1, seed: 1, new AutoplaySkill(AutoplaySkill.Default)).Play();
+        // Through every layer, also its side stones and after leaving the dig and coming back to it; a slow window
+        // shows its demo the same way.
+        var result = new NightRun(1, seed: 1, new AutoplaySkill(AutoplaySkill.Default), frameTime: 1f / framesPerSecond).Play();
         Assert.True(result.Outcome == NightResult.Win, $"{result.Outcome} {result.ErrorText}");
         Assert.NotNull(result.BreakthroughSeconds);
     }

@@ -153,9 +153,9 @@ public sealed class MenuDarkTests
             Assert.False(pair.IsShowing);
             if (o.ActiveSelf) Assert.Equal(0f, pair.eyes[0].Material!.Color.A, 3);
         });
-        // The closed pair stays where it was, counted, for the rest of the scene; the faded one is back in the pool.
-        Assert.Equal(1, eyes.ActiveCount);
-        Assert.Equal(9, eyes.eyesPool.Count);
+        // Both are back in the pool: the closed one at once, the open one after its fade.
+        Assert.Equal(0, eyes.ActiveCount);
+        Assert.Equal(10, eyes.eyesPool.Count);
     }
 
     [Fact]

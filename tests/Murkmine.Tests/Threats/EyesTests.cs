@@ -69,10 +69,22 @@ public sealed class EyesTests
         var lid = pair.eyeUp[0];
         Assert.True(t.Night.Host.StepUntil(() => lid.GetCurrentStateInfo(0).IsName("shutterUp"), 90 * 3));
         Assert.True(t.Night.Host.StepUntil(() => !pair.IsShowing, 90 * 16));
-        // A single opening: it counts below zero at its next close and is released after that fade.
-        Assert.True(t.Night.Host.StepUntil(() => !pair.SceneObject.ActiveSelf, 90 * 5));
+        // A single opening: it stays shut through its release.
+        Assert.True(t.Night.Host.StepUntil(() => !pair.SceneObject.ActiveSelf || pair.IsShowing, 90 * 5));
+        Assert.False(pair.SceneObject.ActiveSelf);
         Assert.Equal(0, eyes.ActiveCount);
         Assert.Contains(pair, eyes.eyesPool);
+        Assert.False(pair.IsActive);
+        Assert.False(eyes.VanishEyes(pair.SpawnIndex));
+
+        // Handed out again, it waits its own time before opening instead of opening at once.
+        eyes.eyesPool.Clear();
+        eyes.eyesPool.Enqueue(pair);
+        Assert.True(t.Night.Host.StepUntil(() => pair.SceneObject.ActiveSelf, 90 * 2));
+        Assert.True(pair.IsActive);
+        t.Night.StepSeconds(pair.showTimeoutMin - 0.5f);
+        Assert.False(pair.IsShowing);
+        Assert.True(t.Night.Host.StepUntil(() => pair.IsShowing, 90 * 6));
     }
 
     [Fact]
@@ -87,10 +99,14 @@ public sealed class EyesTests
         Assert.True(eyes.VanishEyes(zone));
         Assert.False(pair.IsActive);
         Assert.False(eyes.VanishEyes(zone));
-        // Sent away while closed: stopped where it is and still counted.
-        t.Night.StepSeconds(20f);
-        Assert.False(pair.IsShowing);
-        Assert.True(pair.SceneObject.ActiveSelf);
+        // Sent away while closed: back in the pool at once, its place free again.
+        Assert.False(pair.SceneObject.ActiveSelf);
+        Assert.Contains(pair, eyes.eyesPool);
+        Assert.Equal(eyes.eyesSpawn.Count, eyes.activeCountPerSpawn.Count);
+        Assert.True(eyes.activeCountPerSpawn[zone] < eyes.maxActiveEyesPerSpawn);
+        eyes.isActive = true;
+        int before = eyes.ActiveCount;
+        Assert.True(t.Night.Host.StepUntil(() => eyes.ActiveCount > before, 90 * 5));
     }
 
     [Fact]
