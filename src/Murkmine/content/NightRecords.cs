@@ -56,7 +56,7 @@ public static class NightRecords
         powerDrain = 1.1f, powerDrainIncrement = 0.04f, powerFanDrain = 0.35f,
         powerFanStartRatio = 0.38f, powerFanRatio = 0.65f, powerFanMax = 2f,
         fan1MaxSpeed = 540f, fan2MaxSpeed = 480f,
-        bombTimer = 245, totalBlocks = 24, blockLives = 4, blockCrackEffect = 2, blockCritChance = 15f,
+        bombTimer = 250, totalBlocks = 24, blockLives = 4, blockCrackEffect = 2, blockCritChance = 17f,
         monsterMeterIncrement = 0.2f, monsterMeterTunnelsDecrement = 0.2f,
         monsterMeterTorchMinIncrement = 0.1f, monsterMeterTorchMaxIncrement = 0.75f, monsterMeterTorchTreshold = 65f,
         monsterMeterScareOff = 6f, monsterMeterScareOffBonus = 4f, monsterMeterScareOffDelay = 6f,
@@ -64,7 +64,8 @@ public static class NightRecords
     };
 
     // The torches start unevenly, two of them well short of full, and so does the air; the meter counts a torch as dim
-    // sooner and rolls for a kill more often, and the bomb waits longer, so the dread has longer to climb.
+    // sooner, a dim one feeds it harder, and it rolls for a kill more often; the stones burst at one blow less often,
+    // and the bomb waits longer, so the dread has longer to climb.
     private static NightSettings Third => new()
     {
         fuelAmount = 240f, fuelAddIncrement = 18f,
@@ -83,9 +84,9 @@ public static class NightRecords
         powerDrain = 1.15f, powerDrainIncrement = 0.045f, powerFanDrain = 0.4f,
         powerFanStartRatio = 0.35f, powerFanRatio = 0.6f, powerFanMax = 2f,
         fan1MaxSpeed = 540f, fan2MaxSpeed = 480f,
-        bombTimer = 285, totalBlocks = 24, blockLives = 4, blockCrackEffect = 2, blockCritChance = 16f,
+        bombTimer = 285, totalBlocks = 24, blockLives = 4, blockCrackEffect = 2, blockCritChance = 14f,
         monsterMeterIncrement = 0.2f, monsterMeterTunnelsDecrement = 0.18f,
-        monsterMeterTorchMinIncrement = 0.12f, monsterMeterTorchMaxIncrement = 0.6f, monsterMeterTorchTreshold = 58f,
+        monsterMeterTorchMinIncrement = 0.12f, monsterMeterTorchMaxIncrement = 0.7f, monsterMeterTorchTreshold = 58f,
         monsterMeterScareOff = 6f, monsterMeterScareOffBonus = 4f, monsterMeterScareOffDelay = 6f,
         monsterMeterScareTreshold = 94f, monsterMeterScareChance = 30f, monsterMeterScareTimer = 13f,
     };
