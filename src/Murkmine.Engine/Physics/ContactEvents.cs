@@ -1,12 +1,14 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Murkmine.Engine;
 
 /// <summary>Keeps which colliders touch and which overlap triggers, queues enter and exit as they change, and tells
-/// the behaviours after the step. The library reports contacts in an order that follows its shape ids and a hash seed
-/// that changes from process to process, so each batch of events is put in the order of our own collider ids.</summary>
+/// the behaviours after the step. The library reports contacts in an order of its own, which changes from process to
+/// process (it follows a hash seed) and between worlds stepped side by side, so each batch of events is put in the
+/// order of our own collider ids.</summary>
 internal sealed class ContactEvents
 {
     private enum Kind : byte { CollisionEnter, CollisionExit, TriggerEnter, TriggerExit }
@@ -23,7 +25,7 @@ internal sealed class ContactEvents
     private readonly Collision _collision = new();
     private readonly Action<Arbiter> _begin;
     private readonly Action<Arbiter> _end;
-    private readonly PendingOrder _order = new();
+    private static readonly Comparison<Pending> Order = ByColliders;
     private int _stepStart;
 
     public ContactEvents(Logger log)
@@ -83,7 +85,7 @@ internal sealed class ContactEvents
 
     private void SortFrom(int start)
     {
-        if (_pending.Count - start > 1) _pending.Sort(start, _pending.Count - start, _order);
+        if (_pending.Count - start > 1) CollectionsMarshal.AsSpan(_pending)[start..].Sort(Order);
     }
 
     /// <summary>Tells the behaviours of both sides; handlers may queue more (by switching objects off), which are told too.</summary>
@@ -200,13 +202,10 @@ internal sealed class ContactEvents
     }
 
     /// <summary>By the pair's collider ids, then by kind, so an enter comes before an exit of the same pair.</summary>
-    private sealed class PendingOrder : IComparer<Pending>
+    private static int ByColliders(Pending x, Pending y)
     {
-        public int Compare(Pending x, Pending y)
-        {
-            int c = x.A.Id.CompareTo(y.A.Id);
-            if (c == 0) c = x.B.Id.CompareTo(y.B.Id);
-            return c != 0 ? c : x.Kind.CompareTo(y.Kind);
-        }
+        int c = x.A.Id.CompareTo(y.A.Id);
+        if (c == 0) c = x.B.Id.CompareTo(y.B.Id);
+        return c != 0 ? c : x.Kind.CompareTo(y.Kind);
     }
 }
