@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Murkmine.Desktop;
 
-/// <summary>The raylib window: opening, the frame-rate cap, full screen and focus.</summary>
+/// <summary>The raylib window: opening and showing, the frame-rate cap, full screen and focus.</summary>
 internal sealed class GameWindow : IDisposable
 {
     private bool _focused = true;
@@ -12,20 +12,43 @@ internal sealed class GameWindow : IDisposable
     {
     }
 
-    /// <summary>Opens the window, or gives null when there is no display to open it on.</summary>
-    public static GameWindow? Open(WindowOptions options)
+    /// <summary>
+    /// Makes the window and its graphics context, hidden, or gives null when there is no display to open it on.
+    /// Making the context is most of a window's start; <see cref="Show"/> then gives it the size asked for.
+    /// </summary>
+    public static GameWindow? Open(int width, int height, string title)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(180, options.Height), options.Title);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        var (w, h) = Clamp(width, height);
+        Raylib.InitWindow(w, h, title);
         if (!Raylib.IsWindowReady()) return null;
         // Escape is the game's Start button, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
-        var window = new GameWindow();
-        window.FollowFullscreen(options.Fullscreen);
-        return window;
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        return new GameWindow();
     }
+
+    /// <summary>Shows the window at the size and in the mode asked for, centred on its monitor when the size changed.</summary>
+    public void Show(WindowOptions options)
+    {
+        var (width, height) = Clamp(options.Width, options.Height);
+        if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(width, height);
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowPosition((Raylib.GetMonitorWidth(monitor) - width) / 2, (Raylib.GetMonitorHeight(monitor) - height) / 2);
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        FollowFullscreen(options.Fullscreen);
+        // The new size reaches the drawing only through the window's events; the first frame is drawn at it.
+        Raylib.PollInputEvents();
+    }
+
+    private const int MinWidth = 320;
+    private const int MinHeight = 180;
+
+    private static (int Width, int Height) Clamp(int width, int height) => (Math.Max(MinWidth, width), Math.Max(MinHeight, height));
 
     public static bool CloseRequested => Raylib.WindowShouldClose();
 

@@ -10,9 +10,24 @@ internal sealed class InputPoller
 {
     private const float StickDeadZone = 0.12f;
 
-    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
-    private static readonly KeyboardKey[] RaylibKeys = Keys.Select(ToRaylib).ToArray();
-    private static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
+    private readonly Key[] _keys;
+    private readonly KeyboardKey[] _raylibKeys;
+    private readonly PadButton[] _padButtons = Enum.GetValues<PadButton>();
+
+    /// <summary>Makes the key table: by name and reflection, slow the first time, so a host makes it on a worker.</summary>
+    public InputPoller()
+    {
+        var all = Enum.GetValues<Key>();
+        _keys = new Key[all.Length - 1];
+        _raylibKeys = new KeyboardKey[_keys.Length];
+        int n = 0;
+        foreach (var key in all)
+        {
+            if (key == Key.None) continue;
+            _keys[n] = key;
+            _raylibKeys[n++] = ToRaylib(key);
+        }
+    }
 
     public static KeyboardKey ToRaylib(Key key) => key switch
     {
@@ -71,7 +86,7 @@ internal sealed class InputPoller
         input.SetMouse(MouseButton.Left, Down(Raylib_cs.MouseButton.Left));
         input.SetMouse(MouseButton.Right, Down(Raylib_cs.MouseButton.Right));
         input.SetMouse(MouseButton.Middle, Down(Raylib_cs.MouseButton.Middle));
-        for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i], Down(RaylibKeys[i]));
+        for (int i = 0; i < _keys.Length; i++) input.SetKey(_keys[i], Down(_raylibKeys[i]));
         PollPad(input);
     }
 
@@ -102,7 +117,7 @@ internal sealed class InputPoller
         {
             input.LeftStick = input.RightStick = Vector2.Zero;
             input.LeftTrigger = input.RightTrigger = 0f;
-            foreach (var b in PadButtons) input.SetPad(b, false);
+            foreach (var b in _padButtons) input.SetPad(b, false);
             return;
         }
         // Pads report y down and triggers from -1 (released) to 1.
@@ -110,7 +125,7 @@ internal sealed class InputPoller
         input.RightStick = Stick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY));
         input.LeftTrigger = Mathx.Clamp01((Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f);
         input.RightTrigger = Mathx.Clamp01((Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) + 1f) * 0.5f);
-        foreach (var b in PadButtons) input.SetPad(b, Raylib.IsGamepadButtonDown(pad, ToRaylib(b)));
+        foreach (var b in _padButtons) input.SetPad(b, Raylib.IsGamepadButtonDown(pad, ToRaylib(b)));
     }
 
     // A resting stick never reads exactly zero; below the dead zone it is zero, above it the range starts again from zero.

@@ -7,9 +7,8 @@ using Raylib_cs;
 
 namespace Murkmine.Desktop;
 
-/// <summary>What the window is opened with.</summary>
-public sealed record WindowOptions(
-    int Width, int Height, bool Fullscreen, float MasterVolume, float MouseSensitivity, bool InvertLook, string Title = "Murkmine");
+/// <summary>What the window is shown with.</summary>
+public sealed record WindowOptions(int Width, int Height, bool Fullscreen, float MasterVolume, float MouseSensitivity, bool InvertLook);
 
 /// <summary>Runs a world in a real window: one engine frame per drawn frame, input, sound when a device exists.</summary>
 public sealed class WindowHost : IFrameHooks
@@ -17,8 +16,13 @@ public sealed class WindowHost : IFrameHooks
     // Frames left out of the allocation figure while scenes, caches and the JIT settle.
     private const int BenchWarmFrames = 120;
 
-    private readonly InputPoller _input = new();
+    private readonly Task<InputPoller> _inputReady;
     private readonly Task<FontAtlas?> _font;
+    private InputPoller _input = null!;
+    private readonly Func<WindowOptions> _options;
+    private readonly int _firstWidth;
+    private readonly int _firstHeight;
+    private readonly string _title;
     private GameWindow? _window;
     private FrameRenderer? _renderer;
     private AudioDevice? _audio;
@@ -30,6 +34,9 @@ public sealed class WindowHost : IFrameHooks
     private long _allocatedBytes;
     private int _allocatingFrames;
     private float _lastFrameSeconds;
+    private double _longestMs;
+    private string _longestIn = "";
+    private int _longestFrame;
     private RenderScale? _scale;
     private double _firstFrameMs;
     private int _shaderVariants;
@@ -37,17 +44,33 @@ public sealed class WindowHost : IFrameHooks
     private bool _warmUpPending;
 
     /// <summary>The window's host; the world it runs comes to <see cref="Run"/>, which opens the window first.</summary>
-    public WindowHost(WindowOptions options)
+    /// <param name="firstWidth">The size the window is most likely shown at, with <paramref name="firstHeight"/>: it is made at that size, hidden.</param>
+    /// <param name="options">Asked for once the window is made, so both can be ready at once; the window is then shown as they say.</param>
+    public WindowHost(int firstWidth, int firstHeight, Func<WindowOptions> options, string title = "Murkmine")
     {
-        Options = options;
-        // The font's glyphs are rasterised while the window opens.
+        _firstWidth = firstWidth;
+        _firstHeight = firstHeight;
+        _options = options;
+        _title = title;
+        // The font's glyphs are rasterised, and the key table made, while the window opens.
         _font = FontAtlas.Start("DejaVu Sans:bold");
+        _inputReady = Task.Run(() => new InputPoller());
     }
 
     /// <summary>The world being run; set once the window is open.</summary>
     public World World { get; private set; } = null!;
 
-    public WindowOptions Options { get; }
+    /// <summary>What the window was shown with; set once the window is open.</summary>
+    public WindowOptions Options { get; private set; } = null!;
+
+    /// <summary>
+    /// The first scene is a splash, to be on screen as soon as the window is open: it is shown without the shader
+    /// warm-up before it.
+    /// </summary>
+    public bool SplashFirst { get; init; }
+
+    /// <summary>Called once the first frame is on screen, for work that must not hold it back.</summary>
+    public Action<World>? FirstFrameShown { get; set; }
 
     /// <summary>Input written at every input step: a player of our own or a recording; it may replace the devices.</summary>
     public IInputFeed? Feed { get; set; }
@@ -61,7 +84,7 @@ public sealed class WindowHost : IFrameHooks
     /// <param name="firstScene">Loads the first scene, once the mouse, keyboard and gamepad are the world's headset.</param>
     public int Run(Func<World> world, Action<World> firstScene, int? frameLimit, string? screenshotPath, FrameStats? stats)
     {
-        _window = GameWindow.Open(Options);
+        _window = GameWindow.Open(_firstWidth, _firstHeight, _title);
         if (_window == null)
         {
             Console.Error.WriteLine("murkmine: could not open a window (is there a display?)");
@@ -69,11 +92,15 @@ public sealed class WindowHost : IFrameHooks
         }
         try
         {
+            Options = _options();
+            _window.Show(Options);
             _renderer = new FrameRenderer(_font.Result);
-            _audio = AudioDevice.Open();
+            _input = _inputReady.Result;
             Attach(world());
             firstScene(World);
-            CompileShaders();
+            // A splash draws no scene looks; those of the scenes after it are warmed as each comes in.
+            if (SplashFirst) _warmUpPending = false;
+            else CompileShaders();
             _frameLimit = frameLimit;
             _screenshotPath = screenshotPath;
             RunFrames(frameLimit, stats);
@@ -110,6 +137,7 @@ public sealed class WindowHost : IFrameHooks
             _window!.CapFrameRate(stats != null ? 0 : World.App.TargetFrameRate);
             long before = GC.GetAllocatedBytesForCurrentThread();
             World.Frame(Feed?.FrameTime(dt) ?? dt, this);
+            if (_frame == 0) AfterFirstFrame();
             _frame++;
             double now = clock.Elapsed.TotalSeconds;
             dt = (float)(now - last);
@@ -117,6 +145,13 @@ public sealed class WindowHost : IFrameHooks
             _lastFrameSeconds = dt;
             if (stats == null) continue;
             stats.Add(dt * 1000.0);
+            // The first frame makes the first scene's pictures; after it, a long frame is a hitch a player sees.
+            if (_frame > 1 && dt * 1000.0 > _longestMs)
+            {
+                _longestMs = dt * 1000.0;
+                _longestFrame = _frame - 1;
+                _longestIn = World.Director.Active.Name;
+            }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             if (_frame > BenchWarmFrames && allocated > 0)
             {
@@ -159,7 +194,15 @@ public sealed class WindowHost : IFrameHooks
     {
         int measured = Math.Max(0, _frame - BenchWarmFrames);
         Console.WriteLine(FormattableString.Invariant(
-            $"window first frame shown {_firstFrameMs:F0} ms after the process started; renderer: {_renderer!.DrawCalls} mesh draw calls, {_renderer.Triangles} triangles in the last frame; after frame {BenchWarmFrames}, {_allocatingFrames} of {measured} frames allocated, {_allocatedBytes} managed bytes in all; {_shaderVariants} shader warm-up draws before play in {_shaderMilliseconds:F0} ms; font {(_renderer.HasSystemFont ? "system" : "built-in")}; sound {(_audio != null ? "device" : "none")}"));
+            $"window first frame shown {_firstFrameMs:F0} ms after the process started; renderer: {_renderer!.DrawCalls} mesh draw calls, {_renderer.Triangles} triangles in the last frame; after frame {BenchWarmFrames}, {_allocatingFrames} of {measured} frames allocated, {_allocatedBytes} managed bytes in all; {_shaderVariants} shader warm-up draws before play in {_shaderMilliseconds:F0} ms; longest frame after the first {_longestMs:F0} ms (frame {_longestFrame}, {_longestIn}); font {(_renderer.HasSystemFont ? "system" : "built-in")}; sound {(_audio != null ? "device" : "none")}"));
+    }
+
+    // Between the first frame and the second: the sound device is not needed to draw, so the first frame goes out
+    // before it is opened; the sounds follow the engine's clocks, so they start where they stand.
+    private void AfterFirstFrame()
+    {
+        _audio = AudioDevice.Open();
+        FirstFrameShown?.Invoke(World);
     }
 
     void IFrameHooks.PollInput(World world)

@@ -3,7 +3,7 @@ using Murkmine.Desktop;
 using Murkmine.Scenes;
 
 var options = CommandLine.Parse(args, out string? error);
-if (options == null)
+if (options is null)
 {
     Console.Error.WriteLine($"murkmine: {error} (see --help)");
     return 2;
@@ -41,21 +41,47 @@ if (options.Headless)
     return headless.RunHeadless();
 }
 
-// The store, the progress and the scenes are made on a worker while the window opens, which needs only the settings.
+// The settings, the store and the world are made on a worker while the window opens.
+int first = GameStartup.FirstSceneOf(options);
+// The splash comes first, with the least before it; a recording and a replay read the progress as their first scene opens.
+bool splashFirst = first == SceneCatalog.Loader && options.Record == null && replay == null;
+GameStartup? startup = null;
+bool opened = false;
+string? refusal = null;
 var settingsRead = new TaskCompletionSource<Settings>(TaskCreationOptions.RunContinuationsAsynchronously);
-var preparing = Task.Run(() => GameStartup.Prepare(options, replay, settingsRead.SetResult));
-// Blocking waits keep the window on this thread; a start-up failure before the settings surfaces here.
-Task.WaitAny(settingsRead.Task, preparing);
-if (!settingsRead.Task.IsCompleted) preparing.GetAwaiter().GetResult();
-var s = settingsRead.Task.Result;
-// A replay turns the head as it was turned when recorded.
-var window = new WindowHost(new WindowOptions(s.WindowWidth, s.WindowHeight, s.Fullscreen, s.MasterVolume,
-    replay?.Header.MouseSensitivity ?? s.MouseSensitivity, replay?.Header.InvertLook ?? s.InvertLook));
+var preparing = Task.Run(() =>
+{
+    var prepared = GameStartup.PrepareWorld(options, replay, settingsRead.SetResult);
+    // The splash needs neither the window, the headset nor the progress: it is built here too, so its first frame
+    // waits for nothing, and the progress is opened once that frame shows.
+    if (splashFirst) opened = prepared.OpenFirstScene(out refusal);
+    else prepared.OpenProgress();
+    return prepared;
+});
+// The window is made at the default size while the settings are read, and shown as they say.
+var defaults = new Settings();
+var window = new WindowHost(defaults.WindowWidth, defaults.WindowHeight, () =>
+{
+    // Blocking waits keep the window on this thread; a start-up failure before the settings surfaces here.
+    Task.WaitAny(settingsRead.Task, preparing);
+    if (!settingsRead.Task.IsCompleted) preparing.GetAwaiter().GetResult();
+    var s = settingsRead.Task.Result;
+    // A replay turns the head as it was turned when recorded.
+    return new WindowOptions(s.WindowWidth, s.WindowHeight, s.Fullscreen, s.MasterVolume,
+        replay?.Header.MouseSensitivity ?? s.MouseSensitivity, replay?.Header.InvertLook ?? s.InvertLook);
+})
+{
+    SplashFirst = splashFirst,
+    FirstFrameShown = world =>
+    {
+        if (splashFirst) startup!.OpenProgress();
+        // The scenes that follow have their content made on a worker while the first one shows.
+        SceneWarmup.Start(SceneCatalog.After(first), world.Logger.Line);
+    },
+};
 int? frames = options.Frames ?? replay?.Frames.Count ?? (options.Screenshot != null ? 180 : null);
 if (replay != null && frames > replay.Frames.Count) frames = replay.Frames.Count;
 var stats = options.Bench ? new Murkmine.Engine.FrameStats() : null;
-GameStartup? startup = null;
-string? refusal = null;
 int code = window.Run(
     () =>
     {
@@ -66,13 +92,11 @@ int code = window.Run(
     },
     world =>
     {
-        if (!startup!.OpenFirstScene(out refusal))
+        if (!(splashFirst ? opened : startup!.OpenFirstScene(out refusal)))
         {
             world.App.QuitRequested = true;
             return;
         }
-        // The mine's content is made while the splash and the menu show.
-        if (startup.FirstScene != SceneCatalog.Mine) SceneWarmup.Start(SceneCatalog.Mine, world.Logger.Line);
     },
     frames, options.Screenshot, stats);
 if (refusal != null)

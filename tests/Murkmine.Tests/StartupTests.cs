@@ -1,5 +1,8 @@
 using Murkmine.App;
 using Murkmine.Engine;
+using Murkmine.Frontend;
+using Murkmine.Progress;
+using Murkmine.Scenes;
 using Murkmine.VR;
 
 namespace Murkmine.Tests;
@@ -123,6 +126,60 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(d.StoreIv, s.StoreIv);
         Assert.True(s.InvertLook);
         Assert.Equal(2.5f, s.MouseSensitivity);
+    }
+
+    [Fact]
+    public void A_splash_shown_before_the_progress_is_opened_hands_over_to_a_menu_that_reads_it()
+    {
+        // The window's order: the world and the splash first, a frame on screen, then the progress.
+        var startup = GameStartup.PrepareWorld(new CommandLine { DataDir = _dir, ConfigDir = _dir });
+        var world = startup.World;
+        world.Logger.Sink = null;
+        Assert.True(startup.OpenFirstScene(out _));
+        var host = new HeadlessHost(world);
+        host.Step(1);
+        Assert.Null(world.FindComponent<PlayerPreferences>(true));
+
+        startup.OpenProgress();
+        Assert.Equal(1, world.Preferences.GetInt(GamePreferences.CrashedKey));
+        for (int i = 0; i < 1000 && world.Director.Active.BuildIndex != SceneCatalog.Menu; i++) host.Step(1);
+        host.Step(1);
+        Assert.Equal(SceneCatalog.Menu, world.Director.Active.BuildIndex);
+        Assert.Same(world.FindComponent<PlayerPreferences>(true), world.FindComponent<Menu>()!.playerPrefs);
+    }
+
+    [Fact]
+    public void The_settings_are_told_before_a_missing_file_is_written()
+    {
+        string path = Path.Combine(_dir, "cfg", "settings.json");
+        bool existed = true;
+        var told = SettingsFile.Load(path, _reports.Add, _ => existed = File.Exists(path));
+        Assert.False(existed);
+        Assert.True(File.Exists(path));
+        var again = SettingsFile.Load(path, _reports.Add, s => Assert.Equal(told.StoreKey, s.StoreKey));
+        Assert.Equal(told.StoreKey, again.StoreKey);
+    }
+
+    [Theory]
+    [InlineData("windowWidth", "null")]
+    [InlineData("windowWidth", "1000.5")]
+    [InlineData("fullscreen", "1")]
+    [InlineData("fullscreen", "\"yes\"")]
+    [InlineData("masterVolume", "[0.5]")]
+    [InlineData("vrBackend", "7")]
+    [InlineData("vrBackend", "null")]
+    [InlineData("storeUrl", "null")]
+    [InlineData("storeKey", "{}")]
+    public void A_value_of_the_wrong_kind_is_named_and_its_default_kept(string name, string value)
+    {
+        string path = Path.Combine(_dir, "settings.json");
+        File.WriteAllText(path, $$"""{ "{{name}}": {{value}}, "invertLook": true }""");
+        var s = SettingsFile.Load(path, _reports.Add);
+        Assert.Contains($"bad value for {name}", Assert.Single(_reports));
+        var d = new Settings();
+        Assert.Equal((d.WindowWidth, d.Fullscreen, d.MasterVolume, d.VrBackend, d.StoreUrl, d.StoreKey),
+            (s.WindowWidth, s.Fullscreen, s.MasterVolume, s.VrBackend, s.StoreUrl, s.StoreKey));
+        Assert.True(s.InvertLook);
     }
 
     [Theory]

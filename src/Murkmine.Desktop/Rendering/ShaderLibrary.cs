@@ -9,7 +9,7 @@ internal enum SurfacePass { Lit, Unlit, Additive, Outline }
 /// <summary>How a surface takes its main texture; each way is its own shader variant.</summary>
 internal enum TextureMapping { None, MeshCoordinates, WorldSpace }
 
-/// <summary>Compiles the surface shader's variants on first use and the screen shaders when the window opens.</summary>
+/// <summary>Compiles each shader and each variant of the surface shader on its first use.</summary>
 internal sealed class ShaderLibrary : IDisposable
 {
     /// <summary>Point lights one draw can take; each count is its own variant, as loops of unknown length cost a software rasteriser dearly.</summary>
@@ -26,34 +26,30 @@ internal sealed class ShaderLibrary : IDisposable
     private readonly List<Shader> _all = new();
     private SurfaceShader? _outline;
 
+    // The screen shaders are compiled on first use: the vignette in the warm-up of the first scene with a view, the
+    // brightness when a brightness other than 1 is first asked for, so a splash and a plain start wait for neither.
+    private readonly Lazy<(Shader Shader, int Resolution, int Strength)> _vignette;
+    private readonly Lazy<(Shader Shader, int Gamma)> _brightness;
+
     public ShaderLibrary()
     {
-        Vignette = Compile("vignette", null, Source("vignette.fs"));
-        VignetteResolution = Raylib.GetShaderLocation(Vignette, "u_resolution");
-        VignetteStrength = Raylib.GetShaderLocation(Vignette, "u_strength");
-    }
-
-    public Shader Vignette { get; }
-    public int VignetteResolution { get; }
-    public int VignetteStrength { get; }
-    private Shader? _brightness;
-    private int _brightnessGamma;
-
-    /// <summary>Compiled when a brightness other than 1 is first asked for, so a plain start does not wait for it.</summary>
-    public Shader Brightness
-    {
-        get
+        _vignette = new(() =>
         {
-            if (_brightness is { } ready) return ready;
+            var shader = Compile("vignette", null, Source("vignette.fs"));
+            return (shader, Raylib.GetShaderLocation(shader, "u_resolution"), Raylib.GetShaderLocation(shader, "u_strength"));
+        }, LazyThreadSafetyMode.None);
+        _brightness = new(() =>
+        {
             var shader = Compile("brightness", null, Source("brightness.fs"));
-            _brightnessGamma = Raylib.GetShaderLocation(shader, "u_gamma");
-            _brightness = shader;
-            return shader;
-        }
+            return (shader, Raylib.GetShaderLocation(shader, "u_gamma"));
+        }, LazyThreadSafetyMode.None);
     }
 
-    /// <summary>Where the brightness shader takes its gamma; read after <see cref="Brightness"/>.</summary>
-    public int BrightnessGamma => _brightnessGamma;
+    public Shader Vignette => _vignette.Value.Shader;
+    public int VignetteResolution => _vignette.Value.Resolution;
+    public int VignetteStrength => _vignette.Value.Strength;
+    public Shader Brightness => _brightness.Value.Shader;
+    public int BrightnessGamma => _brightness.Value.Gamma;
 
     /// <summary>
     /// The variant for a pass; alpha-blended surfaces use the unlit one with blending on. Relief is lit only, mapped

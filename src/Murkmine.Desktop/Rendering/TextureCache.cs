@@ -3,7 +3,7 @@ using Texture = Murkmine.Engine.Texture;
 
 namespace Murkmine.Desktop.Rendering;
 
-/// <summary>Engine textures on the graphics card, with mipmaps; uploaded again when their pixels change.</summary>
+/// <summary>Engine textures on the graphics card, with mipmaps made on the processor; uploaded again when their pixels change.</summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
     private const int KeepFrames = 600;
@@ -20,10 +20,8 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         else if (entry.Version != texture.Version)
         {
-            var gpu = entry.Gpu;
-            fixed (byte* p = texture.Rgba) Raylib.UpdateTexture(gpu, p);
-            Raylib.GenTextureMipmaps(ref gpu);
-            entry.Gpu = gpu;
+            Raylib.UnloadTexture(entry.Gpu);
+            entry.Gpu = Upload(texture);
             entry.Version = texture.Version;
         }
         entry.LastUsed = frame;
@@ -33,9 +31,10 @@ internal sealed unsafe class TextureCache : IDisposable
     private static Texture2D Upload(Texture texture)
     {
         uint id;
-        fixed (byte* p = texture.Rgba) id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        var gpu = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.GenTextureMipmaps(ref gpu);
+        int levels = MipChain.Levels(texture.Width, texture.Height);
+        var chain = MipChain.Of(texture.Rgba, texture.Width, texture.Height, 4);
+        fixed (byte* p = chain) id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, levels);
+        var gpu = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         // Bilinear within the nearest mipmap: trilinear doubles the sampling, the costliest part of a software rasteriser's frame.
         Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);

@@ -1,10 +1,11 @@
+using Murkmine.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Murkmine.Desktop.Ui;
 
 /// <summary>
 /// The half of loading a font that needs no graphics context: finding the file, rasterising the glyphs and packing
-/// them into one picture. It runs on a worker thread while the window opens; the texture is made later on the main thread.
+/// them into one picture with its mipmaps. It runs on a worker thread while the window opens; the texture is made later on the main thread.
 /// </summary>
 internal sealed unsafe class FontAtlas
 {
@@ -47,8 +48,23 @@ internal sealed unsafe class FontAtlas
             if (glyphs == null) return null;
             Rectangle* recs = null;
             var picture = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, RasterSize, Padding, 0);
-            return new FontAtlas(glyphs, recs, codepoints.Length, picture);
+            return new FontAtlas(glyphs, recs, codepoints.Length, WithMipmaps(picture));
         }
+    }
+
+    // Text is drawn much smaller than it is rasterised, so the picture goes up with all its levels.
+    private static Image WithMipmaps(Image picture)
+    {
+        if (picture.Data == null || picture.Format != PixelFormat.UncompressedGrayAlpha) return picture;
+        int first = picture.Width * picture.Height * 2;
+        int bytes = MipChain.Bytes(picture.Width, picture.Height, 2);
+        var chain = (byte*)Raylib.MemAlloc((uint)bytes);
+        Buffer.MemoryCopy(picture.Data, chain, bytes, first);
+        MipChain.Fill(new Span<byte>(chain, bytes), picture.Width, picture.Height, 2);
+        Raylib.MemFree(picture.Data);
+        picture.Data = chain;
+        picture.Mipmaps = MipChain.Levels(picture.Width, picture.Height);
+        return picture;
     }
 
     private static int[] Codepoints()

@@ -46,7 +46,6 @@ internal sealed unsafe class UiFont : IGlyphAdvances, IDisposable
         };
         Raylib.UnloadImage(atlas.Picture);
         if (font.Texture.Id == 0) return new UiFont(fallback, false);
-        Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new UiFont(font, true);
     }

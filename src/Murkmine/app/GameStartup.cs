@@ -52,8 +52,11 @@ public sealed class GameStartup
     /// The scene the program opens with: the loader, unless a scene or a night was asked for. The game's own player,
     /// a recording and a replay open the mine itself, at the night they were given.
     /// </summary>
-    public int FirstScene =>
-        Options.Scene ?? (Options.Night != null || Options.Autoplay || Options.Record != null || Options.Replay != null ? SceneCatalog.Mine : SceneCatalog.Loader);
+    public int FirstScene => FirstSceneOf(Options);
+
+    /// <inheritdoc cref="FirstScene"/>
+    public static int FirstSceneOf(CommandLine options) =>
+        options.Scene ?? (options.Night != null || options.Autoplay || options.Record != null || options.Replay != null ? SceneCatalog.Mine : SceneCatalog.Loader);
 
     /// <summary>Frames a replay feeds; null for any other run.</summary>
     public int? ReplayFrames => _replay?.Frames.Count;
@@ -62,14 +65,23 @@ public sealed class GameStartup
     /// <param name="settingsRead">Told the settings as soon as they are read, so a window can open while the rest is made.</param>
     public static GameStartup Prepare(CommandLine options, Recording? replay = null, Action<Settings>? settingsRead = null)
     {
+        var startup = PrepareWorld(options, replay, settingsRead);
+        startup.OpenProgress();
+        return startup;
+    }
+
+    /// <summary>
+    /// All of <see cref="Prepare"/> but the player's progress, which <see cref="OpenProgress"/> then opens: a splash,
+    /// which does not read it, is built and shown first.
+    /// </summary>
+    public static GameStartup PrepareWorld(CommandLine options, Recording? replay = null, Action<Settings>? settingsRead = null)
+    {
         var paths = GamePaths.Resolve(options.ConfigDir, options.DataDir);
         // A replay, a recording and the game's own player need a seed the clock cannot change later on.
         bool mustFix = replay != null || options.Record != null || options.Autoplay;
         int? fixedSeed = replay?.Header.Seed ?? options.Seed ?? (mustFix ? Environment.TickCount : null);
-        int? night = replay?.Header.Night ?? options.Night;
         var logger = new Logger { Sink = null };
-        var settings = SettingsFile.Load(paths.SettingsFile, logger.Line);
-        settingsRead?.Invoke(settings);
+        var settings = SettingsFile.Load(paths.SettingsFile, logger.Line, settingsRead);
         // The game's own player and a replay never touch the player's saved progress.
         bool unsaved = options.Autoplay || replay != null;
         var world = unsaved
@@ -89,18 +101,26 @@ public sealed class GameStartup
         VrBackends.TryParse(backend, out var platform);
         BasicVRHelper.Choose(world, platform);
         world.Actions = new ActionRuntime(world, new BindingsProvider(BindingsFile.Load(paths.BindingsFile, world.Logger.Line)));
-        var prefs = NightWorld.OpenProgress(world, unsaved ? night ?? 1 : night);
-        if (replay != null)
-        {
-            prefs.Scares.Clear();
-            prefs.Scares.AddRange(replay.Header.Scares);
-            prefs.lastKillScareIndex = replay.Header.LastKillScare;
-        }
         if (options.BenchScene is DigBenchScene scene) world.SceneActivated += _ => StageBench(world, scene);
         // Each night in the mine gets the chosen scare as play begins.
         if (options.Scare is string scare)
             world.SceneActivated += _ => { if (world.FindComponent<MonsterController>() is { } monsters) monsters.scareOnPlay = scare; };
         return new GameStartup(options, paths, settings, world, fixedSeed, backend, replay);
+    }
+
+    /// <summary>
+    /// The player's progress and the life cycle, which marks the store as running at once: the last step of start-up.
+    /// The game's own player and a replay play the night they were given on a progress of their own.
+    /// </summary>
+    public void OpenProgress()
+    {
+        int? night = _replay?.Header.Night ?? Options.Night;
+        bool unsaved = Options.Autoplay || _replay != null;
+        var prefs = NightWorld.OpenProgress(World, unsaved ? night ?? 1 : night);
+        if (_replay == null) return;
+        prefs.Scares.Clear();
+        prefs.Scares.AddRange(_replay.Header.Scares);
+        prefs.lastKillScareIndex = _replay.Header.LastKillScare;
     }
 
     /// <summary>Loads the mine; a replay made in another mine is refused here, with the one line why.</summary>

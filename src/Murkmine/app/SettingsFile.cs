@@ -8,11 +8,12 @@ namespace Murkmine.App;
 /// <summary>Reads settings.json, creating it with defaults on first run; a bad value is named and its default used.</summary>
 public static class SettingsFile
 {
-    private static readonly JsonSerializerOptions Options = new()
+    // Made when first written, so reading at start-up does not wait for them.
+    private static readonly Lazy<JsonSerializerOptions> Options = new(() => new JsonSerializerOptions
     {
         WriteIndented = true,
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-    };
+    });
 
     private static readonly string[] Names =
     [
@@ -22,13 +23,15 @@ public static class SettingsFile
     ];
 
     // One "name": value pair, for reading what stands after a JSON mistake.
-    private static readonly Regex Pair = new("\"([A-Za-z]+)\"\\s*:\\s*(\"(?:[^\"\\\\\\r\\n]|\\\\.)*\"|-?[0-9][0-9.eE+-]*|true|false)", RegexOptions.CultureInvariant);
+    private static readonly Lazy<Regex> Pair = new(() => new Regex("\"([A-Za-z]+)\"\\s*:\\s*(\"(?:[^\"\\\\\\r\\n]|\\\\.)*\"|-?[0-9][0-9.eE+-]*|true|false)", RegexOptions.CultureInvariant));
 
-    public static Settings Load(string path, Action<string> report)
+    /// <param name="read">Told the settings as soon as they are known, before a missing file is written with the defaults.</param>
+    public static Settings Load(string path, Action<string> report, Action<Settings>? read = null)
     {
         var settings = new Settings();
         if (!File.Exists(path))
         {
+            read?.Invoke(settings);
             TryWrite(path, settings, report);
             return settings;
         }
@@ -41,6 +44,7 @@ public static class SettingsFile
         {
             settings.StoreKeyUnknown = "settings.json could not be read";
             report($"Settings file {path} could not be read ({FirstSentence(e.Message)}); using the defaults.");
+            read?.Invoke(settings);
             return settings;
         }
         var pairs = Read(text, out string? mistake);
@@ -71,17 +75,18 @@ public static class SettingsFile
         foreach (var name in new[] { "storeKey", "storeIv" })
         {
             bool written = text.Contains($"\"{name}\"", StringComparison.Ordinal);
-            bool read = pairs.Exists(p => p.Name == name) && !bad.Contains(name);
-            if (written && !read) settings.StoreKeyUnknown ??= $"the {name} of settings.json could not be read";
+            bool taken = pairs.Exists(p => p.Name == name) && !bad.Contains(name);
+            if (written && !taken) settings.StoreKeyUnknown ??= $"the {name} of settings.json could not be read";
         }
+        read?.Invoke(settings);
         return settings;
     }
 
     /// <summary>The name and value pairs of the file in order; after a JSON mistake, the pairs that still stand whole.</summary>
-    private static List<(string Name, JsonNode? Node)> Read(string text, out string? mistake)
+    private static List<(string Name, JsonElement Value)> Read(string text, out string? mistake)
     {
         mistake = null;
-        var pairs = new List<(string Name, JsonNode? Node)>();
+        var pairs = new List<(string Name, JsonElement Value)>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text),
             new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
@@ -92,8 +97,8 @@ public static class SettingsFile
             {
                 string name = reader.GetString()!;
                 reader.Read();
-                var node = JsonNode.Parse(ref reader);
-                if (seen.Add(name)) pairs.Add((name, node));
+                var value = JsonElement.ParseValue(ref reader);
+                if (seen.Add(name)) pairs.Add((name, value));
             }
             if (reader.TokenType != JsonTokenType.EndObject) throw new JsonException("not a JSON object");
             return pairs;
@@ -103,13 +108,14 @@ public static class SettingsFile
             mistake = FirstSentence(e.Message);
         }
         // Whatever stands whole after the mistake is still the player's choice.
-        foreach (Match m in Pair.Matches(text))
+        foreach (Match m in Pair.Value.Matches(text))
         {
             string name = m.Groups[1].Value;
             if (!seen.Add(name)) continue;
             try
             {
-                pairs.Add((name, JsonNode.Parse(m.Groups[2].Value)));
+                using var value = JsonDocument.Parse(m.Groups[2].Value);
+                pairs.Add((name, value.RootElement.Clone()));
             }
             catch (JsonException)
             {
@@ -119,36 +125,38 @@ public static class SettingsFile
         return pairs;
     }
 
-    private static bool Apply(Settings s, string name, JsonNode? node)
+    private static bool Apply(Settings s, string name, JsonElement value)
     {
+        // A JSON null is a bad value like any other of the wrong kind.
+        string Text() => value.GetString() ?? throw new InvalidOperationException();
         try
         {
             switch (name)
             {
-                case "windowWidth": s.WindowWidth = node!.GetValue<int>(); break;
-                case "windowHeight": s.WindowHeight = node!.GetValue<int>(); break;
-                case "fullscreen": s.Fullscreen = node!.GetValue<bool>(); break;
-                case "masterVolume": s.MasterVolume = node!.GetValue<float>(); break;
-                case "mouseSensitivity": s.MouseSensitivity = node!.GetValue<float>(); break;
-                case "invertLook": s.InvertLook = node!.GetValue<bool>(); break;
-                case "renderScale": s.RenderScale = node!.GetValue<float>(); break;
-                case "brightness": s.Brightness = node!.GetValue<float>(); break;
-                case "vrBackend": s.VrBackend = VrBackends.Normalise(node!.GetValue<string>()); break;
-                case "developmentBuild": s.DevelopmentBuild = node!.GetValue<bool>(); break;
-                case "storeUrl": s.StoreUrl = node!.GetValue<string>(); break;
-                case "privacyUrl": s.PrivacyUrl = node!.GetValue<string>(); break;
-                case "tweetUrl": s.TweetUrl = node!.GetValue<string>(); break;
-                case "discordUrl": s.DiscordUrl = node!.GetValue<string>(); break;
-                case "instagramUrl": s.InstagramUrl = node!.GetValue<string>(); break;
-                case "twitterUrl": s.TwitterUrl = node!.GetValue<string>(); break;
-                case "youtubeUrl": s.YoutubeUrl = node!.GetValue<string>(); break;
-                case "storeKey": s.StoreKey = node!.GetValue<string>(); break;
-                case "storeIv": s.StoreIv = node!.GetValue<string>(); break;
+                case "windowWidth": s.WindowWidth = value.GetInt32(); break;
+                case "windowHeight": s.WindowHeight = value.GetInt32(); break;
+                case "fullscreen": s.Fullscreen = value.GetBoolean(); break;
+                case "masterVolume": s.MasterVolume = value.GetSingle(); break;
+                case "mouseSensitivity": s.MouseSensitivity = value.GetSingle(); break;
+                case "invertLook": s.InvertLook = value.GetBoolean(); break;
+                case "renderScale": s.RenderScale = value.GetSingle(); break;
+                case "brightness": s.Brightness = value.GetSingle(); break;
+                case "vrBackend": s.VrBackend = VrBackends.Normalise(Text()); break;
+                case "developmentBuild": s.DevelopmentBuild = value.GetBoolean(); break;
+                case "storeUrl": s.StoreUrl = Text(); break;
+                case "privacyUrl": s.PrivacyUrl = Text(); break;
+                case "tweetUrl": s.TweetUrl = Text(); break;
+                case "discordUrl": s.DiscordUrl = Text(); break;
+                case "instagramUrl": s.InstagramUrl = Text(); break;
+                case "twitterUrl": s.TwitterUrl = Text(); break;
+                case "youtubeUrl": s.YoutubeUrl = Text(); break;
+                case "storeKey": s.StoreKey = Text(); break;
+                case "storeIv": s.StoreIv = Text(); break;
                 default: return false;
             }
             return true;
         }
-        catch (Exception e) when (e is InvalidOperationException or FormatException or NullReferenceException)
+        catch (Exception e) when (e is InvalidOperationException or FormatException)
         {
             return false;
         }
@@ -216,7 +224,7 @@ public static class SettingsFile
                 }
                 root = read;
             }
-            else root = JsonSerializer.SerializeToNode(settings, Options)!.AsObject();
+            else root = JsonSerializer.SerializeToNode(settings, Options.Value)!.AsObject();
             root["masterVolume"] = settings.MasterVolume;
             root["mouseSensitivity"] = settings.MouseSensitivity;
             root["invertLook"] = settings.InvertLook;
@@ -225,7 +233,7 @@ public static class SettingsFile
             root["renderScale"] = settings.RenderScale;
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             string temporary = full + ".tmp";
-            File.WriteAllText(temporary, root.ToJsonString(Options) + "\n");
+            File.WriteAllText(temporary, root.ToJsonString(Options.Value) + "\n");
             File.Move(temporary, full, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
@@ -250,7 +258,7 @@ public static class SettingsFile
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.WriteAllText(path, JsonSerializer.Serialize(settings, Options) + "\n");
+            File.WriteAllText(path, JsonSerializer.Serialize(settings, Options.Value) + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -9,6 +9,14 @@ public static class SceneCatalog
     public const int Menu = 1;
     public const int Mine = 2;
 
+    /// <summary>The scenes a run can go on to from <paramref name="first"/>, nearest first: the splash leads to the menu and the menu to the mine.</summary>
+    public static int[] After(int first) => first switch
+    {
+        Loader => [Menu, Mine],
+        Menu => [Mine],
+        _ => [],
+    };
+
     /// <summary>Registers the scenes; with <paramref name="view"/> every load of the mine ends at that room after the opening.</summary>
     public static void Register(World world, string? view = null)
     {

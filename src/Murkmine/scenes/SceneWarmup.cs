@@ -9,7 +9,13 @@ namespace Murkmine.Scenes;
 /// </summary>
 public static class SceneWarmup
 {
-    public static Task Start(int buildIndex, Action<string> report) => Task.Run(() =>
+    /// <summary>Builds each scene in turn on one worker, the first needed first.</summary>
+    public static Task Start(IReadOnlyList<int> buildIndices, Action<string> report) => Task.Run(() =>
+    {
+        foreach (int index in buildIndices) Build(index, report);
+    });
+
+    private static void Build(int buildIndex, Action<string> report)
     {
         try
         {
@@ -24,5 +30,5 @@ public static class SceneWarmup
             // Only time is lost: the real load makes everything itself.
             report($"Preparing scene {buildIndex} ahead failed: {e.Message}");
         }
-    });
+    }
 }

@@ -28,8 +28,9 @@ public sealed class WindowSmokeTests : IDisposable
     [SkippableFact]
     public void The_game_starts_at_the_splash_and_the_menu_follows_it()
     {
+        // The very first frame already shows the splash.
         string splash = Path.Combine(_dir, "splash.png");
-        var (code, output) = RunGame("--screenshot", splash, "--frames", "30");
+        var (code, output) = RunGame("--screenshot", splash, "--frames", "1");
         Assert.True(code == 0, $"the game exited with {code}:\n{output}");
         var first = PictureLook.Of(PngPicture.Read(splash));
         Assert.True(first.DistinctColours > 64 && first.LumaSpread > 2, $"the splash is blank: {first}");
@@ -40,6 +41,28 @@ public sealed class WindowSmokeTests : IDisposable
         var look = PictureLook.Of(PngPicture.Read(menu));
         Assert.True(look.WarmShare > 0.002, $"the menu's torch is not burning: {look}");
         Assert.True(look.DistinctColours > 64, $"the menu has no structure: {look}");
+    }
+
+    [SkippableFact]
+    public void A_window_size_from_the_settings_holds_from_the_first_frame()
+    {
+        // The window is made at the default size while the settings are read, then given theirs before it shows.
+        File.WriteAllText(Path.Combine(_dir, "settings.json"), """{ "windowWidth": 960, "windowHeight": 540 }""");
+        string shot = Path.Combine(_dir, "first.png");
+        var (code, output) = RunGame("--screenshot", shot, "--frames", "1");
+        Assert.True(code == 0, $"the game exited with {code}:\n{output}");
+        var picture = PngPicture.Read(shot);
+        Assert.Equal((960, 540), (picture.Width, picture.Height));
+        // The splash is drawn for the new size, not cut from a view left at the old one: the mine's dark mouth is in the middle.
+        int row = picture.Height * 85 / 100, left = -1, right = -1;
+        for (int x = 0; x < picture.Width; x++)
+        {
+            var (r, g, b) = picture[x, row];
+            if (Math.Max(r, Math.Max(g, b)) >= 4) continue;
+            if (left < 0) left = x;
+            right = x;
+        }
+        Assert.True(left >= 0 && Math.Abs((left + right) / 2 - picture.Width / 2) < 20, $"the mouth spans {left} to {right} of {picture.Width}");
     }
 
     private (int Code, string Output) RunGame(params string[] gameArgs)
