@@ -1,11 +1,14 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Murkmine.Engine;
 
 /// <summary>Keeps which colliders touch and which overlap triggers, queues enter and exit as they change, and tells
-/// the behaviours after the step.</summary>
+/// the behaviours after the step. The library reports contacts in an order of its own, which changes from process to
+/// process (it follows a hash seed) and between worlds stepped side by side, so each batch of events is put in the
+/// order of our own collider ids.</summary>
 internal sealed class ContactEvents
 {
     private enum Kind : byte { CollisionEnter, CollisionExit, TriggerEnter, TriggerExit }
@@ -22,6 +25,8 @@ internal sealed class ContactEvents
     private readonly Collision _collision = new();
     private readonly Action<Arbiter> _begin;
     private readonly Action<Arbiter> _end;
+    private static readonly Comparison<Pending> Order = ByColliders;
+    private int _stepStart;
 
     public ContactEvents(Logger log)
     {
@@ -40,6 +45,7 @@ internal sealed class ContactEvents
     /// <summary>Ends every contact of a collider leaving the world or its body: the library drops them silently.</summary>
     public void Forget(Collider c)
     {
+        int start = _pending.Count;
         Collect(_touching, c);
         for (int i = 0; i < _leaving.Count; i++)
         {
@@ -53,7 +59,13 @@ internal sealed class ContactEvents
             Queue(Kind.TriggerExit, _leaving[i], default);
         }
         _leaving.Clear();
+        SortFrom(start);
     }
+
+    /// <summary>Before the library steps: what it reports during the step is one batch.</summary>
+    public void BeginStep() => _stepStart = _pending.Count;
+
+    public void EndStep() => SortFrom(_stepStart);
 
     /// <summary>Notes a trigger overlap found in this step's pass.</summary>
     public void Overlap(Collider trigger, Collider other) => _overlappingNow.Add(new ColliderPair(trigger, other));
@@ -61,12 +73,19 @@ internal sealed class ContactEvents
     /// <summary>Compares this step's overlaps with the last step's and queues the differences.</summary>
     public void EndOverlapPass()
     {
+        int start = _pending.Count;
         foreach (var pair in _overlappingNow)
             if (!_overlapping.Contains(pair)) Queue(Kind.TriggerEnter, pair, default);
         foreach (var pair in _overlapping)
             if (!_overlappingNow.Contains(pair)) Queue(Kind.TriggerExit, pair, default);
         (_overlapping, _overlappingNow) = (_overlappingNow, _overlapping);
         _overlappingNow.Clear();
+        SortFrom(start);
+    }
+
+    private void SortFrom(int start)
+    {
+        if (_pending.Count - start > 1) CollectionsMarshal.AsSpan(_pending)[start..].Sort(Order);
     }
 
     /// <summary>Tells the behaviours of both sides; handlers may queue more (by switching objects off), which are told too.</summary>
@@ -180,5 +199,13 @@ internal sealed class ContactEvents
                 _log.Exception(b, e);
             }
         }
+    }
+
+    /// <summary>By the pair's collider ids, then by kind, so an enter comes before an exit of the same pair.</summary>
+    private static int ByColliders(Pending x, Pending y)
+    {
+        int c = x.A.Id.CompareTo(y.A.Id);
+        if (c == 0) c = x.B.Id.CompareTo(y.B.Id);
+        return c != 0 ? c : x.Kind.CompareTo(y.Kind);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -49,6 +50,9 @@ public sealed class PhysicsWorld
 
     internal ContactEvents Contacts { get; }
 
+    /// <summary>The bodies in the world, in the order they joined it.</summary>
+    public IReadOnlyList<Rigidbody> Bodies => _bodies;
+
     /// <summary>The nearest collider on the ray within <paramref name="maxDistance"/> whose layer is in
     /// <paramref name="layerMask"/>. Triggers count only when asked for; a collider the ray starts inside is passed
     /// through, and so is every collider on <paramref name="skipUnder"/> or below it.</summary>
@@ -84,7 +88,9 @@ public sealed class PhysicsWorld
             if (_statics[i].Transform.Version != _statics[i].SyncedVersion) FollowTransform(_statics[i]);
         if (_queuedJoints.Count > 0) RebuildJoints(world, dt);
 
+        Contacts.BeginStep();
         world.Step(dt, multiThread: false);
+        Contacts.EndStep();
 
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
         if (_triggers.Count > 0) _triggers.Find(world.DynamicTree, Contacts);
@@ -146,6 +152,7 @@ public sealed class PhysicsWorld
     {
         Gravity = _gravity.ToJitter(),
         BroadPhaseFilter = new TriggerFilter(),
+        SolveMode = SolveMode.Deterministic,
     };
 
     private void Resolve(Jitter2.World world, Rigidbody rb)

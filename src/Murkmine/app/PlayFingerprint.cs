@@ -57,7 +57,8 @@ public static class PlayFingerprint
         for (int i = 0; i < t.ChildCount; i++) MixObject(ref h, t.GetChild(i).SceneObject);
     }
 
-    /// <summary>The state of play now: air, power, fans, fuel, the torches, the room and where the head is.</summary>
+    /// <summary>The state of play now: air, power, fans, fuel, the torches, the room, where the head is and where every
+    /// moving body is, so a drift in the physics shows at the next check rather than when it has changed the night.</summary>
     public static ulong State(World world)
     {
         ulong h = Offset;
@@ -73,6 +74,14 @@ public static class PlayFingerprint
         {
             Mix(ref h, rig.CenterEyeAnchor.Transform.Position);
             var q = rig.CenterEyeAnchor.Transform.Rotation;
+            Mix(ref h, new Vector3(q.X, q.Y, q.Z));
+        }
+        var bodies = world.Physics.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            if (bodies[i].IsKinematic) continue;
+            Mix(ref h, bodies[i].Position);
+            var q = bodies[i].Rotation;
             Mix(ref h, new Vector3(q.X, q.Y, q.Z));
         }
         return h;

@@ -55,6 +55,9 @@ public sealed class FlameDance : Behaviour
         Follow(wisps, burning);
         if (!burning) return;
         _clock += Time.DeltaTime;
+        var camera = SceneObject.World.Presentation.MainCamera;
+        // The tongues are for the eye alone: a flame behind the head or beside the view is left as it is.
+        if (camera != null && !InView(camera, card.Transform.Position)) return;
         float t = _clock;
         float size = flame.StartSize / _fullSize;
         float gutter = torch == null ? 0f : Gutter(torch.GetFuel() / torch.fuelCapacity);
@@ -65,7 +68,6 @@ public sealed class FlameDance : Behaviour
         // A guttering flame sinks in sudden drops and catches again.
         float sink = gutter * Math.Clamp(Noise.Gradient(t * 4.5f, seed + 9.3f, 0.5f) * 3f + 0.4f, 0.15f, 0.9f);
 
-        var camera = SceneObject.World.Presentation.MainCamera;
         var eye = camera != null ? camera.Transform.Position : card.Transform.Position - Vector3.UnitZ;
         var facing = Facing(card.Transform.Position, eye);
         var right = Rotation.Rotate(facing, Vector3.UnitX);
@@ -84,6 +86,20 @@ public sealed class FlameDance : Behaviour
         glow.SetPositionAndRotation(glow.Position, Facing(glow.Position, eye));
         glow.LocalScale = new Vector3(_glowSize * size * pulse * (1f - 0.5f * sink));
     }
+
+    /// <summary>Whether a ball of <see cref="ViewRadius"/> round the flame reaches into the camera's view.</summary>
+    private static bool InView(Camera camera, Vector3 at)
+    {
+        var local = camera.Transform.InverseTransformPoint(at);
+        if (local.Z < -ViewRadius) return false;
+        float tan = MathF.Tan(camera.FieldOfView * 0.5f * Mathx.Deg2Rad);
+        // Widened by the ball's radius over the cosine of the half angle, with room to spare.
+        float reach = ViewRadius * 2f * (1f + tan * camera.Aspect);
+        return MathF.Abs(local.X) <= local.Z * tan * camera.Aspect + reach && MathF.Abs(local.Y) <= local.Z * tan + reach;
+    }
+
+    /// <summary>Larger than a flame with its halo at full size, in metres.</summary>
+    private const float ViewRadius = 1f;
 
     /// <summary>0 while the torch has fuel to spare, rising to 1 as the last of it burns.</summary>
     public static float Gutter(float share) => Math.Clamp((GutterBelow - share) / GutterBelow, 0f, 1f);

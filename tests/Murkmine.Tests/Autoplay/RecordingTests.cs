@@ -2,6 +2,7 @@ using Murkmine.App;
 using Murkmine.Engine;
 using Murkmine.Progress;
 using Murkmine.Scenes;
+using Murkmine.Tests.Progress;
 
 namespace Murkmine.Tests.Autoplay;
 
@@ -79,6 +80,25 @@ public sealed class RecordingTests : IDisposable
         Assert.Equal(1, code);
         // Other tests' worlds may log to the same console meanwhile; the run's own word is one line.
         Assert.Single(errors.Split('\n'), l => l.StartsWith("murkmine: the recording no longer matches this build: play drifted at frame ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_night_recorded_here_replays_in_another_process_through_the_stones_bursting()
+    {
+        // Two minutes of the first night: the player breaks stones, whose pieces tumble against each other and the
+        // pickaxe. The library's contact order follows a hash seed of each process, so this is where a replay drifts
+        // when its physics are not repeatable.
+        var (code, errors) = Run(Start($"--headless --autoplay --night 1 --seed 2 --frames 10800 --record {Recorded}"));
+        Assert.True(code == 0, errors);
+        var recording = Recording.Load(Recorded, out string? error) ?? throw new InvalidOperationException(error);
+        Assert.DoesNotContain("\"blocksBroken\":0,", recording.Report);
+
+        using var child = ChildProcess.Start("Murkmine", "--headless", "--replay", Recorded, "--data-dir", _dir, "--config-dir", _dir);
+        var output = child.StandardOutput.ReadToEndAsync();
+        string childErrors = await child.StandardError.ReadToEndAsync();
+        Assert.True(child.WaitForExit(120_000), "the replay did not end");
+        Assert.True(child.ExitCode == 0, childErrors);
+        Assert.Contains("the night ended as recorded", await output);
     }
 
     public static TheoryData<string> Changes => ["night record", "scene object"];

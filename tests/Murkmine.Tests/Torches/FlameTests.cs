@@ -73,4 +73,24 @@ public sealed class FlameTests
             Assert.True(t.Up.Y > 0.999f);
         }
     }
+
+    [Fact]
+    public void A_flame_out_of_view_is_left_still_and_dances_again_once_in_view()
+    {
+        var mine = new MineNight();
+        var flame = mine.Torch(3).GetComponent<FlameDance>()!;
+        mine.Rig.Transform.Position = flame.card.Transform.Position + new Vector3(1.5f, -1f, 2f);
+        mine.Step(2);
+        var facing = mine.Rig.Transform.Rotation;
+
+        mine.Rig.Transform.Rotation = facing * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        mine.Step(2);
+        var behind = Array.ConvertAll(flame.tongues, t => t.LocalScale);
+        mine.Step(20);
+        Assert.Equal(behind, Array.ConvertAll(flame.tongues, t => t.LocalScale));
+
+        mine.Rig.Transform.Rotation = facing;
+        mine.Step(2);
+        Assert.All(flame.tongues, (t, i) => Assert.NotEqual(behind[i], t.LocalScale));
+    }
 }
