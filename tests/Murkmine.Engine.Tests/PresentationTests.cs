@@ -115,4 +115,36 @@ public class PresentationTests
         Assert.Equal(1f, fog.FogFactorAt(2.5f));
         Assert.Equal(0f, fog.FogFactorAt(1f));
     }
+
+    [Theory]
+    // Looking in from outside: the box's front face at z 0 seen from 4 m off; with a 90-degree view a 2 m face spans
+    // a quarter of the height each side of the middle.
+    [InlineData(4f, 180f, true)]
+    // Behind the front face the camera stands where the window opens onto, even looking back at it: no clipping.
+    [InlineData(-4f, 0f, false)]
+    // So near that the box's corners lie behind the near plane: no clipping either.
+    [InlineData(0.02f, 180f, false)]
+    public void A_sight_window_frames_its_layer_only_from_outside(float cameraZ, float yaw, bool frames)
+    {
+        _world.Input.ScreenSize = new Vector2(1000, 1000);
+        var camera = new SceneObject("eye").AddComponent<Camera>();
+        camera.FieldOfView = 90f;
+        camera.Transform.Position = new Vector3(0f, 0f, cameraZ);
+        camera.Transform.Rotation = Rotation.Euler(0f, yaw, 0f);
+        var window = new SceneObject("mouth").AddComponent<SightWindow>();
+        window.Layer = 9;
+        window.Min = new Vector3(-1f, -1f, -1f);
+        window.Max = new Vector3(1f, 1f, 0f);
+        _host.Step(1);
+        Assert.Equal(1, _world.Presentation.SightWindows.Count);
+        Assert.Same(window, _world.Presentation.SightWindows[0]);
+
+        Assert.Equal(frames, window.Frames(camera, out var min, out var max));
+        if (!frames) return;
+        // The nearer face decides the rectangle: 1 m off-centre at 4 m is an eighth of the view's half height.
+        Assert.Equal(0.5f - 0.125f, min.X, 3);
+        Assert.Equal(0.5f - 0.125f, min.Y, 3);
+        Assert.Equal(0.5f + 0.125f, max.X, 3);
+        Assert.Equal(0.5f + 0.125f, max.Y, 3);
+    }
 }

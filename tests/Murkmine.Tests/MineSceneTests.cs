@@ -166,4 +166,31 @@ public sealed class MineSceneTests
         }
         return (best, normal);
     }
+
+    [Fact]
+    public void Each_tunnel_is_framed_by_its_mouth_seen_from_the_hub_and_lies_wholly_behind_it()
+    {
+        var (world, _) = LoadMine();
+        var windows = world.FindComponents<SightWindow>();
+        Assert.Equal(4, windows.Count);
+        var hub = world.Find("Viewpoints/tunnels")!.Transform.Position;
+        foreach (var window in windows)
+        {
+            // From the hub the camera looks in from outside: the layer gets clipped to the mouth.
+            Assert.True(hub.Z > window.Max.Z);
+            int vertices = 0;
+            foreach (var r in world.FindComponents<MeshRenderer>())
+            {
+                if (r.SceneObject.Layer != window.Layer || r.Mesh == null) continue;
+                var toWorld = r.Transform.LocalToWorld;
+                foreach (var v in r.Mesh.Vertices)
+                {
+                    // Nothing of the tunnel stands in front of its mouth's face, where the clip would cut it off.
+                    Assert.True(Vector3.Transform(v, toWorld).Z <= window.Max.Z + 1e-4f);
+                    vertices++;
+                }
+            }
+            Assert.True(vertices > 1000);
+        }
+    }
 }

@@ -39,6 +39,8 @@ public sealed class StartupTests : IDisposable
     [InlineData("--record", "--record")]
     [InlineData("--view attic", "--view")]
     [InlineData("--view", "--view")]
+    [InlineData("--view menu --scene mine", "--view menu")]
+    [InlineData("--view menu --autoplay", "--view menu")]
     [InlineData("--scene", "--scene")]
     [InlineData("--scene cellar", "--scene")]
     [InlineData("--vr-backend oculus", "--vr-backend")]
@@ -69,6 +71,8 @@ public sealed class StartupTests : IDisposable
     [InlineData("--scene menu", 1)]
     [InlineData("--scene mine", 2)]
     [InlineData("--scene loader --night 2", 0)]
+    [InlineData("--view menu --night 2", 1)]
+    [InlineData("--view hub --night 2", 2)]
     public void The_game_opens_at_the_loader_unless_a_night_or_a_scene_is_asked_for(string args, int scene)
     {
         var options = CommandLine.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries).Concat(["--config-dir", _dir, "--data-dir", _dir]).ToArray(), out _)!;

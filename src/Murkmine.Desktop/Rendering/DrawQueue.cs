@@ -11,6 +11,9 @@ internal struct DrawItem
     public Vector3 Min;
     public Vector3 Max;
     public float Distance;
+
+    /// <summary>The scissor it is drawn under, from <see cref="SightClips.For"/>.</summary>
+    public int Clip;
 }
 
 /// <summary>A reusable list of draws, read back in distance order without allocating.</summary>

@@ -51,6 +51,9 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.BeginMode3D(Placeholder);
         Rlgl.SetMatrixProjection(GlSpace.ToRaylib(projection));
         Rlgl.SetMatrixModelView(GlSpace.ToRaylib(camera != null ? GlSpace.View(camera) : Matrix4x4.Identity));
+        foreach (var texture in WarmUpLooks.Textures(world)) _textures.Get(texture, frame);
+        var canvases = world.FindComponents<Canvas>(includeInactive: true);
+        _surfaces.Reserve(canvases);
         int draws = _scene.WarmUp(world) + _particles.WarmUp(world, frame);
         Raylib.EndMode3D();
         // The vignette first shows with the first glide between rooms, the overlay with the first fade.
@@ -91,7 +94,7 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.ClearBackground(new Raylib_cs.Color(Byte(bg.R), Byte(bg.G), Byte(bg.B), (byte)255));
         if (camera != null)
         {
-            _scene.Collect(world, camera, frustum, frame);
+            _scene.Collect(world, camera, frustum, frame, width, height);
             Raylib.BeginMode3D(Placeholder);
             Rlgl.SetMatrixProjection(GlSpace.ToRaylib(projection));
             Rlgl.SetMatrixModelView(GlSpace.ToRaylib(view));

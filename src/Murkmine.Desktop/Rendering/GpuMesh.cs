@@ -6,7 +6,7 @@ namespace Murkmine.Desktop.Rendering;
 /// <summary>Geometry on the graphics card: one or more parts of at most 65535 vertices, with its bounding box.</summary>
 internal sealed class GpuMesh : IDisposable
 {
-    public List<RlMesh> Parts { get; } = new();
+    public List<RlMesh> Parts { get; } = new(4);
     public Vector3 BoundsMin { get; private set; }
     public Vector3 BoundsMax { get; private set; }
     public int Triangles { get; private set; }

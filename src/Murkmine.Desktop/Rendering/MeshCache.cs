@@ -4,25 +4,36 @@ using Mesh = Murkmine.Engine.Mesh;
 namespace Murkmine.Desktop.Rendering;
 
 /// <summary>Engine meshes drawn one by one, uploaded on first use and let go when unused for a while.</summary>
-internal sealed class MeshCache(GpuMeshBuilder builder) : IDisposable
+internal sealed class MeshCache : IDisposable
 {
     private const int KeepFrames = 600;
 
-    private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> _stale = new();
+    // Room made at the start for meshes first seen in play (things a scene makes in its first frames, after the
+    // warm-up), so their upload costs no managed allocation then.
+    private const int Headroom = 64;
+
+    private readonly GpuMeshBuilder _builder;
+    private readonly Dictionary<Mesh, Entry> _entries = new(Headroom * 4, ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> _stale = new(Headroom * 4);
 
     // Entries let go keep their objects for the next mesh uploaded: pooled things that come back into view after a
     // while are uploaded again without a managed allocation in play.
-    private readonly Stack<Entry> _spare = new();
+    private readonly Stack<Entry> _spare = new(Headroom * 4);
+
+    public MeshCache(GpuMeshBuilder builder)
+    {
+        _builder = builder;
+        for (int i = 0; i < Headroom; i++) _spare.Push(new Entry());
+    }
 
     public GpuMesh? Get(Mesh mesh, int frame)
     {
         if (!_entries.TryGetValue(mesh, out var entry))
         {
             entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
-            builder.Begin();
-            builder.Append(mesh, Matrix4x4.Identity);
-            entry.HasGeometry = builder.FinishInto(entry.Gpu);
+            _builder.Begin();
+            _builder.Append(mesh, Matrix4x4.Identity);
+            entry.HasGeometry = _builder.FinishInto(entry.Gpu);
             _entries[mesh] = entry;
         }
         entry.LastUsed = frame;

@@ -13,6 +13,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshCache _meshes;
     private readonly StaticBatcher _batcher;
     private readonly LightPicker _lights = new();
+    private readonly SightClips _clips = new();
     private readonly DrawQueue _opaque = new();
     private readonly DrawQueue _outlined = new();
     private readonly DrawQueue _transparent = new();
@@ -36,8 +37,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int Triangles { get; private set; }
 
-    /// <summary>Sorts this frame's meshes into passes; call inside the 3D view before <see cref="DrawOpaque"/>.</summary>
-    public void Collect(World world, Camera camera, in Frustum frustum, int frame)
+    /// <summary>
+    /// Sorts this frame's meshes into passes for a picture of <paramref name="width"/> by <paramref name="height"/> pixels;
+    /// call inside the 3D view before <see cref="DrawOpaque"/>.
+    /// </summary>
+    public void Collect(World world, Camera camera, in Frustum frustum, int frame, int width, int height)
     {
         _frame = frame;
         _camera = camera.Transform.Position;
@@ -48,13 +52,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var presentation = world.Presentation;
         _lights.Pick(presentation.Lights, _camera);
         _batcher.Refresh(presentation.Renderers);
+        _clips.Frame(presentation.SightWindows, camera, width, height);
         float hiddenBeyond = HiddenBeyond(presentation.Render, camera);
 
         foreach (var chunk in _batcher.Chunks)
         {
             if (!camera.Draws(chunk.Layer)) continue;
             var gpu = chunk.Gpu;
-            Add(gpu, chunk.Material, Matrix4x4.Identity, gpu.BoundsMin, gpu.BoundsMax, frustum, hiddenBeyond);
+            Add(gpu, chunk.Material, chunk.Layer, Matrix4x4.Identity, gpu.BoundsMin, gpu.BoundsMax, frustum, hiddenBeyond);
         }
         foreach (var r in _batcher.Dynamic)
         {
@@ -64,7 +69,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (gpu == null) continue;
             var model = r.Transform.LocalToWorld;
             Bounds.Transform(gpu.BoundsMin, gpu.BoundsMax, model, out var min, out var max);
-            Add(gpu, r.SharedMaterial, model, min, max, frustum, hiddenBeyond);
+            Add(gpu, r.SharedMaterial, r.SceneObject.Layer, model, min, max, frustum, hiddenBeyond);
         }
         _opaque.SortNearFirst();
         _transparent.SortFarFirst();
@@ -84,13 +89,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return render.FogEnd <= render.FogStart ? render.FogStart : render.FogEnd;
     }
 
-    private void Add(GpuMesh gpu, Engine.Material material, in Matrix4x4 model, Vector3 min, Vector3 max, in Frustum frustum, float hiddenBeyond)
+    private void Add(GpuMesh gpu, Engine.Material material, int layer, in Matrix4x4 model, Vector3 min, Vector3 max, in Frustum frustum, float hiddenBeyond)
     {
-        if (!frustum.Intersects(min, max)) return;
+        if (!frustum.Intersects(min, max) || _clips.Hides(layer)) return;
         var look = SurfaceLook.Of(material);
         float near = Bounds.Distance(_camera, min, max);
         if (near > hiddenBeyond && look.FollowsDistanceFog) return;
-        var item = new DrawItem { Mesh = gpu, Look = look, Model = model, Min = min, Max = max, Distance = near };
+        var item = new DrawItem { Mesh = gpu, Look = look, Model = model, Min = min, Max = max, Distance = near, Clip = _clips.For(layer) };
         switch (look.Kind)
         {
             case ShaderKind.Transparent:
@@ -132,6 +137,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var outline = _shaders.Get(SurfacePass.Outline, TextureMapping.None);
             for (int i = 0; i < _outlined.Count; i++) Draw(ref _outlined[i], outline, render, 0);
         }
+        _clips.Reset();
         Rlgl.SetCullFace(GlSpace.CullForEngineBackFaces);
         Rlgl.EnableColorBlend();
     }
@@ -158,6 +164,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Draw(ref item, _shaders.Get(SurfacePass.Additive, Mapping(item.Look)), render, 0);
         }
         Raylib.EndBlendMode();
+        _clips.Reset();
         Rlgl.SetCullFace(GlSpace.CullForEngineBackFaces);
         Rlgl.EnableDepthMask();
     }
@@ -167,6 +174,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Draw(ref DrawItem item, SurfaceShader shader, RenderSettings render, int lights)
     {
+        _clips.Apply(item.Clip);
         _material.Shader = shader.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = Bind(shader, item.Look, render, lights);
         var model = GlSpace.ToRaylib(item.Model);
@@ -217,8 +225,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws every look of the scene once with each shader variant it can need (each light count up to the scene's
-    /// lights), shrunk to a point so nothing shows. Call inside the 3D view before the first frame; gives the draws made.
+    /// Uploads the scene's meshes and draws every look once with each shader variant it can need (each light count up
+    /// to the scene's lights), shrunk to a point so nothing shows. Call inside the 3D view before the first frame;
+    /// gives the draws made.
     /// </summary>
     public int WarmUp(World world)
     {
@@ -226,6 +235,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var render = world.Presentation.Render;
         var point = Matrix4x4.CreateScale(0f);
         int draws = 0;
+        // Every mesh drawn one by one goes up now too: eyes and scares first shown in play then cost no upload.
+        foreach (var r in world.FindComponents<MeshRenderer>(includeInactive: true))
+            if (r.Mesh != null && !r.IsStatic) _meshes.Get(r.Mesh, _frame);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         foreach (var sample in WarmUpLooks.Of(world))
@@ -274,6 +286,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             Rlgl.DrawRenderBatchActive();
         }
+        _clips.Reset();
         Rlgl.SetCullFace(GlSpace.CullForEngineBackFaces);
         draws += WarmUpLines(render);
         DrawCalls = 0;

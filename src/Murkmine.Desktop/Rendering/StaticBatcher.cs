@@ -5,13 +5,15 @@ using Murkmine.Engine;
 namespace Murkmine.Desktop.Rendering;
 
 /// <summary>
-/// Merges static renderers into world-space chunks, one per material, layer and 8 m cell (a large mesh is cut
+/// Merges static renderers into world-space chunks, one per material, layer and 4 m cell (a large mesh is cut
 /// along the cells by its triangles), so the mine draws in few calls while each chunk gets only the lights that
 /// reach it and is culled on its own. Renderers that move are listed for single drawing.
 /// </summary>
 internal sealed class StaticBatcher(GpuMeshBuilder builder) : IDisposable
 {
-    private const float CellSize = 8f;
+    // Small enough that a torch's light reaches few chunks beyond those it really lights: every light a chunk takes
+    // costs each of its pixels a pass of the light loop.
+    private const float CellSize = 4f;
 
     private readonly List<StaticChunk> _chunks = new();
     private readonly List<MeshRenderer> _dynamic = new();

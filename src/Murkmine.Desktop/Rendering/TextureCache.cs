@@ -8,7 +8,7 @@ internal sealed unsafe class TextureCache : IDisposable
 {
     private const int KeepFrames = 600;
 
-    private readonly Dictionary<Texture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture, Entry> _entries = new(256, ReferenceEqualityComparer.Instance);
     private readonly List<Texture> _stale = new();
 
     public Texture2D Get(Texture texture, int frame)

@@ -46,5 +46,18 @@ internal static class WarmUpLooks
         return materials;
     }
 
+    /// <summary>Every texture the scene's surfaces, particles and canvas images can show, switched-off ones included.</summary>
+    public static HashSet<Texture> Textures(World world)
+    {
+        var textures = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
+        foreach (var r in world.FindComponents<MeshRenderer>(includeInactive: true))
+            if (r.SharedMaterial?.MainTexture is { } t) textures.Add(t);
+        foreach (var p in world.FindComponents<ParticleSystem>(includeInactive: true))
+            if (p.Material?.MainTexture is { } t) textures.Add(t);
+        foreach (var image in world.FindComponents<UIImage>(includeInactive: true))
+            if (image.Texture is { } t) textures.Add(t);
+        return textures;
+    }
+
     private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;
 }

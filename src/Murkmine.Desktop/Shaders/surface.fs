@@ -61,11 +61,11 @@ vec4 mainTexture()
 #endif
 }
 
-float fogAmount()
+// d: the fragment's distance from the eye.
+float fogAmount(float d)
 {
     if (u_fog.z < 0.5) return 0.0;
     if (u_fogOverride >= 0.0) return clamp(u_fogOverride, 0.0, 1.0);
-    float d = distance(v_world, u_camera);
     if (u_fog.y <= u_fog.x) return d >= u_fog.x ? 1.0 : 0.0;
     return clamp((d - u_fog.x) / (u_fog.y - u_fog.x), 0.0, 1.0);
 }
@@ -73,8 +73,13 @@ float fogAmount()
 void main()
 {
 #ifdef OUTLINE
-    finalColor = vec4(u_fogColor * fogAmount(), 1.0);
+    finalColor = vec4(u_fogColor * fogAmount(distance(v_world, u_camera)), 1.0);
 #else
+    // One square root serves the fog and, for relief, the direction to the eye.
+    vec3 toEye = u_camera - v_world;
+    float eye2 = max(dot(toEye, toEye), 1e-8);
+    float eyeInv = inversesqrt(eye2);
+    float eyeDistance = eye2 * eyeInv;
 #ifdef RELIEF
     vec3 along, up;
     vec4 relief = planeTexture(along, up);
@@ -93,24 +98,27 @@ void main()
 #endif
     vec3 light = u_ambient + vec3(u_intensity);
 #if NUM_LIGHTS > 0
+    // facing = (cos + wrap) / (1 + wrap), as one multiply-add per light.
+    float wrapScale = 1.0 / (1.0 + u_wrap);
+    float wrapBias = u_wrap * wrapScale;
     for (int i = 0; i < NUM_LIGHTS; i++)
     {
         vec3 d = u_lightPos[i] - v_world;
-        float d2 = dot(d, d);
+        float d2 = max(dot(d, d), 1e-8);
         // Smooth window: full near the light, nothing at its range.
         float x = max(1.0 - d2 * u_lightInvRange2[i], 0.0);
-        vec3 l = d * inversesqrt(max(d2, 1e-8));
-        vec3 reach = u_lightColor[i] * (x * x);
-        float facing = (dot(n, l) + u_wrap) / (1.0 + u_wrap);
-        light += reach * (max(facing, 0.0) + BOUNCE);
+        float inv = inversesqrt(d2);
+        float facing = max(dot(n, d) * (inv * wrapScale) + wrapBias, 0.0);
+        float reach = x * x;
+        light += u_lightColor[i] * (reach * (facing + BOUNCE));
 #ifdef RELIEF
         // A tight highlight by squaring instead of pow: water on the stone catches the flame. Only the light
         // nearest the eye glints; the loop is unrolled, so the others pay nothing for it.
         if (i == 0)
         {
-            float h = max(dot(n, normalize(l + normalize(u_camera - v_world))), 0.0);
+            float h = max(dot(n, normalize(d * inv + toEye * eyeInv)), 0.0);
             h *= h; h *= h; h *= h; h *= h; h *= h; h *= h;
-            glint = reach * h;
+            glint = u_lightColor[i] * (reach * h);
         }
 #endif
     }
@@ -124,7 +132,7 @@ void main()
     vec3 rgb = albedo.rgb * u_intensity;
     float alpha = albedo.a;
 #endif
-    float fog = fogAmount();
+    float fog = fogAmount(eyeDistance);
 #ifdef ADDITIVE
     // Added light fades to nothing in fog rather than to the fog's colour.
     finalColor = vec4(rgb * (1.0 - fog), alpha);

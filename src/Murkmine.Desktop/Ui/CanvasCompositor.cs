@@ -15,6 +15,8 @@ internal sealed class CanvasCompositor(CanvasSurfaces surfaces)
     /// <summary>Picks the canvases to show this frame and paints those that changed; call before the 3D view.</summary>
     public void Prepare(World world, Camera? camera, in Frustum frustum, Vector2 screen, int frame)
     {
+        _world.EnsureCapacity(world.Presentation.Canvases.Count);
+        _screen.EnsureCapacity(world.Presentation.Canvases.Count);
         _world.Clear();
         _screen.Clear();
         var canvases = world.Presentation.Canvases;

@@ -55,6 +55,14 @@ internal sealed class CanvasSurfaces(CanvasPainter painter) : IDisposable
         return Math.Clamp(ppu, MinSide / longest, MaxSide / longest);
     }
 
+    /// <summary>Makes room for every canvas of a scene before play, so one first shown in play allocates nothing.</summary>
+    public void Reserve(List<Canvas> canvases)
+    {
+        _surfaces.EnsureCapacity(_surfaces.Count + canvases.Count);
+        foreach (var canvas in canvases)
+            if (!_surfaces.ContainsKey(canvas)) _surfaces[canvas] = new CanvasSurface();
+    }
+
     public void Sweep(int frame)
     {
         foreach (var (canvas, surface) in _surfaces)

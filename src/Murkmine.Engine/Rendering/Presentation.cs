@@ -50,6 +50,7 @@ public sealed class Presentation
     public ComponentSet<AudioListener> Listeners { get; } = new();
     public ComponentSet<ParticleSystem> ParticleSystems { get; } = new();
     public ComponentSet<WindZone> WindZones { get; } = new();
+    public ComponentSet<SightWindow> SightWindows { get; } = new();
 
     /// <summary>Reading back the drawn frame; only windowed hosts answer.</summary>
     public ScreenReader Screen { get; } = new();

@@ -41,7 +41,7 @@ public sealed record CommandLine
     public string? Replay { get; init; }
     public string? ConfigDir { get; init; }
 
-    /// <summary>The room whose viewpoint the camera takes after the opening, by its <see cref="Scenes.RoomViews"/> name.</summary>
+    /// <summary>The room whose viewpoint the camera takes after the opening, by its <see cref="Scenes.RoomViews"/> name, or the menu's.</summary>
     public string? View { get; init; }
 
     /// <summary>A scare to spawn as soon as play begins, the player sent to its room.</summary>
@@ -67,7 +67,8 @@ public sealed record CommandLine
           --replay FILE       play a recording back (its night, seed and settings), headless or in the window
           --screenshot FILE   save a PNG of the window after the frame count (default 180), then exit
           --bench             run without the frame-rate cap and print frame-time figures
-          --view ROOM         after the opening, take the camera to ROOM: hub, tunnel1 to tunnel4, vent, dig
+          --view ROOM         after the opening, take the camera to ROOM: hub, tunnel1 to tunnel4, vent, dig;
+                              or menu: open on the menu's own view (over --night)
           --bench-scene NAME  stage the dig room (with --bench: measure it) busy with "pieces" (stones
                               bursting and tumbling) or "avalanche" (the collapse's rocks falling), or
                               "escape": the wall through, the bomb set and going off while you wait in
@@ -195,6 +196,8 @@ public sealed record CommandLine
         if (Replay != null && Record != null) return "--replay and --record cannot go together";
         if (Replay != null && (Autoplay || Night != null || Seed != null))
             return "--replay plays the recording's own night and seed; drop --autoplay, --night and --seed";
+        if (View == Scenes.RoomViews.Menu && (Scene is int s && s != Scenes.SceneCatalog.Menu || Autoplay || Record != null || Replay != null || BenchScene != null))
+            return "--view menu opens the menu; it cannot go with another --scene, --autoplay, --record, --replay or --bench-scene";
         return null;
     }
 

@@ -49,13 +49,14 @@ public sealed class GameStartup
     public IInputFeed? Feed { get; }
 
     /// <summary>
-    /// The scene the program opens with: the loader, unless a scene or a night was asked for. The game's own player,
-    /// a recording and a replay open the mine itself, at the night they were given.
+    /// The scene the program opens with: the loader, unless a scene, a night or the menu's view was asked for. The game's
+    /// own player, a recording and a replay open the mine itself, at the night they were given.
     /// </summary>
     public int FirstScene => FirstSceneOf(Options);
 
     /// <inheritdoc cref="FirstScene"/>
     public static int FirstSceneOf(CommandLine options) =>
+        options.View == RoomViews.Menu ? SceneCatalog.Menu :
         options.Scene ?? (options.Night != null || options.Autoplay || options.Record != null || options.Replay != null ? SceneCatalog.Mine : SceneCatalog.Loader);
 
     /// <summary>Frames a replay feeds; null for any other run.</summary>

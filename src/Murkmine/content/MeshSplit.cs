@@ -48,6 +48,32 @@ public static class MeshSplit
         return result;
     }
 
+    /// <summary>
+    /// For each part, the box round its vertices that it shares with another part (where it meets the rest), or null
+    /// when it meets none.
+    /// </summary>
+    public static (Vector3 Min, Vector3 Max)?[] Seams(Mesh mesh, int parts, Func<Vector3, int> region)
+    {
+        var v = mesh.Vertices;
+        var owners = new int[v.Length];
+        for (int t = 0; t < mesh.TriangleCount; t++)
+        {
+            int bit = 1 << region((v[mesh.Indices[t * 3]] + v[mesh.Indices[t * 3 + 1]] + v[mesh.Indices[t * 3 + 2]]) / 3f);
+            for (int k = 0; k < 3; k++) owners[mesh.Indices[t * 3 + k]] |= bit;
+        }
+        var result = new (Vector3 Min, Vector3 Max)?[parts];
+        for (int i = 0; i < v.Length; i++)
+        {
+            if ((owners[i] & (owners[i] - 1)) == 0) continue;
+            for (int p = 0; p < parts; p++)
+            {
+                if ((owners[i] & (1 << p)) == 0) continue;
+                result[p] = result[p] is var (min, max) ? (Vector3.Min(min, v[i]), Vector3.Max(max, v[i])) : (v[i], v[i]);
+            }
+        }
+        return result;
+    }
+
     private static T[] Pick<T>(T[] source, List<int> order)
     {
         var r = new T[order.Count];

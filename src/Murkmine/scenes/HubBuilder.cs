@@ -11,25 +11,29 @@ namespace Murkmine.Scenes;
 internal static class HubBuilder
 {
     /// <summary>Entry 0 the hub's own geometry, entry n tunnel n's, each drawn on its own layer.</summary>
-    private static readonly Lazy<List<(Surface Surface, Mesh Mesh)>[]> Geometry = new(BuildGeometry);
+    private static readonly Lazy<(List<(Surface Surface, Mesh Mesh)>[] Parts, (Vector3 Min, Vector3 Max)[] Mouths)> Geometry = new(BuildGeometry);
 
     public static SceneObject Build(Transform viewpoints, MineMaterials materials)
     {
         var hub = new SceneObject("Hub");
-        StaticGeometry.Place(hub, Geometry.Value[0], materials);
+        StaticGeometry.Place(hub, Geometry.Value.Parts[0], materials);
         StaticGeometry.Marker("tunnels", viewpoints, MineLayout.Hub, MineLayout.FacingBack);
         var tunnels = new SceneObject("Tunnels");
         for (int n = 1; n <= 4; n++)
         {
             var tunnel = TunnelBuilder.Build(n, tunnels.Transform, viewpoints, materials);
             var rock = new SceneObject("Rock", tunnel.Transform);
-            StaticGeometry.Place(rock, Geometry.Value[n], materials);
+            StaticGeometry.Place(rock, Geometry.Value.Parts[n], materials);
             PanelKit.SetLayer(rock, TunnelBuilder.Layer(n));
+            // From the hub a tunnel shows only through its mouth.
+            var mouth = rock.AddComponent<SightWindow>();
+            mouth.Layer = TunnelBuilder.Layer(n);
+            (mouth.Min, mouth.Max) = Geometry.Value.Mouths[n];
         }
         return hub;
     }
 
-    private static List<(Surface, Mesh)>[] BuildGeometry()
+    private static (List<(Surface, Mesh)>[], (Vector3, Vector3)[]) BuildGeometry()
     {
         var h = MineLayout.Hub;
         var cave = new CaveShape { Roughness = 0.25f };
@@ -39,12 +43,16 @@ internal static class HubBuilder
         cave.AddTube(h + new Vector3(-7.5f, 1f, -0.5f), h + new Vector3(-13.5f, 1f, -2f), 1f, 1.3f);
 
         var parts = new List<(Surface, Mesh)>[5];
-        var rock = MeshSplit.ByRegion(SurfaceNets.Build("HubCave", cave, 0.56f), 5, TunnelBuilder.TunnelAt);
+        var mouths = new (Vector3, Vector3)[5];
+        var whole = SurfaceNets.Build("HubCave", cave, 0.56f);
+        var rock = MeshSplit.ByRegion(whole, 5, TunnelBuilder.TunnelAt);
+        var seams = MeshSplit.Seams(whole, 5, TunnelBuilder.TunnelAt);
         for (int n = 1; n <= 4; n++)
         {
             var furnishing = new GeometrySet();
             TunnelBuilder.Furnish(furnishing, n);
             parts[n] = [(Surface.Rock, rock[n]!), .. furnishing.Finish($"Tunnel{n}")];
+            mouths[n] = Mouth(seams[n]!.Value, parts[n]);
         }
 
         var g = new GeometrySet();
@@ -64,6 +72,23 @@ internal static class HubBuilder
         MineProps.Rubble(g, h + new Vector3(-6.9f, 0f, -3.2f), 0.6f, 6, 110);
 
         parts[0] = [(Surface.Rock, rock[0]!), .. g.Finish("Hub")];
-        return parts;
+        return (parts, mouths);
+    }
+
+    /// <summary>
+    /// Where a tunnel meets the hub, grown round whatever of the tunnel stands as near the hub as that seam does:
+    /// everything deeper lies behind the mouth.
+    /// </summary>
+    private static (Vector3, Vector3) Mouth((Vector3 Min, Vector3 Max) seam, List<(Surface, Mesh Mesh)> tunnel)
+    {
+        var (min, max) = seam;
+        foreach (var (_, mesh) in tunnel)
+            foreach (var v in mesh.Vertices)
+                if (v.Z >= seam.Min.Z)
+                {
+                    min = Vector3.Min(min, v);
+                    max = Vector3.Max(max, v);
+                }
+        return (min, max);
     }
 }

@@ -5,16 +5,23 @@ using Murkmine.VR;
 
 namespace Murkmine.Scenes;
 
-/// <summary>The rooms that can be shown straight after the opening, by the names the command line takes.</summary>
+/// <summary>
+/// The rooms that can be shown straight after the opening, by the names the command line takes, and the menu, whose
+/// scene opens on its own viewpoint.
+/// </summary>
 public static class RoomViews
 {
+    /// <summary>The menu's view: the program opens on the menu, where the player stands in the tunnel's mouth.</summary>
+    public const string Menu = "menu";
+
     private static readonly (string Name, GameRooms Room)[] Rooms =
     [
         ("hub", GameRooms.tunnels), ("tunnel1", GameRooms.tunnel1), ("tunnel2", GameRooms.tunnel2),
         ("tunnel3", GameRooms.tunnel3), ("tunnel4", GameRooms.tunnel4), ("vent", GameRooms.vent), ("dig", GameRooms.dig),
     ];
 
-    public static readonly string[] Names = Array.ConvertAll(Rooms, r => r.Name);
+    /// <summary>Every name <c>--view</c> takes: the mine's rooms, then the menu.</summary>
+    public static readonly string[] Names = [.. Array.ConvertAll(Rooms, r => r.Name), Menu];
 
     public static GameRooms RoomOf(string name) => Array.Find(Rooms, r => r.Name == name).Room;
 

@@ -17,12 +17,12 @@ public static class SceneCatalog
         _ => [],
     };
 
-    /// <summary>Registers the scenes; with <paramref name="view"/> every load of the mine ends at that room after the opening.</summary>
+    /// <summary>Registers the scenes; with a room's <paramref name="view"/> every load of the mine ends at that room after the opening.</summary>
     public static void Register(World world, string? view = null)
     {
         world.Director.Register(Loader, "Loader", LoaderScene.Build);
         world.Director.Register(Menu, "Menu", MenuScene.Build);
-        world.Director.Register(Mine, "Mine", view == null ? MineScene.Build : scene =>
+        world.Director.Register(Mine, "Mine", view is null or RoomViews.Menu ? MineScene.Build : scene =>
         {
             MineScene.Build(scene);
             RoomViews.Add(view);
