@@ -11,6 +11,7 @@ internal struct DrawItem
     public Vector3 Min;
     public Vector3 Max;
     public float Distance;
+    public int Layer;
 
     /// <summary>The scissor it is drawn under, from <see cref="SightClips.For"/>.</summary>
     public int Clip;

@@ -13,6 +13,7 @@ internal sealed class LightPicker
     private readonly Vector3[] _color = new Vector3[FrameLights];
     private readonly float[] _range = new float[FrameLights];
     private readonly float[] _order = new float[FrameLights];
+    private readonly int[] _mask = new int[FrameLights];
     private int _count;
 
     /// <summary>Lights of the current draw, filled by <see cref="Select"/>.</summary>
@@ -42,22 +43,25 @@ internal sealed class LightPicker
                 _color[at] = _color[at - 1];
                 _range[at] = _range[at - 1];
                 _order[at] = _order[at - 1];
+                _mask[at] = _mask[at - 1];
                 at--;
             }
             _position[at] = p;
             _color[at] = new Vector3(c.R, c.G, c.B) * k;
             _range[at] = light.Range;
             _order[at] = order;
+            _mask[at] = light.CullingMask;
         }
     }
 
-    /// <summary>Fills the draw arrays with the frame's lights that reach the box; returns how many.</summary>
-    public int Select(Vector3 min, Vector3 max)
+    /// <summary>Fills the draw arrays with the frame's lights that reach the box and light its layer; returns how many.</summary>
+    public int Select(Vector3 min, Vector3 max, int layer)
     {
         int n = 0;
+        int bit = 1 << layer;
         for (int i = 0; i < _count && n < ShaderLibrary.MaxLightsPerDraw; i++)
         {
-            if (Bounds.Distance(_position[i], min, max) >= _range[i]) continue;
+            if ((_mask[i] & bit) == 0 || Bounds.Distance(_position[i], min, max) >= _range[i]) continue;
             DrawPosition[n] = _position[i];
             DrawColor[n] = _color[i];
             DrawInvRange2[n] = 1f / (_range[i] * _range[i]);

@@ -95,7 +95,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var look = SurfaceLook.Of(material);
         float near = Bounds.Distance(_camera, min, max);
         if (near > hiddenBeyond && look.FollowsDistanceFog) return;
-        var item = new DrawItem { Mesh = gpu, Look = look, Model = model, Min = min, Max = max, Distance = near, Clip = _clips.For(layer) };
+        var item = new DrawItem { Mesh = gpu, Look = look, Model = model, Min = min, Max = max, Distance = near, Layer = layer, Clip = _clips.For(layer) };
         switch (look.Kind)
         {
             case ShaderKind.Transparent:
@@ -127,7 +127,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ref var item = ref _opaque[i];
             var look = item.Look;
             bool lit = look.Kind == ShaderKind.Lit;
-            int lights = lit ? _lights.Select(item.Min, item.Max) : 0;
+            int lights = lit ? _lights.Select(item.Min, item.Max, item.Layer) : 0;
             var shader = _shaders.Get(lit ? SurfacePass.Lit : SurfacePass.Unlit, Mapping(look), look.Cutout, lights, look.Relief > 0f);
             Draw(ref item, shader, render, lights);
         }

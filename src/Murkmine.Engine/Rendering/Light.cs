@@ -7,5 +7,8 @@ public sealed class Light : Behaviour
     public float Intensity { get; set; } = 1f;
     public float Range { get; set; } = 10f;
 
+    /// <summary>The layers it lights; surfaces on other layers never see it, as if rock stood between them.</summary>
+    public int CullingMask { get; set; } = ~0;
+
     internal override void OnLifecycleChanged() => SceneObject.World.Presentation.Lights.Sync(this, IsActiveAndEnabled);
 }

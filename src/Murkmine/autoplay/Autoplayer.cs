@@ -152,7 +152,8 @@ public sealed class Autoplayer : IInputFeed
 
     private IEnumerable Hub()
     {
-        float air = _sight.Reading("AIR") ?? 100f;
+        float? reading = _sight.Reading("AIR");
+        float air = reading ?? 100f;
         if (air < Skill.AirLow) return Click("VENT");
         int torch = TorchToTend();
         if (torch > 0) return Tunnel(torch);
@@ -162,6 +163,8 @@ public sealed class Autoplayer : IInputFeed
             return Tunnel(eyes > 0 ? eyes : 1 + _random.Next(4));
         }
         if (!_bombSet && !_nothingToDig) return Click("DIG");
+        // The blast has opened the way: the night's display is gone, the dig room's sign calls, the way out runs through it.
+        if (_bombSet && reading == null && _sight.Button("DIG", out _, out bool open, out _) && open) return Click("DIG");
         if (air < 85f) return Click("VENT");
         return Wait(0.5f);
     }

@@ -65,7 +65,9 @@ internal static class TunnelBuilder
     {
         var tunnel = new SceneObject($"Tunnel{number}", parent);
         var facingPost = Rotation.LookRotation(new Vector3(-TorchSide(number), 0f, 0f));
-        TorchBuilder.Build(number, tunnel.Transform, TorchMount(number), facingPost, materials);
+        var torch = TorchBuilder.Build(number, tunnel.Transform, TorchMount(number), facingPost, materials);
+        // Rock stands between a torch and the other tunnels; without shadows its light would shine through it.
+        torch.Transform.Find("Light")!.SceneObject.GetComponent<Light>()!.CullingMask = TunnelSight.SeenFrom(number);
         StaticGeometry.Marker($"tunnel{number}", viewpoints, MineLayout.TunnelView(number), MineLayout.FacingBack);
         return tunnel;
     }

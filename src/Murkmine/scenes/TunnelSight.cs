@@ -14,9 +14,11 @@ public sealed class TunnelSight : Behaviour
     {
         var camera = SceneObject.World.Presentation.MainCamera;
         if (camera == null) return;
-        int tunnel = TunnelBuilder.TunnelAt(camera.Transform.Position);
-        camera.SightMask = tunnel == 0 ? ~0 : ~EveryTunnel | Layers.Mask(TunnelBuilder.Layer(tunnel));
+        camera.SightMask = SeenFrom(TunnelBuilder.TunnelAt(camera.Transform.Position));
     }
+
+    /// <summary>The layers seen from inside a tunnel (1 to 4): its own and everything outside the tunnels; from 0, all.</summary>
+    public static int SeenFrom(int tunnel) => tunnel == 0 ? ~0 : ~EveryTunnel | Layers.Mask(TunnelBuilder.Layer(tunnel));
 
     private static int Bits()
     {

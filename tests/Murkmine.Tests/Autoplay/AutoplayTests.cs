@@ -79,9 +79,13 @@ public sealed class AutoplayTests
     {
         // Through every layer, also its side stones and after leaving the dig and coming back to it; a slow window
         // shows its demo the same way.
-        var result = new NightRun(1, seed: 1, new AutoplaySkill(AutoplaySkill.Default), frameTime: 1f / framesPerSecond).Play();
+        var run = new NightRun(1, seed: 1, new AutoplaySkill(AutoplaySkill.Default), frameTime: 1f / framesPerSecond);
+        var result = run.Play();
         Assert.True(result.Outcome == NightResult.Win, $"{result.Outcome} {result.ErrorText}");
         Assert.NotNull(result.BreakthroughSeconds);
+        // As a demo it runs out through the blown wall to the victory screen.
+        var game = run.World.FindComponent<Game>()!;
+        Assert.True(run.Host.StepUntil(() => game.CurrentRoom == GameRooms.victory, framesPerSecond * 40), game.CurrentRoom.ToString());
     }
 
     [Fact]

@@ -28,8 +28,8 @@ public class LightPickerTests
         picker.Pick(_world.Presentation.Lights, Vector3.Zero);
         Assert.Equal(LightPicker.FrameLights, picker.FrameCount);
         // The nearest sixteen run out to z = 80; a box there is reached, one beyond the four dropped lights is not.
-        Assert.True(picker.Select(new Vector3(-1f, -1f, 79f), new Vector3(1f, 1f, 81f)) > 0);
-        Assert.Equal(0, picker.Select(new Vector3(-1f, -1f, 94f), new Vector3(1f, 1f, 96f)));
+        Assert.True(picker.Select(new Vector3(-1f, -1f, 79f), new Vector3(1f, 1f, 81f), 0) > 0);
+        Assert.Equal(0, picker.Select(new Vector3(-1f, -1f, 94f), new Vector3(1f, 1f, 96f), 0));
     }
 
     [Fact]
@@ -40,10 +40,23 @@ public class LightPickerTests
         for (int i = 0; i < 10; i++) Torch(new Vector3(0f, 50f, 0f), range: 3f);
         var picker = new LightPicker();
         picker.Pick(_world.Presentation.Lights, Vector3.Zero);
-        Assert.Equal(1, picker.Select(new Vector3(1.5f, -1f, -1f), new Vector3(3f, 1f, 1f)));
+        Assert.Equal(1, picker.Select(new Vector3(1.5f, -1f, -1f), new Vector3(3f, 1f, 1f), 0));
         Assert.Equal(Vector3.Zero, picker.DrawPosition[0]);
         Assert.Equal(0.25f, picker.DrawInvRange2[0]);
-        Assert.Equal(0, picker.Select(new Vector3(3f, -1f, -1f), new Vector3(7f, 1f, 1f)));
-        Assert.Equal(ShaderLibrary.MaxLightsPerDraw, picker.Select(new Vector3(-1f, 49f, -1f), new Vector3(1f, 51f, 1f)));
+        Assert.Equal(0, picker.Select(new Vector3(3f, -1f, -1f), new Vector3(7f, 1f, 1f), 0));
+        Assert.Equal(ShaderLibrary.MaxLightsPerDraw, picker.Select(new Vector3(-1f, 49f, -1f), new Vector3(1f, 51f, 1f), 0));
+    }
+
+    [Fact]
+    public void A_light_skips_the_layers_it_does_not_light()
+    {
+        var torch = Torch(Vector3.Zero);
+        torch.CullingMask = Layers.Mask(9);
+        var picker = new LightPicker();
+        picker.Pick(_world.Presentation.Lights, Vector3.Zero);
+        var (min, max) = (new Vector3(1f, -1f, -1f), new Vector3(2f, 1f, 1f));
+        Assert.Equal(1, picker.Select(min, max, 9));
+        Assert.Equal(0, picker.Select(min, max, 10));
+        Assert.Equal(0, picker.Select(min, max, 0));
     }
 }
