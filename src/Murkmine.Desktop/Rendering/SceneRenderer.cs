@@ -13,6 +13,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshCache _meshes;
     private readonly StaticBatcher _batcher;
     private readonly LightPicker _lights = new();
+
+    // Metres from the eye to a draw's box beyond which its relief's slopes and glints are too small to see.
+    private const float ReliefReach = 6f;
     private readonly SightClips _clips = new();
     private readonly DrawQueue _opaque = new();
     private readonly DrawQueue _outlined = new();
@@ -128,7 +131,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var look = item.Look;
             bool lit = look.Kind == ShaderKind.Lit;
             int lights = lit ? _lights.Select(item.Min, item.Max, item.Layer) : 0;
-            var shader = _shaders.Get(lit ? SurfacePass.Lit : SurfacePass.Unlit, Mapping(look), look.Cutout, lights, look.Relief > 0f);
+            var shader = _shaders.Get(lit ? SurfacePass.Lit : SurfacePass.Unlit, Mapping(look), look.Cutout, lights, look.Relief > 0f, item.Distance > ReliefReach);
             Draw(ref item, shader, render, lights);
         }
         if (_outlined.Count > 0)
@@ -269,7 +272,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 default:
                     Rlgl.DisableColorBlend();
                     if (look.Kind == ShaderKind.Lit)
-                        for (int n = 0; n <= lights; n++, draws++) Draw(ref item, _shaders.Get(SurfacePass.Lit, mapping, look.Cutout, n, look.Relief > 0f), render, n);
+                        for (int n = 0; n <= lights; n++, draws++)
+                        {
+                            Draw(ref item, _shaders.Get(SurfacePass.Lit, mapping, look.Cutout, n, look.Relief > 0f), render, n);
+                            if (look.Relief <= 0f) continue;
+                            Draw(ref item, _shaders.Get(SurfacePass.Lit, mapping, look.Cutout, n, true, far: true), render, n);
+                            draws++;
+                        }
                     else
                     {
                         Draw(ref item, _shaders.Get(SurfacePass.Unlit, mapping, look.Cutout), render, 0);

@@ -21,6 +21,7 @@ internal sealed class ShaderLibrary : IDisposable
     private readonly string _fs = Source("surface.fs");
     private readonly SurfaceShader?[] _lit = new SurfaceShader?[(MaxLightsPerDraw + 1) * 2 * Mappings];
     private readonly SurfaceShader?[] _relief = new SurfaceShader?[MaxLightsPerDraw + 1];
+    private readonly SurfaceShader?[] _reliefFar = new SurfaceShader?[MaxLightsPerDraw + 1];
     private readonly SurfaceShader?[] _unlit = new SurfaceShader?[2 * Mappings];
     private readonly SurfaceShader?[] _additive = new SurfaceShader?[Mappings];
     private readonly List<Shader> _all = new();
@@ -53,13 +54,15 @@ internal sealed class ShaderLibrary : IDisposable
 
     /// <summary>
     /// The variant for a pass; alpha-blended surfaces use the unlit one with blending on. Relief is lit only, mapped
-    /// in world space and never cut out; asked for otherwise it is left off.
+    /// in world space and never cut out; asked for otherwise it is left off. Far relief keeps only its brightness.
     /// </summary>
-    public SurfaceShader Get(SurfacePass pass, TextureMapping mapping, bool cutout = false, int lights = 0, bool relief = false)
+    public SurfaceShader Get(SurfacePass pass, TextureMapping mapping, bool cutout = false, int lights = 0, bool relief = false, bool far = false)
     {
         int m = (int)mapping;
         switch (pass)
         {
+            case SurfacePass.Lit when relief && far && !cutout && mapping == TextureMapping.WorldSpace:
+                return _reliefFar[lights] ??= Surface(mapping, lights, "LIT", "RELIEF", "RELIEF_FAR");
             case SurfacePass.Lit when relief && !cutout && mapping == TextureMapping.WorldSpace:
                 return _relief[lights] ??= Surface(mapping, lights, "LIT", "RELIEF");
             case SurfacePass.Lit:

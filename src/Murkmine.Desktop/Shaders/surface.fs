@@ -1,7 +1,8 @@
 // One source for every surface: LIT with NUM_LIGHTS point lights, or unlit; CUTOUT, ADDITIVE and OUTLINE variants;
 // TEX_MODE 0 untextured, 1 mesh coordinates, 2 world space; RELIEF (lit, world space) reads the texture as relief:
 // the height's slopes in red and green, the brightness in blue, the wetness in alpha. Everything that would be a
-// branch on a uniform is a variant instead: a software rasteriser runs both sides of such branches.
+// branch on a uniform is a variant instead: a software rasteriser runs both sides of such branches. RELIEF_FAR, for
+// rock far from the eye, keeps the relief's brightness but not its slopes and glints, too small there to see.
 in vec3 v_world;
 in vec3 v_normal;
 in vec2 v_uv;
@@ -84,8 +85,12 @@ void main()
     vec3 along, up;
     vec4 relief = planeTexture(along, up);
     vec4 albedo = u_color * v_color * vec4(relief.bbb, 1.0);
+#ifdef RELIEF_FAR
+    vec3 n = normalize(v_normal);
+#else
     vec3 n = normalize(v_normal - (along * (relief.r - 0.5) + up * (relief.g - 0.5)) * u_relief);
     vec3 glint = vec3(0.0);
+#endif
 #else
     vec4 albedo = u_color * v_color * mainTexture();
 #endif
@@ -111,7 +116,7 @@ void main()
         float facing = max(dot(n, d) * (inv * wrapScale) + wrapBias, 0.0);
         float reach = x * x;
         light += u_lightColor[i] * (reach * (facing + BOUNCE));
-#ifdef RELIEF
+#if defined(RELIEF) && !defined(RELIEF_FAR)
         // A tight highlight by squaring instead of pow: water on the stone catches the flame. Only the light
         // nearest the eye glints; the loop is unrolled, so the others pay nothing for it.
         if (i == 0)
@@ -124,7 +129,7 @@ void main()
     }
 #endif
     vec3 rgb = albedo.rgb * light;
-#ifdef RELIEF
+#if defined(RELIEF) && !defined(RELIEF_FAR)
     rgb += glint * (relief.a * u_gloss);
 #endif
     float alpha = 1.0;
