@@ -22,7 +22,7 @@ public static class LoaderScene
         picture.Texture = FrontEndPictures.Splash();
         picture.RaycastTarget = false;
         PanelKit.Text(splash.Transform, "Title", "MURKMINE", new Vector2(0f, 330f), new Vector2(1600f, 200f), 190f);
-        PanelKit.Text(splash.Transform, "Line", "five nights under the hill", new Vector2(0f, 200f), new Vector2(1600f, 70f), 52f, PanelKit.Dim);
+        PanelKit.Text(splash.Transform, "Line", "buried under the hill", new Vector2(0f, 200f), new Vector2(1600f, 70f), 52f, PanelKit.Dim);
         splash.AddComponent<Loader>();
     }
 }
