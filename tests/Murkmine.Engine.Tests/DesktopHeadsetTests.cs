@@ -14,7 +14,8 @@ public class DesktopHeadsetTests
     {
         _world.Logger.Sink = null;
         _host = new HeadlessHost(_world) { Input = w => _input?.Invoke(w.Input) };
-        _headset = new DesktopHeadset(_world, 1f, false);
+        // Swinging things in hand, unless a test puts them down.
+        _headset = new DesktopHeadset(_world, 1f, false) { SwingsArm = true };
         _world.Headset = _headset;
         _rig = HeadsetRig.Create();
     }
@@ -130,9 +131,13 @@ public class DesktopHeadsetTests
         Assert.True(Vector3.Distance(expected, _rig.CenterEyeAnchor.Transform.Forward) < 1e-4f);
     }
 
-    [Fact]
-    public void A_fast_flick_swings_the_hand_faster_than_a_wrist_turns_in_one_physics_step()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_fast_flick_swings_the_hand_faster_than_a_wrist_turns_in_one_physics_step_only_with_something_to_swing(bool swings)
     {
+        // Empty-handed, a fast move to a button only moves the pointer; a swing would carry the ray off the button.
+        _headset.SwingsArm = swings;
         _world.Input.MousePosition = new Vector2(640, 360);
         _host.Step();
         Frame(i =>
@@ -148,6 +153,11 @@ public class DesktopHeadsetTests
             _host.Step();
             fastest = MathF.Max(fastest, Rotation.Angle(last, hand.Rotation));
             last = hand.Rotation;
+        }
+        if (!swings)
+        {
+            Assert.True(fastest < 1e-3f, $"the empty hand turned {fastest} degrees in a frame");
+            return;
         }
         Assert.True(fastest > 6f, $"fastest turn per frame {fastest}");
         // After the swing the hand aims at the cursor again.
@@ -168,7 +178,7 @@ public class DesktopHeadsetTests
         var world = new World();
         world.Logger.Sink = null;
         var host = new HeadlessHost(world, 1f / fps);
-        world.Headset = new DesktopHeadset(world, 1f, false);
+        world.Headset = new DesktopHeadset(world, 1f, false) { SwingsArm = true };
         var probe = new SceneObject("Probe").AddComponent<StepProbe>();
         probe.Rig = HeadsetRig.Create();
         host.Input = w => w.Input.MousePosition = new Vector2(640, 360);

@@ -220,7 +220,7 @@ public sealed class DesktopHeadset : HeadsetRuntime
             stickFlick = trigger > TriggerThreshold && (input.LeftStick - _lastStick).Length() / sample > StickFlickSpeed;
             _lastStick = input.LeftStick;
         }
-        if (_swingTime < 0f && dt > 0f && (mouseFlick || stickFlick)) _swingTime = 0f;
+        if (_swingTime < 0f && dt > 0f && SwingsArm && (mouseFlick || stickFlick)) _swingTime = 0f;
     }
 
     /// <summary>

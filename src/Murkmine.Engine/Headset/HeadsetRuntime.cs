@@ -51,6 +51,10 @@ public abstract class HeadsetRuntime
     /// <summary>Asks for this many times the default resolution; the window draws with it where the frame rate holds (<see cref="RenderScale"/>).</summary>
     public float EyeTextureResolutionScale { get; set; } = 1f;
 
+    /// <summary>The pointing hand holds something swung at things: a quick flick swings the arm only then, so a fast
+    /// move to a button never throws the pointer off it.</summary>
+    public bool SwingsArm { get; set; }
+
     /// <summary>When set, the buttons follow these bound actions instead of the devices, so every reader of the buttons obeys the bindings.</summary>
     public ActionRuntime? ButtonActions { get; set; }
 

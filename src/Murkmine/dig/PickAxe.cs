@@ -56,7 +56,18 @@ public sealed class PickAxe : SceneSingleton<PickAxe>, IPointerHandler
     private Game _game = null!;
     private BasicVRHelper _vr = null!;
 
-    public bool IsPickedUp { get; set; }
+    public bool IsPickedUp
+    {
+        get => _isPickedUp;
+        set
+        {
+            _isPickedUp = value;
+            // Only a pickaxe in hand turns a flick into a swing; without it a fast move just moves the pointer.
+            SceneObject.World.Headset.SwingsArm = value;
+        }
+    }
+
+    private bool _isPickedUp;
 
     /// <summary>How far the head turned about x in the last physics step, in degrees.</summary>
     public float DeltaRotation => _deltaRotation;
