@@ -8,14 +8,14 @@ namespace Murkmine.Desktop.Rendering;
 /// <summary>Draws the meshes of a world from one camera: opaque near to far, outlines, then see-through far to near.</summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    // Metres from the eye to a draw's box beyond which its relief's slopes and glints are too small to see.
+    private const float ReliefReach = 6f;
+
     private readonly ShaderLibrary _shaders;
     private readonly TextureCache _textures;
     private readonly MeshCache _meshes;
     private readonly StaticBatcher _batcher;
     private readonly LightPicker _lights = new();
-
-    // Metres from the eye to a draw's box beyond which its relief's slopes and glints are too small to see.
-    private const float ReliefReach = 6f;
     private readonly SightClips _clips = new();
     private readonly DrawQueue _opaque = new();
     private readonly DrawQueue _outlined = new();
