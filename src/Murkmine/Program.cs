@@ -22,6 +22,8 @@ if (!options.Headless && DisplayCheck.Missing() is string noDisplay)
     Console.Error.WriteLine($"murkmine: cannot open a window: {noDisplay}; run with --headless to play without one");
     return 3;
 }
+// The compiler's work for a windowed start is done ahead on spare cores from the second start on.
+if (!options.Headless) StartupProfile.Start(GamePaths.Resolve(options.ConfigDir, options.DataDir).CacheDir);
 
 Recording? replay = null;
 if (options.Replay != null)

@@ -218,6 +218,7 @@ public sealed class StartupTests : IDisposable
         var p = GamePaths.Resolve("/c", "/d");
         Assert.Equal("/c/settings.json", p.SettingsFile);
         Assert.Equal("/d/prefs.json", p.PrefsFile);
+        Assert.Equal("/d/cache", p.CacheDir);
         Assert.EndsWith("murkmine", GamePaths.Resolve(null, null).DataDir);
     }
 

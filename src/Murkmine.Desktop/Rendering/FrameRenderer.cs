@@ -86,7 +86,7 @@ internal sealed class FrameRenderer : IDisposable
             projection = GlSpace.Projection(camera.FieldOfView, camera.Aspect, camera.Near, camera.Far);
             frustum = new Frustum(view * projection);
         }
-        _canvases.Prepare(world, camera, frustum, screen, frame);
+        _canvases.Prepare(world, camera, frustum, screen, frame, straight: frame == 0);
         float brightness = presentation.Render.Brightness;
         _brightness.Begin(brightness, screen);
         if (scaled) Raylib.BeginTextureMode(Target(width, height));

@@ -11,10 +11,16 @@ internal sealed class CanvasCompositor(CanvasSurfaces surfaces)
 {
     private readonly List<Shown> _world = new();
     private readonly List<Shown> _screen = new();
+    private int _frame;
 
-    /// <summary>Picks the canvases to show this frame and paints those that changed; call before the 3D view.</summary>
-    public void Prepare(World world, Camera? camera, in Frustum frustum, Vector2 screen, int frame)
+    /// <summary>
+    /// Picks the canvases to show this frame and paints those that changed; call before the 3D view. With
+    /// <paramref name="straight"/> screen canvases are left to be painted straight into the window as they are drawn:
+    /// the first frame goes out without waiting for pictures to be made.
+    /// </summary>
+    public void Prepare(World world, Camera? camera, in Frustum frustum, Vector2 screen, int frame, bool straight)
     {
+        _frame = frame;
         _world.EnsureCapacity(world.Presentation.Canvases.Count);
         _screen.EnsureCapacity(world.Presentation.Canvases.Count);
         _world.Clear();
@@ -28,7 +34,7 @@ internal sealed class CanvasCompositor(CanvasSurfaces surfaces)
             if (camera != null && !camera.Draws(canvas.SceneObject.Layer)) continue;
             if (canvas.Mode == CanvasMode.Screen)
             {
-                Insert(_screen, new Shown(canvas, surfaces.Prepare(canvas, screen, frame), 0f));
+                Insert(_screen, new Shown(canvas, straight ? null : surfaces.Prepare(canvas, screen, frame), 0f));
                 continue;
             }
             if (camera == null) continue;
@@ -73,7 +79,7 @@ internal sealed class CanvasCompositor(CanvasSurfaces surfaces)
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (var shown in _world)
         {
-            var s = shown.Surface;
+            var s = shown.Surface!;
             var c = s.Content;
             if (c.Width <= 0f || s.Fade <= 0.001f) continue;
             var m = shown.Canvas.Transform.LocalToWorld;
@@ -111,10 +117,15 @@ internal sealed class CanvasCompositor(CanvasSurfaces surfaces)
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (var shown in _screen)
         {
-            var s = shown.Surface;
+            if (shown.Surface is not { } s)
+            {
+                surfaces.PaintStraight(shown.Canvas, screen, _frame);
+                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                continue;
+            }
             var c = s.Content;
             if (c.Width <= 0f || s.Fade <= 0.001f) continue;
-            var origin = new Vector2(MathF.Round((screen.X - s.Width) * 0.5f), MathF.Round((screen.Y - s.Height) * 0.5f));
+            var origin = CanvasSurfaces.ScreenOrigin(screen, s.Width, s.Height);
             // The target is stored bottom row first; a negative height reads it the right way up.
             var source = new Rectangle(c.X, s.Height - c.Y - c.Height, c.Width, -c.Height);
             var dest = new Rectangle(origin.X + c.X, origin.Y + c.Y, c.Width, c.Height);
@@ -127,5 +138,5 @@ internal sealed class CanvasCompositor(CanvasSurfaces surfaces)
     // The picture is premultiplied, so a fade scales all four channels.
     private static byte Byte(float x) => (byte)MathF.Round(Mathx.Clamp01(x) * 255f);
 
-    private readonly record struct Shown(Canvas Canvas, CanvasSurface Surface, float Distance);
+    private readonly record struct Shown(Canvas Canvas, CanvasSurface? Surface, float Distance);
 }

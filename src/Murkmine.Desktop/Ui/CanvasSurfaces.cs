@@ -43,6 +43,34 @@ internal sealed class CanvasSurfaces(CanvasPainter painter) : IDisposable
         return surface;
     }
 
+    /// <summary>
+    /// Paints a screen canvas straight into the bound target, centred over it and cut to the canvas, with no picture
+    /// kept; call where the canvas's picture would be drawn.
+    /// </summary>
+    public void PaintStraight(Canvas canvas, Vector2 screen, int frame)
+    {
+        canvas.ContentStamp(out float fade);
+        if (fade <= 0.001f) return;
+        float ppu = PixelsPerUnit(canvas, screen);
+        int w = Math.Max(1, (int)MathF.Round(canvas.Size.X * ppu));
+        int h = Math.Max(1, (int)MathF.Round(canvas.Size.Y * ppu));
+        var origin = ScreenOrigin(screen, w, h);
+        Raylib.BeginScissorMode((int)origin.X, (int)origin.Y, w, h);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(origin.X, origin.Y, 0f);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        painter.Paint(canvas, ppu, 1f, frame);
+        Raylib.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.PopMatrix();
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>Where a screen canvas's picture of the given size starts: centred over the window, on whole pixels.</summary>
+    public static Vector2 ScreenOrigin(Vector2 screen, int width, int height) =>
+        new(MathF.Round((screen.X - width) * 0.5f), MathF.Round((screen.Y - height) * 0.5f));
+
     /// <summary>World canvases get a fixed density per metre; screen canvases fit the window at one pixel per pixel.</summary>
     public static float PixelsPerUnit(Canvas canvas, Vector2 screen)
     {

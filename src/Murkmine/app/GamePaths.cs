@@ -1,7 +1,10 @@
 namespace Murkmine.App;
 
-/// <summary>Where settings and saved progress live: XDG folders unless the command line names others.</summary>
-public sealed record GamePaths(string ConfigDir, string DataDir)
+/// <summary>
+/// Where settings, saved progress and what is only kept to start faster live: XDG folders unless the command line
+/// names others; with a data folder named, the cache goes inside it, so a test's start leaves nothing in the home.
+/// </summary>
+public sealed record GamePaths(string ConfigDir, string DataDir, string CacheDir)
 {
     public string SettingsFile => Path.Combine(ConfigDir, "settings.json");
 
@@ -12,7 +15,8 @@ public sealed record GamePaths(string ConfigDir, string DataDir)
 
     public static GamePaths Resolve(string? configDir, string? dataDir) =>
         new(configDir ?? Default("XDG_CONFIG_HOME", ".config", Environment.SpecialFolder.ApplicationData),
-            dataDir ?? Default("XDG_DATA_HOME", Path.Combine(".local", "share"), Environment.SpecialFolder.LocalApplicationData));
+            dataDir ?? Default("XDG_DATA_HOME", Path.Combine(".local", "share"), Environment.SpecialFolder.LocalApplicationData),
+            dataDir != null ? Path.Combine(dataDir, "cache") : Default("XDG_CACHE_HOME", ".cache", Environment.SpecialFolder.LocalApplicationData));
 
     private static string Default(string xdgVariable, string homeRelative, Environment.SpecialFolder windowsFolder)
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Murkmine.App;
 
 namespace Murkmine.Tests.Window;
 
@@ -34,6 +35,12 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(code == 0, $"the game exited with {code}:\n{output}");
         var first = PictureLook.Of(PngPicture.Read(splash));
         Assert.True(first.DistinctColours > 64 && first.LumaSpread > 2, $"the splash is blank: {first}");
+        // It is painted straight into the window on that frame, and from its kept picture after: the two look alike.
+        string later = Path.Combine(_dir, "splash-later.png");
+        (code, output) = RunGame("--screenshot", later, "--frames", "3");
+        Assert.True(code == 0, $"the game exited with {code}:\n{output}");
+        double differing = ShareDiffering(PngPicture.Read(splash), PngPicture.Read(later));
+        Assert.True(differing < 0.001, $"{differing:P2} of the first frame's pixels differ from the third's");
 
         string menu = Path.Combine(_dir, "menu.png");
         (code, output) = RunGame("--scene", "menu", "--screenshot", menu, "--frames", "120");
@@ -63,6 +70,37 @@ public sealed class WindowSmokeTests : IDisposable
             right = x;
         }
         Assert.True(left >= 0 && Math.Abs((left + right) / 2 - picture.Width / 2) < 20, $"the mouth spans {left} to {right} of {picture.Width}");
+    }
+
+    [SkippableFact]
+    public void A_windowed_start_keeps_its_start_up_profile_and_a_damaged_one_does_no_harm()
+    {
+        string profile = Path.Combine(_dir, "cache", StartupProfile.FileName);
+        var (code, output) = RunGame("--frames", "1");
+        Assert.True(code == 0, $"the game exited with {code}:\n{output}");
+        Assert.True(File.Exists(profile), "no start-up profile was kept in the data folder's cache");
+
+        byte[] damaged = new byte[4096];
+        new Random(7).NextBytes(damaged);
+        File.WriteAllBytes(profile, damaged);
+        (code, output) = RunGame("--frames", "1");
+        Assert.True(code == 0, $"the game exited with {code} on a damaged profile:\n{output}");
+        Assert.NotEqual(damaged, File.ReadAllBytes(profile));
+    }
+
+    // Pixels whose channels differ by more than a rounding step.
+    private static double ShareDiffering(PngPicture a, PngPicture b)
+    {
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        int differing = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+            {
+                var (r1, g1, b1) = a[x, y];
+                var (r2, g2, b2) = b[x, y];
+                if (Math.Max(Math.Abs(r1 - r2), Math.Max(Math.Abs(g1 - g2), Math.Abs(b1 - b2))) > 3) differing++;
+            }
+        return differing / (double)(a.Width * a.Height);
     }
 
     private (int Code, string Output) RunGame(params string[] gameArgs)
