@@ -143,7 +143,8 @@ public static class VRRig
         var model = new SceneObject(hand == HeadsetHand.Left ? "LeftController" : "RightController", anchor.Transform);
         var renderer = model.AddComponent<MeshRenderer>();
         renderer.Mesh = PointerMeshes.ForHand(hand);
-        renderer.Material = new Material("ControllerPlastic") { Color = new Color(0.09f, 0.09f, 0.1f) };
+        // Grey, not black: a near-black controller shows only as a hole in a dim room.
+        renderer.Material = new Material("ControllerPlastic") { Color = new Color(0.24f, 0.24f, 0.27f) };
         model.AddComponent<ControllerModel>().Hand = hand;
         model.AddComponent<HandRenderModel>().Hand = hand;
         return model;
