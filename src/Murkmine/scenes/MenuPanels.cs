@@ -81,7 +81,7 @@ public static class MenuPanels
         Link(t, "TWITTER", new Vector2(120f, -480f), social.OnTwitterClicked, 220f);
         Link(t, "YOUTUBE", new Vector2(360f, -480f), social.OnYoutubeClicked, 220f);
         // A quick click only starts a button's fill; a newcomer is told so before the first one drains away.
-        Text(t, "HoldHint", "Hold the trigger on a button until it fills", new Vector2(0f, -548f), new Vector2(950f, 44f), 34f, Dim);
+        Text(t, "HoldHint", "Hold the left mouse button on a button until it fills", new Vector2(0f, -548f), new Vector2(950f, 44f), 32f, Dim);
         return panel;
     }
 
