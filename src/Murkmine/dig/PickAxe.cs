@@ -37,6 +37,9 @@ public sealed class PickAxe : SceneSingleton<PickAxe>, IPointerHandler
     public Vector3 passageHintScale = Vector3.One;
     public Vector3 passageHintPosition;
 
+    /// <summary>From the drop pivot, where the pickaxe is laid when the lower right stone went before the first layer was through.</summary>
+    public Vector3 holeDropOffset;
+
     /// <summary>Particles sent out by one strike.</summary>
     public int burstCount = 18;
 
@@ -194,7 +197,7 @@ public sealed class PickAxe : SceneSingleton<PickAxe>, IPointerHandler
         else
         {
             myTransform.SetParent(drop);
-            myTransform.Position = drop.Position + (k == 0 ? new Vector3(-0.69f, 0f, -0.75f) : new Vector3(0f, 0f, (k - 1) * 2.487f));
+            myTransform.Position = drop.Position + (k == 0 ? holeDropOffset : new Vector3(0f, 0f, (k - 1) * 2.487f));
             myTransform.LocalRotation = Rotation.Euler(0f, 0f, k == 0 ? 66f : 90f);
         }
         float nudge = k is 5 or 18 or 22 or 35 ? -0.55f : k is 9 or 39 ? -0.25f : 0f;

@@ -25,8 +25,19 @@ internal static class PickAxeBuilder
 
     private static readonly Quaternion LeanTurn = Rotation.Euler(0f, 90f, 20f) * Quaternion.Inverse(Tilt);
 
-    /// <summary>Where the pickaxe is laid down beside the player once the first layer is through.</summary>
-    public static readonly Vector3 DropPivot = MineLayout.DigFace + new Vector3(1.2f, 0.05f, 1.75f);
+    /// <summary>
+    /// Where the pickaxe is laid down once the first layer is through, and how, turned a quarter about z: against the
+    /// next layer's lower right stone as it first leant against the wall, so it stands in view from each dig point.
+    /// </summary>
+    public static readonly Vector3 DropPivot = LeanAt + new Vector3(0f, 0f, MineLayout.DigStep);
+
+    public static readonly Quaternion DropTurn = LeanTurn * Rotation.Euler(0f, 0f, -90f);
+
+    /// <summary>
+    /// Laid down while the lower right stone is gone and the first layer stands: on the floor of that stone's hole, near
+    /// its mouth and its right side, where the eye sees in past the stone beside it.
+    /// </summary>
+    private static readonly Vector3 HoleDrop = MineLayout.DigFace + new Vector3(1.1f, 0.05f, 0.3f);
 
     private static readonly Lazy<Mesh> PickMesh = new(BuildMesh);
 
@@ -71,6 +82,7 @@ internal static class PickAxeBuilder
         (pick.canvasHint, pick.canvasHintRect) = Hint(o.Transform);
         pick.passageHintScale = new Vector3(1f / UnitsPerMetre);
         pick.passageHintPosition = new Vector3(0f, 150f, 0f);
+        pick.holeDropOffset = HoleDrop - DropPivot;
         pick.breakableHitEffect = Burst(room, "StoneBurst", looks.Dust, new Color(0.72f, 0.64f, 0.55f, 0.9f), 0.05f);
         pick.unbreakableHitEffect = Burst(room, "SparkBurst", looks.Spark, new Color(1f, 0.8f, 0.45f), 0.025f);
         o.SetActive(true);

@@ -38,6 +38,86 @@ public class DesktopSwingTests
         return (n, cursor);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Laid_down_on_leaving_the_pickaxe_is_in_view_and_in_reach_on_coming_back(bool layerThrough)
+    {
+        var (n, cursor) = Holding();
+        if (layerThrough) n.BreakLayer();
+        else
+        {
+            // The lower right stone, the one it leant against at the start, goes first.
+            var lowerRight = n.Wall.activeBlocks[5];
+            while (!lowerRight.isBroken)
+            {
+                lowerRight.hitTimeout = 0f;
+                n.PickAxe.HitBlock(lowerRight);
+            }
+            n.Step();
+        }
+        Press(n, cursor, n.Game.OnClickButtonTunnelsRoom);
+        Press(n, cursor, n.Game.OnClickButtonDigRoom);
+        Assert.False(n.PickAxe.IsPickedUp);
+
+        var seen = InSight(n);
+        Assert.True(seen.HasValue, "no part of the pickaxe is in view and in reach");
+        Click(n, seen.Value);
+        Assert.True(n.PickAxe.IsPickedUp);
+    }
+
+    /// <summary>A point of the pickaxe in view that the eye's ray meets before anything else, if there is one.</summary>
+    private static Vector3? InSight(DigNight n)
+    {
+        var eye = n.Rig.Eye;
+        var body = n.PickAxe.myRenderer;
+        foreach (var vertex in body.Mesh!.Vertices)
+        {
+            var at = body.Transform.TransformPoint(vertex);
+            var v = eye.WorldToViewportPoint(at);
+            if (v is not { X: > 0.02f and < 0.98f, Y: > 0.02f and < 0.98f, Z: > 0f }) continue;
+            var ray = new Ray(eye.Transform.Position, Vector3.Normalize(at - eye.Transform.Position));
+            if (n.World.Pointer.Raycast(ray, out var hit) && hit.Handler == n.PickAxe.SceneObject) return at;
+        }
+        return null;
+    }
+
+    /// <summary>The cursor brought onto a point of the world and the left button clicked there.</summary>
+    private static void Click(DigNight n, Vector3 at)
+    {
+        var view = n.Rig.Eye.WorldToViewportPoint(at);
+        var cursor = new Vector2(view.X * 1280f, (1f - view.Y) * 720f);
+        n.Input = i => i.MousePosition = cursor;
+        n.Step(3);
+        foreach (bool down in new[] { true, false })
+        {
+            n.Input = i =>
+            {
+                i.MousePosition = cursor;
+                i.SetMouse(MouseButton.Left, down);
+            };
+            n.Step(2);
+        }
+    }
+
+    /// <summary>A room button's handler, pressed with the mouse held as a finished fill leaves it, then let go.</summary>
+    private static void Press(DigNight n, Vector2 cursor, Action handler)
+    {
+        n.Input = i =>
+        {
+            i.MousePosition = cursor;
+            i.SetMouse(MouseButton.Left, true);
+        };
+        n.Step();
+        handler();
+        n.Input = i =>
+        {
+            i.MousePosition = cursor;
+            i.SetMouse(MouseButton.Left, false);
+        };
+        n.Settle();
+    }
+
     /// <summary>Where the cursor stands on a stone's face, a little below its middle.</summary>
     private static Vector2 CursorOn(DigNight n, int slot)
     {
