@@ -321,21 +321,30 @@ public sealed class Autoplayer : IInputFeed
         foreach (var _ in Drag(drag)) yield return null;
     }
 
-    /// <summary>One drag with the right button from the middle of the view.</summary>
+    /// <summary>
+    /// Drags with the right button from the middle of the view; one longer than a few turns goes in pieces, as the
+    /// cursor cannot leave the screen to reach its end.
+    /// </summary>
     private IEnumerable Drag(Vector2 by)
     {
         var middle = _sight.Screen * 0.5f;
-        _mouse.MoveTo(middle);
-        while (!_mouse.Arrived) yield return null;
-        _mouse.Right = true;
-        _mouse.MoveTo(middle + by);
-        // A slow turn, or a held pickaxe swings round on its strap and hangs the wrong way.
-        float speed = _mouse.Speed;
-        _mouse.Speed = MathF.Min(speed, DragSpeed);
-        while (!_mouse.Arrived) yield return null;
-        _mouse.Speed = speed;
-        _mouse.Right = false;
-        yield return null;
+        float longest = 0.3f * _sight.Screen.Y;
+        while (by.LengthSquared() > 1e-6f)
+        {
+            var piece = by.Length() > longest ? Vector2.Normalize(by) * longest : by;
+            by -= piece;
+            _mouse.MoveTo(middle);
+            while (!_mouse.Arrived) yield return null;
+            _mouse.Right = true;
+            _mouse.MoveTo(middle + piece);
+            // A slow turn, or a held pickaxe swings round on its strap and hangs the wrong way.
+            float speed = _mouse.Speed;
+            _mouse.Speed = MathF.Min(speed, DragSpeed);
+            while (!_mouse.Arrived) yield return null;
+            _mouse.Speed = speed;
+            _mouse.Right = false;
+            yield return null;
+        }
     }
 
     /// <summary>Drives the things in the dark back, once its strength has come back since the last time.</summary>

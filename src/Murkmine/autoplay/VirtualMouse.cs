@@ -70,6 +70,8 @@ public sealed class VirtualMouse
             _position = size * 0.5f;
             if (!_aimed) _target = _position;
         }
+        // A target off the screen is met at its edge, as a hand stops at the window's border.
+        _target = Vector2.Clamp(_target, Vector2.Zero, size);
         var last = _position;
         if (_flickShare < 2f)
         {

@@ -24,7 +24,7 @@ public static class DigWiring
 
         game.blockController = DigWallBuilder.Build(room, room.Find("BlockSlots")!);
         game.pickAxe = PickAxeBuilder.Build(room, looks);
-        game.pickAxeDropPivot = StaticGeometry.Marker("PickAxeDropPivot", room, PickAxeBuilder.DropPivot, PickAxeBuilder.DropTurn);
+        game.pickAxeDropPivot = StaticGeometry.Marker("PickAxeDropPivot", room, PickAxeBuilder.DropPivot, Quaternion.Identity);
         game.bombController = BombBuilder.Build(room, looks);
         EscapeBuilder.Build(game, room, rig, materials, looks);
         game.digHint = Hint(room);

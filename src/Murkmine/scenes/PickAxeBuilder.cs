@@ -25,13 +25,8 @@ internal static class PickAxeBuilder
 
     private static readonly Quaternion LeanTurn = Rotation.Euler(0f, 90f, 20f) * Quaternion.Inverse(Tilt);
 
-    /// <summary>
-    /// Where the pickaxe is laid down once the first layer is through, and how, turned a quarter about z: against the
-    /// next layer's lower right stone as it first leant against the wall, so it stands in view from each dig point.
-    /// </summary>
-    public static readonly Vector3 DropPivot = LeanAt + new Vector3(0f, 0f, MineLayout.DigStep);
-
-    public static readonly Quaternion DropTurn = LeanTurn * Rotation.Euler(0f, 0f, -90f);
+    /// <summary>Where the pickaxe is laid down beside the player once the first layer is through.</summary>
+    public static readonly Vector3 DropPivot = MineLayout.DigFace + new Vector3(1.2f, 0.05f, 1.75f);
 
     /// <summary>
     /// Laid down while the lower right stone is gone and the first layer stands: on the floor of that stone's hole, near

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Murkmine.App;
 using Murkmine.Autoplay;
 using Murkmine.Core;
@@ -52,6 +53,18 @@ public sealed class AutoplayTests
         Assert.True(played.Count >= 3, string.Join(", ", played));
         // The same player with its input wiped on the way to the game: nothing else of it reaches the night.
         Assert.Equal([GameRooms.tunnels], RoomsVisited(mute: true));
+    }
+
+    [Fact]
+    public void The_cursor_sent_past_the_window_s_edge_arrives_at_the_edge()
+    {
+        // A cursor that could never arrive would hold the player's next step for the rest of the night.
+        var mouse = new VirtualMouse();
+        var input = new InputState { ScreenSize = new Vector2(1280f, 720f) };
+        mouse.MoveTo(new Vector2(1400f, 300f));
+        for (int frame = 0; frame < 90 && !mouse.Arrived; frame++) mouse.Write(input, 1f / 90f);
+        Assert.True(mouse.Arrived);
+        Assert.True(Vector2.Distance(new Vector2(1280f, 300f), mouse.Position) < 1f, $"the cursor stopped at {mouse.Position}");
     }
 
     [Fact]

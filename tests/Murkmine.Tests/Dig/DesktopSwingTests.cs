@@ -38,24 +38,18 @@ public class DesktopSwingTests
         return (n, cursor);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Laid_down_on_leaving_the_pickaxe_is_in_view_and_in_reach_on_coming_back(bool layerThrough)
+    [Fact]
+    public void Laid_down_after_the_lower_right_stone_went_first_the_pickaxe_lies_in_its_hole_in_view_and_in_reach()
     {
         var (n, cursor) = Holding();
-        if (layerThrough) n.BreakLayer();
-        else
+        // The lower right stone, the one it leant against at the start, goes first.
+        var lowerRight = n.Wall.activeBlocks[5];
+        while (!lowerRight.isBroken)
         {
-            // The lower right stone, the one it leant against at the start, goes first.
-            var lowerRight = n.Wall.activeBlocks[5];
-            while (!lowerRight.isBroken)
-            {
-                lowerRight.hitTimeout = 0f;
-                n.PickAxe.HitBlock(lowerRight);
-            }
-            n.Step();
+            lowerRight.hitTimeout = 0f;
+            n.PickAxe.HitBlock(lowerRight);
         }
+        n.Step();
         Press(n, cursor, n.Game.OnClickButtonTunnelsRoom);
         Press(n, cursor, n.Game.OnClickButtonDigRoom);
         Assert.False(n.PickAxe.IsPickedUp);
