@@ -115,7 +115,7 @@ internal sealed class FrameRenderer : IDisposable
         if (scaled) Stretch(screen);
         var render = presentation.Render;
         _effects.DrawVignette(render.Vignette, screen);
-        _canvases.DrawScreen(screen);
+        _canvases.DrawScreen(screen, frame);
         ScreenEffects.DrawOverlay(render.ScreenOverlay, screen);
         _brightness.End(brightness);
     }

@@ -11,7 +11,6 @@ internal sealed class CanvasCompositor(CanvasSurfaces surfaces)
 {
     private readonly List<Shown> _world = new();
     private readonly List<Shown> _screen = new();
-    private int _frame;
 
     /// <summary>
     /// Picks the canvases to show this frame and paints those that changed; call before the 3D view. With
@@ -20,7 +19,6 @@ internal sealed class CanvasCompositor(CanvasSurfaces surfaces)
     /// </summary>
     public void Prepare(World world, Camera? camera, in Frustum frustum, Vector2 screen, int frame, bool straight)
     {
-        _frame = frame;
         _world.EnsureCapacity(world.Presentation.Canvases.Count);
         _screen.EnsureCapacity(world.Presentation.Canvases.Count);
         _world.Clear();
@@ -111,7 +109,7 @@ internal sealed class CanvasCompositor(CanvasSurfaces surfaces)
     }
 
     /// <summary>Draws the painted part of each screen canvas, the canvas centred over the window.</summary>
-    public void DrawScreen(Vector2 screen)
+    public void DrawScreen(Vector2 screen, int frame)
     {
         if (_screen.Count == 0) return;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -119,7 +117,7 @@ internal sealed class CanvasCompositor(CanvasSurfaces surfaces)
         {
             if (shown.Surface is not { } s)
             {
-                surfaces.PaintStraight(shown.Canvas, screen, _frame);
+                surfaces.PaintStraight(shown.Canvas, screen, frame);
                 Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
                 continue;
             }

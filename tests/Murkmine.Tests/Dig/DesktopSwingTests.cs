@@ -16,19 +16,7 @@ public class DesktopSwingTests
         n.Step();
         n.Game.StartGame();
         n.Settle();
-        n.Input = i =>
-        {
-            i.MousePosition = cursor;
-            i.SetMouse(MouseButton.Left, true);
-        };
-        n.Step();
-        n.Game.OnClickButtonDigRoom();
-        n.Input = i =>
-        {
-            i.MousePosition = cursor;
-            i.SetMouse(MouseButton.Left, false);
-        };
-        n.Settle();
+        Press(n, cursor, n.Game.OnClickButtonDigRoom);
         Assert.Equal(GameRooms.dig, n.Game.CurrentRoom);
         cursor = CursorOn(n, slot);
         n.Input = i => i.MousePosition = cursor;
