@@ -92,7 +92,7 @@ var window = new WindowHost(defaults.WindowWidth, defaults.WindowHeight, () =>
 };
 int? frames = options.Frames ?? replay?.Frames.Count ?? (options.Screenshot != null ? 180 : null);
 if (replay != null && frames > replay.Frames.Count) frames = replay.Frames.Count;
-var stats = options.Bench ? new Murkmine.Engine.FrameStats() : null;
+var stats = options.Bench ? new Murkmine.Engine.BenchStats() : null;
 int code = window.Run(
     () =>
     {
