@@ -62,19 +62,32 @@ vec4 mainTexture()
 #endif
 }
 
-// d: the fragment's distance from the eye.
+// d: the fragment's distance from the eye. The fog thickens smoothly: still open at its start, shut at its end
+// (RenderSettings.FogFactorAt is the same curve).
 float fogAmount(float d)
 {
     if (u_fog.z < 0.5) return 0.0;
     if (u_fogOverride >= 0.0) return clamp(u_fogOverride, 0.0, 1.0);
     if (u_fog.y <= u_fog.x) return d >= u_fog.x ? 1.0 : 0.0;
-    return clamp((d - u_fog.x) / (u_fog.y - u_fog.x), 0.0, 1.0);
+    return smoothstep(u_fog.x, u_fog.y, d);
+}
+
+// The film the mine is shot on: a shoulder that rolls bright, saturated firelight towards amber and white instead
+// of clipping it to flat orange; shadows a little cold and lifted off the floor, so the dark is deep but not empty.
+// Black stays black, so surfaces lost in the fog still match the cleared background.
+vec3 film(vec3 c)
+{
+    c = max(c, vec3(0.0)) * 1.4;
+    vec3 y = c * (1.0 + c * 0.16) / (1.0 + c);
+    float lum = dot(y, vec3(0.2126, 0.7152, 0.0722));
+    y *= mix(vec3(0.9, 0.98, 1.1), vec3(1.04, 1.0, 0.88), smoothstep(0.02, 0.4, lum));
+    return pow(y, vec3(0.9));
 }
 
 void main()
 {
 #ifdef OUTLINE
-    finalColor = vec4(u_fogColor * fogAmount(distance(v_world, u_camera)), 1.0);
+    finalColor = vec4(film(u_fogColor * fogAmount(distance(v_world, u_camera))), 1.0);
 #else
     // One square root serves the fog and, for relief, the direction to the eye.
     vec3 toEye = u_camera - v_world;
@@ -140,9 +153,9 @@ void main()
     float fog = fogAmount(eyeDistance);
 #ifdef ADDITIVE
     // Added light fades to nothing in fog rather than to the fog's colour.
-    finalColor = vec4(rgb * (1.0 - fog), alpha);
+    finalColor = vec4(film(rgb) * (1.0 - fog), alpha);
 #else
-    finalColor = vec4(mix(rgb, u_fogColor, fog), alpha);
+    finalColor = vec4(film(mix(rgb, u_fogColor, fog)), alpha);
 #endif
 #endif
 }
