@@ -7,6 +7,12 @@ in vec3 v_world;
 in vec3 v_normal;
 in vec2 v_uv;
 in vec4 v_color;
+#ifdef LIT
+in vec4 v_baked;
+in float v_lamp;
+// Live colour times brightness of the lights baked into slots 0 to 3 and of the room's lamp.
+uniform vec3 u_baked[5];
+#endif
 
 uniform sampler2D texture0;
 uniform vec4 u_color;
@@ -114,7 +120,9 @@ void main()
 #ifndef RELIEF
     vec3 n = normalize(v_normal);
 #endif
-    vec3 light = u_ambient + vec3(u_intensity);
+    // Baked light: soft shadows and falloff fixed in the vertices, brightness live, so a dead torch takes it along.
+    vec3 light = u_ambient + vec3(u_intensity) + u_baked[0] * v_baked.x + u_baked[1] * v_baked.y +
+                 u_baked[2] * v_baked.z + u_baked[3] * v_baked.w + u_baked[4] * v_lamp;
 #if NUM_LIGHTS > 0
     // facing = (cos + wrap) / (1 + wrap), as one multiply-add per light.
     float wrapScale = 1.0 / (1.0 + u_wrap);
