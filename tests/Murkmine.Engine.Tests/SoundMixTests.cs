@@ -105,7 +105,7 @@ public class SoundMixTests
 
         mixer.Hushed = true;
         host.StepSeconds(2f);
-        Assert.Equal(0f, mixer.BusGain(AudioBus.Ambience));
+        Assert.True(Db(mixer.BusGain(AudioBus.Ambience)) < -20f);
         Assert.Equal(1f, mixer.BusGain(AudioBus.Scare));
     }
 
@@ -168,7 +168,7 @@ public class SoundMixTests
         Render(mixer, 0.3f);
         Assert.True(mixer.IsSounding(loop));
         mixer.Stop(loop);
-        var tail = Render(mixer, 0.05f);
+        var tail = Render(mixer, 0.15f);
         // No sample jumps further than the tone itself moves between two samples.
         float step = MathF.Tau * 300f / Rate * 1.05f;
         for (int i = 2; i < tail.Length; i += 2) Assert.True(MathF.Abs(tail[i] - tail[i - 2]) <= step);

@@ -13,6 +13,8 @@ public sealed class AudioMixer
     private const float DuckHold = 0.35f;
     private const float DuckRelease = 1.2f;
     private const float HushSeconds = 1.5f;
+    // Hushed, the mine is not quite gone: its hum lingers about 26 dB down.
+    private const float HushedGain = 0.05f;
 
     private float _duckDb;
     private float _held;
@@ -37,7 +39,7 @@ public sealed class AudioMixer
     /// <summary>The master gain as a linear factor.</summary>
     public float Gain => VolumeDb <= -80f ? 0f : MathF.Pow(10f, VolumeDb / 20f);
 
-    /// <summary>When set, everything but the scares fades away: the mine's own quiet after a death.</summary>
+    /// <summary>When set, everything but the scares fades almost away: the mine's own quiet after a death.</summary>
     public bool Hushed { get; set; }
 
     /// <summary>The reverb's fall-off in seconds for the room the player stands in.</summary>
@@ -49,7 +51,7 @@ public sealed class AudioMixer
     /// <summary>The gain of a bus after the dip and the hush, as a linear factor.</summary>
     public float BusGain(AudioBus bus)
     {
-        float hush = 1f - _hush;
+        float hush = 1f - _hush * (1f - HushedGain);
         return bus switch
         {
             AudioBus.Ambience or AudioBus.Machines => MathF.Pow(10f, _duckDb / 20f) * hush,

@@ -11,7 +11,7 @@ public sealed class SoundMixer
     public const int VoiceCount = 48;
     private const int Block = 1024;
     // Gains glide over a few milliseconds, so a change never clicks.
-    private const float GlideSeconds = 0.004f;
+    private const float GlideSeconds = 0.012f;
 
     private readonly object _gate = new();
     private readonly Request[] _requests = new Request[VoiceCount];
