@@ -34,6 +34,18 @@ if (inUse != null)
 // The compiler's work for a windowed start is done ahead on spare cores from the second start on.
 if (!options.Headless) StartupProfile.Start(paths.CacheDir);
 
+// Made before the night, so a path that cannot be written is refused now and not after the whole run.
+RecordingWriter? record = null;
+if (options.Record != null)
+{
+    record = RecordingWriter.Create(options.Record, out string? cannotRecord);
+    if (record == null)
+    {
+        Console.Error.WriteLine("murkmine: " + cannotRecord);
+        return 1;
+    }
+}
+
 Recording? replay = null;
 if (options.Replay != null)
 {
@@ -47,7 +59,7 @@ if (options.Replay != null)
 
 if (options.Headless)
 {
-    var headless = GameStartup.Prepare(options, replay);
+    var headless = GameStartup.Prepare(options, replay, record: record);
     QuitSignals.Attach(headless.World.App);
     return headless.RunHeadless();
 }
@@ -62,7 +74,7 @@ string? refusal = null;
 var settingsRead = new TaskCompletionSource<Settings>(TaskCreationOptions.RunContinuationsAsynchronously);
 var preparing = Task.Run(() =>
 {
-    var prepared = GameStartup.PrepareWorld(options, replay, settingsRead.SetResult);
+    var prepared = GameStartup.PrepareWorld(options, replay, settingsRead.SetResult, record);
     // The splash needs neither the window, the headset nor the progress: it is built here too, so its first frame
     // waits for nothing, and the progress is opened once that frame shows.
     if (splashFirst) opened = prepared.OpenFirstScene(out refusal);
