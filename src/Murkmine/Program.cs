@@ -1,4 +1,5 @@
 using Murkmine.App;
+using Murkmine.Core;
 using Murkmine.Desktop;
 using Murkmine.Scenes;
 
@@ -22,8 +23,29 @@ if (!options.Headless && DisplayCheck.Missing() is string noDisplay)
     Console.Error.WriteLine($"murkmine: cannot open a window: {noDisplay}; run with --headless to play without one");
     return 3;
 }
+var paths = GamePaths.Resolve(options.ConfigDir, options.DataDir);
+// The game's own player and a replay never touch the saved progress; every other run owns its folder while it runs.
+string? inUse = null;
+using var folderLock = options.Autoplay || options.Replay != null ? null : DataFolderLock.Take(paths.DataDir, out inUse);
+if (inUse != null)
+{
+    Console.Error.WriteLine("murkmine: " + inUse);
+    return DataFolderLock.InUseExitCode;
+}
 // The compiler's work for a windowed start is done ahead on spare cores from the second start on.
-if (!options.Headless) StartupProfile.Start(GamePaths.Resolve(options.ConfigDir, options.DataDir).CacheDir);
+if (!options.Headless) StartupProfile.Start(paths.CacheDir);
+
+// Made before the night, so a path that cannot be written is refused now and not after the whole run.
+RecordingWriter? record = null;
+if (options.Record != null)
+{
+    record = RecordingWriter.Create(options.Record, out string? cannotRecord);
+    if (record == null)
+    {
+        Console.Error.WriteLine("murkmine: " + cannotRecord);
+        return 1;
+    }
+}
 
 Recording? replay = null;
 if (options.Replay != null)
@@ -38,7 +60,7 @@ if (options.Replay != null)
 
 if (options.Headless)
 {
-    var headless = GameStartup.Prepare(options, replay);
+    var headless = GameStartup.Prepare(options, replay, record: record);
     QuitSignals.Attach(headless.World.App);
     return headless.RunHeadless();
 }
@@ -46,14 +68,14 @@ if (options.Headless)
 // The settings, the store and the world are made on a worker while the window opens.
 int first = GameStartup.FirstSceneOf(options);
 // The splash comes first, with the least before it; a recording and a replay read the progress as their first scene opens.
-bool splashFirst = first == SceneCatalog.Loader && options.Record == null && replay == null;
+bool splashFirst = first == SceneIndex.Loader && options.Record == null && replay == null;
 GameStartup? startup = null;
 bool opened = false;
 string? refusal = null;
 var settingsRead = new TaskCompletionSource<Settings>(TaskCreationOptions.RunContinuationsAsynchronously);
 var preparing = Task.Run(() =>
 {
-    var prepared = GameStartup.PrepareWorld(options, replay, settingsRead.SetResult);
+    var prepared = GameStartup.PrepareWorld(options, replay, settingsRead.SetResult, record);
     // The splash needs neither the window, the headset nor the progress: it is built here too, so its first frame
     // waits for nothing, and the progress is opened once that frame shows.
     if (splashFirst) opened = prepared.OpenFirstScene(out refusal);
@@ -83,7 +105,7 @@ var window = new WindowHost(defaults.WindowWidth, defaults.WindowHeight, () =>
 };
 int? frames = options.Frames ?? replay?.Frames.Count ?? (options.Screenshot != null ? 180 : null);
 if (replay != null && frames > replay.Frames.Count) frames = replay.Frames.Count;
-var stats = options.Bench ? new Murkmine.Engine.FrameStats() : null;
+var stats = options.Bench ? new Murkmine.Engine.BenchStats() : null;
 int code = window.Run(
     () =>
     {
