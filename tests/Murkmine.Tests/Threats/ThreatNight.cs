@@ -23,6 +23,8 @@ internal sealed class ThreatNight
             record.torch1Consumption = record.torch2Consumption = record.torch3Consumption = record.torch4Consumption = 0f;
         });
         Night.StartGame();
+        // The frame that hands the player control after the opening.
+        Night.Step();
         var m = Monsters;
         m.monsterMeterIncrement = 0.5f;
         m.monsterMeterTunnelsDecrement = 0.1f;
