@@ -78,11 +78,11 @@ public sealed class WindowHost : IFrameHooks
     /// <summary>
     /// Runs until the window closes or <paramref name="frameLimit"/> frames have run; returns the exit code.
     /// With a screenshot path the last frame is saved there as PNG. With stats every frame's time is recorded
-    /// and the frame rate is not capped.
+    /// (after the view's arrival on its own too) and the frame rate is not capped.
     /// </summary>
     /// <param name="world">Gives the world once it is ready; called after the window has opened, so both can be made at once.</param>
     /// <param name="firstScene">Loads the first scene, once the mouse, keyboard and gamepad are the world's headset.</param>
-    public int Run(Func<World> world, Action<World> firstScene, int? frameLimit, string? screenshotPath, FrameStats? stats)
+    public int Run(Func<World> world, Action<World> firstScene, int? frameLimit, string? screenshotPath, BenchStats? stats)
     {
         _window = GameWindow.Open(_firstWidth, _firstHeight, _title);
         if (_window == null)
@@ -127,7 +127,7 @@ public sealed class WindowHost : IFrameHooks
         world.SceneActivated += _ => _warmUpPending = true;
     }
 
-    private void RunFrames(int? frameLimit, FrameStats? stats)
+    private void RunFrames(int? frameLimit, BenchStats? stats)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -144,7 +144,7 @@ public sealed class WindowHost : IFrameHooks
             last = now;
             _lastFrameSeconds = dt;
             if (stats == null) continue;
-            stats.Add(dt * 1000.0);
+            stats.Add(dt * 1000.0, World.App.ViewArrived);
             // The first frame makes the first scene's pictures; after it, a long frame is a hitch a player sees.
             if (_frame > 1 && dt * 1000.0 > _longestMs)
             {

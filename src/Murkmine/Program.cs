@@ -22,8 +22,17 @@ if (!options.Headless && DisplayCheck.Missing() is string noDisplay)
     Console.Error.WriteLine($"murkmine: cannot open a window: {noDisplay}; run with --headless to play without one");
     return 3;
 }
+var paths = GamePaths.Resolve(options.ConfigDir, options.DataDir);
+// The game's own player and a replay never touch the saved progress; every other run owns its folder while it runs.
+string? inUse = null;
+using var folderLock = options.Autoplay || options.Replay != null ? null : DataFolderLock.Take(paths.DataDir, out inUse);
+if (inUse != null)
+{
+    Console.Error.WriteLine("murkmine: " + inUse);
+    return DataFolderLock.InUseExitCode;
+}
 // The compiler's work for a windowed start is done ahead on spare cores from the second start on.
-if (!options.Headless) StartupProfile.Start(GamePaths.Resolve(options.ConfigDir, options.DataDir).CacheDir);
+if (!options.Headless) StartupProfile.Start(paths.CacheDir);
 
 Recording? replay = null;
 if (options.Replay != null)
@@ -83,7 +92,7 @@ var window = new WindowHost(defaults.WindowWidth, defaults.WindowHeight, () =>
 };
 int? frames = options.Frames ?? replay?.Frames.Count ?? (options.Screenshot != null ? 180 : null);
 if (replay != null && frames > replay.Frames.Count) frames = replay.Frames.Count;
-var stats = options.Bench ? new Murkmine.Engine.FrameStats() : null;
+var stats = options.Bench ? new Murkmine.Engine.BenchStats() : null;
 int code = window.Run(
     () =>
     {

@@ -1,6 +1,6 @@
+using Murkmine.App;
 using Murkmine.Engine;
 using Murkmine.GameCore;
-using Murkmine.Progress;
 using Murkmine.Scenes;
 
 namespace Murkmine.Benchmarks;
@@ -11,12 +11,11 @@ internal static class BenchMine
     /// <param name="configure">Runs on the new world before the mine is built.</param>
     public static (World World, HeadlessHost Host, Game Game) Open(Action<World>? configure = null)
     {
-        var world = new World(1);
+        var world = NightWorld.Bare(1, NightWorld.Unsaved(), NightWorld.DefaultKeys);
         world.Logger.Sink = null;
         var host = new HeadlessHost(world);
         configure?.Invoke(world);
-        SceneCatalog.Register(world);
-        PreferencesObject.Create();
+        NightWorld.OpenProgress(world, 1);
         world.Director.LoadNow(SceneCatalog.Mine);
         var game = world.FindComponent<Game>()!;
         host.StepUntil(() => game.IsGame && game.introOvr && !game.isOnTransition, 900);

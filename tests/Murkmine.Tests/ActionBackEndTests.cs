@@ -259,11 +259,11 @@ public class ActionBackEndTests
     private static void HoldOn(MineNight mine, IHands hands, SceneObject target, float seconds)
     {
         mine.Headset.AimAt(HeadsetHand.Right, target.Transform.Position);
-        mine.Frames(2);
+        mine.Step(2);
         hands.HoldTrigger(HeadsetHand.Right);
-        mine.Seconds(seconds);
+        mine.StepSeconds(seconds);
         hands.ReleaseTrigger(HeadsetHand.Right);
-        mine.Frames(2);
+        mine.Step(2);
     }
 
     private static string PlayTheVentAndPause(bool onActions)
@@ -272,21 +272,21 @@ public class ActionBackEndTests
         var game = mine.Game;
         HoldOn(mine, hands, game.tunnelsRoomGUI.Transform.Find("ButtonVENT")!.SceneObject, 1f);
         Assert.True(mine.Host.StepUntil(() => game.CurrentRoom == GameRooms.vent && !game.isOnTransition, 600));
-        mine.Seconds(1f);
+        mine.StepSeconds(1f);
         HoldOn(mine, hands, game.ventStartButton, 2f);
         Assert.True(game.currentFanPower > 0f, "the engine never ran");
         hands.TapStart();
-        mine.Frames(1);
+        mine.Step(1);
         Assert.True(game.IsPaused);
-        mine.Seconds(1f);
+        mine.StepSeconds(1f);
         hands.TapStart();
-        mine.Seconds(1f);
+        mine.StepSeconds(1f);
         Assert.False(game.IsPaused);
         HoldOn(mine, hands, game.ventRoomGUI.Transform.Find("ButtonBACK")!.SceneObject, 1f);
         Assert.True(mine.Host.StepUntil(() => game.CurrentRoom == GameRooms.tunnels && !game.isOnTransition, 600));
         HoldOn(mine, hands, game.tunnelsRoomGUI.Transform.Find("ButtonTUNNEL2")!.SceneObject, 1f);
         Assert.True(mine.Host.StepUntil(() => game.CurrentRoom == GameRooms.tunnel2 && !game.isOnTransition, 600));
-        mine.Seconds(1f);
+        mine.StepSeconds(1f);
         var can = Gascan.Instance!;
         HoldOn(mine, hands, can.SceneObject, 0.1f);
         Assert.True(can.IsPicked(), "the can was not taken");

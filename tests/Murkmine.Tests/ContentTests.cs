@@ -1,7 +1,6 @@
 using System.Numerics;
 using Murkmine.Content;
 using Murkmine.Engine;
-using Murkmine.Scenes;
 
 namespace Murkmine.Tests;
 
@@ -10,10 +9,7 @@ public sealed class ContentTests
     [Fact]
     public void Every_mesh_of_the_mine_is_finite_with_unit_normals_and_faces_where_its_normals_point()
     {
-        var world = new World(1);
-        world.Logger.Sink = null;
-        SceneCatalog.Register(world);
-        world.Director.LoadNow(SceneCatalog.Mine);
+        var world = new MineFixture(new MineOptions { Opening = true }).World;
 
         var meshes = new List<Mesh>();
         foreach (var r in world.Presentation.Renderers)

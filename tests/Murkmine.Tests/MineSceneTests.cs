@@ -1,7 +1,6 @@
 using System.Numerics;
 using Murkmine.Engine;
 using Murkmine.Lighting;
-using Murkmine.Progress;
 using Murkmine.Scenes;
 
 namespace Murkmine.Tests;
@@ -12,15 +11,9 @@ public sealed class MineSceneTests
 
     private static (World World, HeadlessHost Host) LoadMine()
     {
-        var world = new World(7);
-        world.Logger.Sink = null;
-        SceneCatalog.Register(world);
-        // A night is set up from the player's preferences.
-        PreferencesObject.Create();
-        world.Director.LoadNow(SceneCatalog.Mine);
-        var host = new HeadlessHost(world);
-        host.Step(5);
-        return (world, host);
+        var mine = new MineFixture(new MineOptions { Seed = 7, Opening = true });
+        mine.Step(5);
+        return (mine.World, mine.Host);
     }
 
     [Fact]

@@ -80,11 +80,13 @@ internal sealed class FrameRenderer : IDisposable
         var view = Matrix4x4.Identity;
         var projection = Matrix4x4.Identity;
         var frustum = default(Frustum);
+        var viewProjection = Matrix4x4.Identity;
         if (camera != null)
         {
             view = GlSpace.View(camera);
             projection = GlSpace.Projection(camera.FieldOfView, camera.Aspect, camera.Near, camera.Far);
-            frustum = new Frustum(view * projection);
+            viewProjection = view * projection;
+            frustum = new Frustum(viewProjection);
         }
         _canvases.Prepare(world, camera, frustum, screen, frame, straight: frame == 0);
         float brightness = presentation.Render.Brightness;
@@ -94,7 +96,7 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.ClearBackground(new Raylib_cs.Color(Byte(bg.R), Byte(bg.G), Byte(bg.B), (byte)255));
         if (camera != null)
         {
-            _scene.Collect(world, camera, frustum, frame, width, height);
+            _scene.Collect(world, camera, frustum, viewProjection, frame, width, height);
             Raylib.BeginMode3D(Placeholder);
             Rlgl.SetMatrixProjection(GlSpace.ToRaylib(projection));
             Rlgl.SetMatrixModelView(GlSpace.ToRaylib(view));

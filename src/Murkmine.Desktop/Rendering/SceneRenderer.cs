@@ -11,6 +11,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // Metres from the eye to a draw's box beyond which its relief's slopes and glints are too small to see.
     private const float ReliefReach = 6f;
 
+    // MURKMINE_DRAW_UNSEEN=1 sends the draws that would show nothing too, to check that leaving them out changes no pixel.
+    private static readonly bool DrawsUnseen = Environment.GetEnvironmentVariable("MURKMINE_DRAW_UNSEEN") == "1";
+
     private readonly ShaderLibrary _shaders;
     private readonly TextureCache _textures;
     private readonly MeshCache _meshes;
@@ -24,6 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material _material;
     private Vector3 _camera;
     private int _frame;
+    private Matrix4x4 _viewProjection;
 
     public SceneRenderer(ShaderLibrary shaders, TextureCache textures)
     {
@@ -44,8 +48,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// Sorts this frame's meshes into passes for a picture of <paramref name="width"/> by <paramref name="height"/> pixels;
     /// call inside the 3D view before <see cref="DrawOpaque"/>.
     /// </summary>
-    public void Collect(World world, Camera camera, in Frustum frustum, int frame, int width, int height)
+    /// <param name="viewProjection">The camera's world-to-clip matrix (row vectors, GL clip space), that of <paramref name="frustum"/>.</param>
+    public void Collect(World world, Camera camera, in Frustum frustum, in Matrix4x4 viewProjection, int frame, int width, int height)
     {
+        _viewProjection = viewProjection;
         _frame = frame;
         _camera = camera.Transform.Position;
         _opaque.Clear();
@@ -94,8 +100,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Add(GpuMesh gpu, Engine.Material material, int layer, in Matrix4x4 model, Vector3 min, Vector3 max, in Frustum frustum, float hiddenBeyond)
     {
-        if (!frustum.Intersects(min, max) || _clips.Hides(layer)) return;
+        if (!frustum.Intersects(min, max)) return;
         var look = SurfaceLook.Of(material);
+        // A draw that shows nothing still costs its vertices and every fragment it covers; an outline would still show.
+        if (!DrawsUnseen && (_clips.Misses(layer, min, max, _viewProjection) || look.ShowsNothing && look.Outline <= 0f)) return;
         float near = Bounds.Distance(_camera, min, max);
         if (near > hiddenBeyond && look.FollowsDistanceFog) return;
         var item = new DrawItem { Mesh = gpu, Look = look, Model = model, Min = min, Max = max, Distance = near, Layer = layer, Clip = _clips.For(layer) };

@@ -15,11 +15,15 @@ internal sealed class SightClips
 
     private readonly Clip[] _clips = new Clip[LayerCount];
     private int _applied = -1;
+    private int _width;
+    private int _height;
 
     /// <summary>Finds each windowed layer's rectangle for a picture of the given size in pixels.</summary>
     public void Frame(ComponentSet<SightWindow> windows, Camera camera, int width, int height)
     {
         Array.Clear(_clips);
+        _width = width;
+        _height = height;
         for (int i = 0; i < windows.Count; i++)
         {
             var w = windows[i];
@@ -48,8 +52,34 @@ internal sealed class SightClips
     /// <summary>0 when the layer is drawn whole, its number plus one when it is clipped.</summary>
     public int For(int layer) => (uint)layer < LayerCount && _clips[layer].State == ClipState.Clipped ? layer + 1 : 0;
 
-    /// <summary>Whether nothing of the layer can show this frame.</summary>
-    public bool Hides(int layer) => For(layer) != 0 && _clips[layer].X1 <= _clips[layer].X0;
+    /// <summary>
+    /// Whether a box of the layer falls wholly outside the layer's rectangle, by where its corners land through
+    /// <paramref name="viewProjection"/> (row vectors, GL clip space); a box reaching behind the eye is never missed.
+    /// </summary>
+    public bool Misses(int layer, Vector3 min, Vector3 max, in Matrix4x4 viewProjection)
+    {
+        if (For(layer) == 0) return false;
+        var c = _clips[layer];
+        if (c.X1 <= c.X0) return true;
+        float x0 = float.PositiveInfinity, y0 = float.PositiveInfinity, x1 = float.NegativeInfinity, y1 = float.NegativeInfinity;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var p = Vector4.Transform(corner, viewProjection);
+            if (p.W <= 1e-4f) return false;
+            float x = p.X / p.W, y = p.Y / p.W;
+            x0 = MathF.Min(x0, x);
+            y0 = MathF.Min(y0, y);
+            x1 = MathF.Max(x1, x);
+            y1 = MathF.Max(y1, y);
+        }
+        // To pixels as the rasteriser places them, bottom row 0, as the scissor counts.
+        x0 = (x0 * 0.5f + 0.5f) * _width;
+        x1 = (x1 * 0.5f + 0.5f) * _width;
+        y0 = (y0 * 0.5f + 0.5f) * _height;
+        y1 = (y1 * 0.5f + 0.5f) * _height;
+        return x1 < c.X0 || x0 > c.X1 || y1 < c.Y0 || y0 > c.Y1;
+    }
 
     /// <summary>Sets the scissor for the next draws (a value of <see cref="For"/>); immediate mesh draws need no flush.</summary>
     public void Apply(int clip)

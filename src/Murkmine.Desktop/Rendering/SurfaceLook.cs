@@ -31,6 +31,26 @@ internal readonly record struct SurfaceLook(
     public static SurfaceLook Plain(Engine.Color color) =>
         new(ShaderKind.Unlit, color.ToVector4(), null, 0f, 1f, false, 0f, -1f, 0f, 0f);
 
+    /// <summary>
+    /// Whether every fragment it could give shows nothing: cut out whole (a cut-off above the highest alpha the colour and
+    /// texture can give), fully transparent, or adding nothing.
+    /// </summary>
+    public bool ShowsNothing
+    {
+        get
+        {
+            // Relief reads its texture as height and brightness: its alpha is the colour's alone.
+            float alpha = Color.W * (Texture != null && Relief <= 0f ? Texture.HighestAlpha : 1f);
+            if (Cutout && Cutoff > alpha) return true;
+            return Kind switch
+            {
+                ShaderKind.Transparent => alpha <= 0f,
+                ShaderKind.Additive => alpha <= 0f || Intensity <= 0f || MathF.Max(Color.X, MathF.Max(Color.Y, Color.Z)) <= 0f,
+                _ => false,
+            };
+        }
+    }
+
     /// <summary>Whether distance fog decides how much of it shows.</summary>
     public bool FollowsDistanceFog => FogOverride < 0f;
 }

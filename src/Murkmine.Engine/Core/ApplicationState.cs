@@ -32,6 +32,12 @@ public sealed class ApplicationState
 
     public bool IsFocused { get; set; } = true;
 
+    /// <summary>
+    /// Set by the game once the view a run is about (a room after the opening and the trip there, the menu) stands still
+    /// and clear; a bench counts the frames after it on their own.
+    /// </summary>
+    public bool ViewArrived { get; set; }
+
     /// <summary>A development build: tools for designers, such as test panels, may show.</summary>
     public bool IsDevelopmentBuild { get; set; }
 }

@@ -24,4 +24,21 @@ public sealed class Texture
     public int Version { get; private set; }
 
     public void MarkChanged() => Version++;
+
+    private float _highestAlpha = -1f;
+    private int _highestAlphaVersion;
+
+    /// <summary>The highest alpha of any pixel, 0 to 1: filtering and mipmaps never give more.</summary>
+    public float HighestAlpha
+    {
+        get
+        {
+            if (_highestAlpha >= 0f && _highestAlphaVersion == Version) return _highestAlpha;
+            byte highest = 0;
+            for (int i = 3; i < Rgba.Length && highest < 255; i += 4)
+                if (Rgba[i] > highest) highest = Rgba[i];
+            _highestAlphaVersion = Version;
+            return _highestAlpha = highest / 255f;
+        }
+    }
 }

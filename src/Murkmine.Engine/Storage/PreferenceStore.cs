@@ -10,6 +10,9 @@ public sealed class PreferenceStore
     private readonly string? _path;
     private string? _notSaving;
 
+    /// <summary>Largest file read as a store: every entry of ours at its longest comes to a small part of it.</summary>
+    public const long MaxFileBytes = 8 << 20;
+
     private PreferenceStore(string? path) => _path = path;
 
     /// <summary>A store that lives only in memory (tests, tools).</summary>
@@ -22,17 +25,32 @@ public sealed class PreferenceStore
     public static PreferenceStore Open(string path, Action<string> report)
     {
         var store = new PreferenceStore(path);
-        RemoveStaleTemporaries(path);
-        if (!File.Exists(path)) return store;
+        SafeFile.RemoveStaleTemporaries(path);
+        if (FolderUnreadable(path) is string folder)
+        {
+            store._notSaving = "its folder could not be read";
+            report($"Saved preferences in {folder} cannot be read (the folder's permissions forbid it); the game starts as a new player and nothing is saved this run.");
+            return store;
+        }
+        if (!File.Exists(path) && !Directory.Exists(path)) return store;
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = SafeFile.ReadAll(path, MaxFileBytes);
+        }
+        catch (SafeFile.TooLargeException e)
+        {
+            string? moved = MoveAside(path, "damaged");
+            if (moved == null) store._notSaving = "it is too large and could not be moved aside";
+            report(moved == null
+                ? $"Saved preferences at {path}: {e.Message}, and it could not be moved aside; the file is left untouched and nothing is saved this run."
+                : $"Saved preferences at {path}: {e.Message}; it was kept as {moved} and the game starts fresh.");
+            return store;
         }
         catch (Exception e)
         {
             store._notSaving = "it could not be read";
-            report($"Saved preferences at {path} could not be read ({e.Message}); the file is left untouched and nothing is saved this run.");
+            report($"Saved preferences at {path} could not be read ({SafeFile.Describe(e, path)}); the file is left untouched and nothing is saved this run.");
             return store;
         }
         int skipped = store.Parse(bytes, out string? failure);
@@ -62,7 +80,7 @@ public sealed class PreferenceStore
         var store = new PreferenceStore(path) { _notSaving = "it is only read" };
         try
         {
-            store.Parse(File.ReadAllBytes(path), out string? failure);
+            store.Parse(SafeFile.ReadAll(path, MaxFileBytes), out string? failure);
             return failure == null ? store : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -78,6 +96,9 @@ public sealed class PreferenceStore
 
     /// <summary>Leaves the file as it is for the rest of the run; every later <see cref="Save"/> does nothing.</summary>
     public void StopSaving(string reason) => _notSaving ??= reason;
+
+    /// <summary>Whether <see cref="Save"/> reaches a file: false in memory and while saves are left off.</summary>
+    public bool Writes => _path != null && _notSaving == null;
 
     public IEnumerable<string> Keys => _values.Keys;
 
@@ -111,42 +132,13 @@ public sealed class PreferenceStore
 
     public void DeleteAll() => _values.Clear();
 
-    /// <summary>Writes every entry: a temporary file is written and flushed, then renamed over the old one.</summary>
+    /// <summary>Writes every entry: a temporary file is written and flushed, then renamed over the old one, whose mode it keeps.</summary>
     /// <remarks>Throws when the entries cannot be written; the old file is then left as it was and no temporary remains.</remarks>
     public void Save()
     {
         if (_path == null || _notSaving != null) return;
         // Built before anything touches the disk, so entries the writer refuses leave no empty temporary behind.
-        byte[] bytes = Serialize();
-        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(_path))!;
-        Directory.CreateDirectory(dir);
-        string temp = $"{_path}.{Environment.ProcessId}.tmp";
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, _path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left for the next start's clean-up of stale temporaries.
-        }
+        SafeFile.Replace(_path, Serialize());
     }
 
     /// <summary>Copies the file as it is on disk (or the entries, before the first save) beside it; gives the copy's path, or null when there is no file or it could not be written.</summary>
@@ -156,7 +148,7 @@ public sealed class PreferenceStore
         byte[] bytes;
         try
         {
-            bytes = File.Exists(_path) ? File.ReadAllBytes(_path) : Serialize();
+            bytes = File.Exists(_path) ? SafeFile.ReadAll(_path, MaxFileBytes) : Serialize();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -231,55 +223,74 @@ public sealed class PreferenceStore
 
     private static string Entries(int n) => n == 1 ? "entry" : "entries";
 
-    /// <summary>Removes temporaries left by saves that were killed mid-write; a live process may still be writing its own.</summary>
-    private static void RemoveStaleTemporaries(string path)
+    /// <summary>The data folder when it stands but cannot be listed: every file in it then looks missing, and a new player's saves would fail.</summary>
+    private static string? FolderUnreadable(string path)
     {
         string? dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
-        if (dir == null || !Directory.Exists(dir)) return;
-        string prefix = System.IO.Path.GetFileName(path) + ".";
+        if (dir == null || !Directory.Exists(dir)) return null;
         try
         {
-            foreach (var temp in Directory.EnumerateFiles(dir, prefix + "*.tmp"))
-            {
-                string pid = System.IO.Path.GetFileName(temp)[prefix.Length..^".tmp".Length];
-                if (int.TryParse(pid, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int id) && !IsRunning(id))
-                    File.Delete(temp);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Litter only; the store itself is unaffected.
-        }
-    }
-
-    private static bool IsRunning(int processId)
-    {
-        if (processId == Environment.ProcessId) return true;
-        try
-        {
-            using var p = System.Diagnostics.Process.GetProcessById(processId);
-            return !p.HasExited;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            return false;
-        }
-    }
-
-    private static string? KeepAside(string path, byte[] bytes, string label)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string aside = $"{path}.{label}-{stamp}";
-        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.{label}-{stamp}-{n}";
-        try
-        {
-            File.WriteAllBytes(aside, bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
+            using var entries = Directory.EnumerateFileSystemEntries(dir).GetEnumerator();
+            entries.MoveNext();
             return null;
         }
-        return aside;
+        catch (UnauthorizedAccessException)
+        {
+            return dir;
+        }
+        catch (IOException)
+        {
+            return dir;
+        }
+    }
+
+    /// <summary>A fresh name beside the file for a copy, "prefs.json.damaged-20270101-024100" (with "-2", "-3" ... when taken).</summary>
+    private static IEnumerable<string> AsideNames(string path, string label)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        yield return $"{path}.{label}-{stamp}";
+        for (int n = 1; n < 1000; n++) yield return $"{path}.{label}-{stamp}-{n}";
+    }
+
+    /// <summary>Renames a file too large to copy aside; null when it could not be moved.</summary>
+    private static string? MoveAside(string path, string label)
+    {
+        foreach (var aside in AsideNames(path, label))
+        {
+            if (File.Exists(aside) || Directory.Exists(aside) || new FileInfo(aside).LinkTarget != null) continue;
+            try
+            {
+                File.Move(path, aside);
+                return aside;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Writes a copy under a name nothing stands at (a link planted there is passed over); a copy that cannot be written whole leaves nothing.</summary>
+    private static string? KeepAside(string path, byte[] bytes, string label)
+    {
+        foreach (var aside in AsideNames(path, label))
+        {
+            try
+            {
+                SafeFile.CreateNew(aside, bytes);
+                return aside;
+            }
+            catch (IOException) when (File.Exists(aside) || Directory.Exists(aside) || new FileInfo(aside).LinkTarget != null)
+            {
+                // Taken: the next name.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+        return null;
     }
 
     public override string ToString() => Encoding.UTF8.GetString(Serialize());

@@ -69,6 +69,7 @@ public sealed class DigBenchStage : Behaviour
         _rocks.AddRange(_game.avalancheBlocks);
         _game.avalancheBlocks.Clear();
         for (int i = 0; i < _rocks.Count; i++) _rockRest.Add(_rocks[i].Transform.Position);
+        ViewArrival.Expect(GameRooms.dig);
         _game.StartGame();
     }
 

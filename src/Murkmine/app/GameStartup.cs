@@ -102,6 +102,7 @@ public sealed class GameStartup
         VrBackends.TryParse(backend, out var platform);
         BasicVRHelper.Choose(world, platform);
         world.Actions = new ActionRuntime(world, new BindingsProvider(BindingsFile.Load(paths.BindingsFile, world.Logger.Line)));
+        if (options.Bench) world.SceneActivated += _ => ViewArrival.Watch(world);
         if (options.BenchScene is DigBenchScene scene) world.SceneActivated += _ => StageBench(world, scene);
         // Each night in the mine gets the chosen scare as play begins.
         if (options.Scare is string scare)
@@ -206,13 +207,13 @@ public sealed class GameStartup
         if (ReplayFrames is int recorded) frames = Math.Min(frames, recorded);
         var watch = Options.Autoplay && Options.Frames == null ? new RunWatch() : null;
         int limit = Options.Autoplay && Options.Frames == null ? AutoplayLimit(host) : frames;
-        var stats = Options.Bench ? new FrameStats() : null;
+        var stats = Options.Bench ? new BenchStats() : null;
         var clock = new System.Diagnostics.Stopwatch();
         for (int i = 0; i < limit && !World.App.QuitRequested; i++)
         {
             clock.Restart();
             host.Step();
-            stats?.Add(clock.Elapsed.TotalMilliseconds);
+            stats?.Add(clock.Elapsed.TotalMilliseconds, World.App.ViewArrived);
             watch?.Observe(World);
             if (watch?.EndedFor >= NightRun.AfterEnd) break;
         }

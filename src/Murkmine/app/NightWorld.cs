@@ -27,10 +27,17 @@ public static class NightWorld
     /// <param name="view">A room the mine's camera is set at for looking, as --view asks.</param>
     public static World Bare(int? seed, PreferenceStore store, StoreKeys keys, string? view = null)
     {
+        var world = Seeded(seed, store, keys);
+        SceneCatalog.Register(world, view);
+        return world;
+    }
+
+    /// <summary>The world with its store, before any scene is registered.</summary>
+    public static World Seeded(int? seed, PreferenceStore store, StoreKeys keys)
+    {
         var world = new World(seed);
         StoreKeys.Use(world, keys);
         world.Preferences = store;
-        SceneCatalog.Register(world, view);
         return world;
     }
 

@@ -16,6 +16,12 @@ public sealed partial class Game
     /// <summary>Share of the way per frame; stays at the last value written until someone writes −1.</summary>
     public float customFogTargetSpeed = -1f;
 
+    // Within this share of its target the fog looks settled.
+    private const float FogSettledShare = 0.02f;
+
+    /// <summary>Whether the fog stands open at its target, with no room change holding it shut.</summary>
+    internal bool IsFogSettled { get; private set; }
+
     private void FogCheck()
     {
         var render = SceneObject.World.Presentation.Render;
@@ -32,6 +38,7 @@ public sealed partial class Game
             render.FogEnd = Mathx.Lerp(render.FogEnd, end, speed);
             if (Mathx.Approximately(render.FogEnd, end)) render.FogEnd = end;
         }
+        IsFogSettled = cameraTransitionFogTarget <= -1f && MathF.Abs(render.FogEnd - end) <= FogSettledShare * end;
     }
 
     /// <summary>How far a room's own fog lets the player see once it has opened.</summary>

@@ -9,6 +9,7 @@ public sealed partial class PlayerPreferences
     {
         greenPeace++;
         greenPeaceToUpdate++;
+        Changed();
         SendOxygenAtZero();
     }
 
@@ -16,6 +17,7 @@ public sealed partial class PlayerPreferences
     {
         hospital++;
         hospitalToUpdate++;
+        Changed();
         SendOxygenAtMax();
     }
 
@@ -25,6 +27,7 @@ public sealed partial class PlayerPreferences
         brokenBlocks++;
         brokenBlocksCheck++;
         brokenBlocksToUpdate++;
+        Changed();
         if (brokenBlocksCheck > 10)
         {
             brokenBlocksCheck = 0;
@@ -39,6 +42,7 @@ public sealed partial class PlayerPreferences
         fireman = fireman + units;
         firemanCheck += units;
         firemanToUpdate = firemanToUpdate + units;
+        if (units != 0) Changed();
         if (firemanCheck > 100)
         {
             firemanCheck = 0;

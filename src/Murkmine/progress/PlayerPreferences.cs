@@ -64,7 +64,12 @@ public sealed partial class PlayerPreferences : SceneSingleton<PlayerPreferences
     private bool[] achievementsReported = new bool[AchievementCount];
     private int[] achievementStepsReported = new int[AchievementCount];
 
+    /// <summary>Longest a counted statistic waits in memory before it is written: counts come every frame while fuel pours.</summary>
+    public const float SaveEvery = 0.5f;
+
     private EncryptedStore? _store;
+    private bool _unsaved;
+    private double _savedAt = double.NegativeInfinity;
 
     /// <summary>Indexes of the ambient scares already played in the current cycle.</summary>
     public List<int> Scares { get; } = new();
@@ -83,7 +88,7 @@ public sealed partial class PlayerPreferences : SceneSingleton<PlayerPreferences
 
     public int TotalDeaths => DeathCount + DeathCountBomb;
     public bool IsFirstStart { get => isFirstStart; set => isFirstStart = value; }
-    public bool IsRated { get => isRated; set => isRated = value; }
+    public bool IsRated { get => isRated; set { isRated = value; _unsaved = true; } }
     public int LastSceneryIndex { get => lastSceneryIndex; set => lastSceneryIndex = value; }
     public int LastKillScareIndex { get => lastKillScareIndex; set => lastKillScareIndex = value; }
     public int GreenPeaceToUpdate { get => greenPeaceToUpdate; set => greenPeaceToUpdate = value; }
@@ -144,8 +149,23 @@ public sealed partial class PlayerPreferences : SceneSingleton<PlayerPreferences
         Log.Line($"Saved scare list held {string.Join(", ", outside.Distinct().Take(8))}{(outside.Distinct().Count() > 8 ? ", …" : "")}, outside the {AmbientScareCount} ambient scares; {(outside.Count == 1 ? "that index was" : "those indexes were")} dropped.");
     }
 
+    /// <summary>Statistics counted since the last save reach the disk within <see cref="SaveEvery"/> of real time.</summary>
+    protected override void Update()
+    {
+        if (!_unsaved) return;
+        var world = SceneObject.World;
+        // Nothing to reach in memory: a night of the game's own player skips the work.
+        if (!world.Preferences.Writes) return;
+        if (world.Clock.RealTime - _savedAt >= SaveEvery) SavePrefs();
+    }
+
+    /// <summary>A statistic changed: it is written by the next frame after <see cref="SaveEvery"/> has passed.</summary>
+    private void Changed() => _unsaved = true;
+
     public void SavePrefs()
     {
+        _unsaved = false;
+        _savedAt = SceneObject.World.Clock.RealTime;
         // Never lower the stored progress by replaying an earlier night; a won fifth night writes 5, which loads as 4.
         SetIntValue("savedProgress", Math.Max(savedProgress, currentNight));
         SetBoolValue("isRated", isRated);
@@ -183,6 +203,8 @@ public sealed partial class PlayerPreferences : SceneSingleton<PlayerPreferences
         WinCount = WinCount + 1;
         if (isAutenthicated) Functions.ReportScoreProgress(WinCount);
         savedProgress = Math.Clamp(n + 1, 0, NightCount - 1);
+        // A won night is on disk at once: a crash or a kill on the victory screen must not take it back.
+        SavePrefs();
     }
 
     /// <summary>Counts a lost night; a bomb death is counted for this run only.</summary>
@@ -201,6 +223,7 @@ public sealed partial class PlayerPreferences : SceneSingleton<PlayerPreferences
             deathsToUpdate++;
         }
         SendDieNight(byBomb, false);
+        SavePrefs();
     }
 
     public void AddScareIndex(int index)

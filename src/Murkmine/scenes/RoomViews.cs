@@ -38,6 +38,8 @@ public sealed class RoomViewGoer : Behaviour
 {
     public GameRooms room;
 
+    protected override void Start() => App.ViewArrival.Expect(room);
+
     protected override void Update()
     {
         var game = Game.Instance;

@@ -230,7 +230,11 @@ public sealed class MonsterController : SceneSingleton<MonsterController>
             scare.AddComponent<ScareRehearsal>();
             var rooms = scare.GetComponent<Monster>()?.availableRooms ?? scare.GetComponent<Scare>()?.availableRooms ??
                         scare.GetComponent<KillScare>()?.availableRooms;
-            if (rooms is { Count: > 0 } && rooms[0] != GameRooms.tunnels) StartCoroutine(SendPlayer(rooms[0]));
+            if (rooms is { Count: > 0 } && rooms[0] != GameRooms.tunnels)
+            {
+                App.ViewArrival.Expect(rooms[0]);
+                StartCoroutine(SendPlayer(rooms[0]));
+            }
         }
     }
 

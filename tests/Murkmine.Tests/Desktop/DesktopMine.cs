@@ -1,10 +1,5 @@
 using System.Numerics;
-using Murkmine.Core;
 using Murkmine.Engine;
-using Murkmine.GameCore;
-using Murkmine.Lighting;
-using Murkmine.Progress;
-using Murkmine.Scenes;
 
 namespace Murkmine.Tests.Desktop;
 
@@ -12,15 +7,10 @@ namespace Murkmine.Tests.Desktop;
 /// The real mine played as on the desktop: the mouse aims the pointing hand through the view, its left button is the
 /// trigger, keys are keys. The opening's title is left out; play starts at once and the rig glides to the hub.
 /// </summary>
-internal sealed class DesktopMine
+internal sealed class DesktopMine : MineFixture
 {
     public const float FrameTime = 1f / 60f;
 
-    public readonly World World = new(5);
-    public readonly HeadlessHost Host;
-    public readonly DesktopHeadset Headset;
-    public readonly Game Game;
-    public readonly HeadsetRig Rig;
     private readonly HashSet<Engine.Key> _keys = new();
     private Vector2 _mouse = new(640f, 360f);
     private bool _button;
@@ -28,27 +18,16 @@ internal sealed class DesktopMine
     private Vector2 _delta;
     private float _wheel;
 
+    /// <param name="night">Night index 0 to 4.</param>
     public DesktopMine(int night = 1)
+        : base(new MineOptions { Night = night + 1, Seed = 5, Headset = MineHeadset.Desktop, Wind = false, FrameTime = FrameTime })
     {
-        World.Logger.Sink = null;
-        World.Input.ScreenSize = new Vector2(1280f, 720f);
-        Host = new HeadlessHost(World, FrameTime) { Input = Poll };
-        Headset = new DesktopHeadset(World, 1f, false);
-        World.Headset = Headset;
-        var prefs = PreferencesObject.Create().GetComponent<PlayerPreferences>()!;
-        prefs.CurrentNight = night;
-        SceneCatalog.Register(World);
-        World.Director.LoadNow(SceneCatalog.Mine);
-        World.Find("IntroAnimation")!.SetActive(false);
-        Game = Game.Instance!;
-        Game.wind.isActive = false;
-        Rig = Headset.Rig!;
+        Host.Input = Poll;
         Step();
-        Game.StartGame();
-        Settle();
+        StartGame();
     }
 
-    public Gascan Gascan => Gascan.Instance!;
+    public DesktopHeadset Desktop => (DesktopHeadset)World.Headset;
 
     private void Poll(World world)
     {
@@ -63,14 +42,6 @@ internal sealed class DesktopMine
         input.Wheel = _wheel;
         _wheel = 0f;
     }
-
-    public void Step(int frames = 1) => Host.Step(frames);
-
-    public void Seconds(float seconds) => Host.StepSeconds(seconds);
-
-    /// <summary>Until the rig stands still and navigation is free again.</summary>
-    public void Settle() =>
-        Assert.True(Host.StepUntil(() => !Game.isOnTransition && !Game.cameraTransitions.IsInTransition, 900), "the room change never ended");
 
     /// <summary>Moves the cursor onto where a world point is seen, and lets the hand follow.</summary>
     public void PointAt(Vector3 world)
@@ -127,7 +98,7 @@ internal sealed class DesktopMine
     public void Press(float seconds = 0.8f)
     {
         _button = true;
-        Seconds(seconds);
+        StepSeconds(seconds);
         _button = false;
         Step();
     }
@@ -149,7 +120,7 @@ internal sealed class DesktopMine
         panel.Transform.Find("Button" + caption.Replace(" ", ""))!.SceneObject.GetComponent<UI.ButtonView>()!;
 
     /// <summary>Presses a room button with the mouse, the way a player does, and waits for the cut.</summary>
-    public void Click(PanelGroup panel, string caption)
+    public void PressButton(PanelGroup panel, string caption)
     {
         PointAt(Button(panel, caption).Transform.Position);
         Press();

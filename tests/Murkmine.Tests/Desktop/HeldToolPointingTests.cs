@@ -9,7 +9,7 @@ public sealed class HeldToolPointingTests
     private static DesktopMine Holding(int tunnel, bool leftHand)
     {
         var mine = new DesktopMine(1);
-        mine.Click(mine.Game.tunnelsRoomGUI, "TUNNEL " + tunnel);
+        mine.PressButton(mine.Game.tunnelsRoomGUI, "TUNNEL " + tunnel);
         Assert.Equal((GameRooms)tunnel, mine.Game.CurrentRoom);
         if (leftHand)
         {
@@ -87,19 +87,19 @@ public sealed class HeldToolPointingTests
         var mine = Holding(2, false);
         var flowing = mine.Game.hud._fuelFlowing!;
         mine.SetKey(Key.Q, true);
-        mine.Seconds(1f);
+        mine.StepSeconds(1f);
         Assert.True(mine.Gascan._gasParticles.IsPlaying);
         Assert.True(flowing.ActiveSelf);
         float reserve = mine.Game.currentFuel;
 
         mine.SetKey(Key.Q, false);
-        mine.Seconds(1f);
-        Assert.Equal(0f, mine.Headset.WristRoll(HeadsetHand.Right), 3);
+        mine.StepSeconds(1f);
+        Assert.Equal(0f, mine.Desktop.WristRoll(HeadsetHand.Right), 3);
         Assert.False(mine.Gascan._gasParticles.IsPlaying);
         Assert.False(flowing.ActiveSelf);
         float stopped = mine.Game.currentFuel;
         Assert.True(stopped < reserve);
-        mine.Seconds(1f);
+        mine.StepSeconds(1f);
         Assert.Equal(stopped, mine.Game.currentFuel);
     }
 
@@ -108,8 +108,8 @@ public sealed class HeldToolPointingTests
     {
         var mine = Holding(2, false);
         mine.Wheel(6f);
-        mine.Seconds(1f);
-        Assert.Equal(90f, mine.Headset.WristRoll(HeadsetHand.Right), 3);
+        mine.StepSeconds(1f);
+        Assert.Equal(90f, mine.Desktop.WristRoll(HeadsetHand.Right), 3);
         Assert.True(mine.Gascan._gasParticles.IsPlaying);
         mine.Wheel(-6f);
         mine.Step(2);
@@ -126,7 +126,7 @@ public sealed class HeldToolPointingTests
         mine.Hold(true);
         mine.Step();
         mine.PointAt(button.Transform.Position);
-        mine.Seconds(1f);
+        mine.StepSeconds(1f);
         Assert.True(button.IsWaitingForRelease);
         Assert.True(button.ReleaseCue!.SceneObject.ActiveSelf);
         Assert.False(button.Caption!.SceneObject.ActiveSelf);
@@ -169,7 +169,7 @@ public sealed class HeldToolPointingTests
         // Aimed at the flame, as a player pours.
         mine.PointAt(torch.Transform.Find("FuelReach")!.Position);
         if (tipped) mine.SetKey(Key.Q, true);
-        mine.Seconds(1f);
+        mine.StepSeconds(1f);
         Assert.InRange(ShareOfView(mine, mine.Gascan._myRenderer), 0.001f, 0.06f);
         if (!tipped) return;
 

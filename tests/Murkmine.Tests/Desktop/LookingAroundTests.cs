@@ -21,15 +21,15 @@ public sealed class LookingAroundTests
     {
         var mine = new DesktopMine();
         mine.MoveTo(new Vector2(1279f, 360f));
-        mine.Seconds(3f);
-        float left = mine.Headset.Yaw;
+        mine.StepSeconds(3f);
+        float left = mine.Desktop.Yaw;
         Assert.InRange(left, 1f, 15f);
-        mine.Seconds(1f);
-        Assert.Equal(left, mine.Headset.Yaw);
+        mine.StepSeconds(1f);
+        Assert.Equal(left, mine.Desktop.Yaw);
 
         // Pushed on into the edge, it keeps turning, gently.
         for (int i = 0; i < 60; i++) mine.MoveTo(new Vector2(1272f + i % 2 * 7f, 360f));
-        Assert.InRange(mine.Headset.Yaw - left, 20f, 60f);
+        Assert.InRange(mine.Desktop.Yaw - left, 20f, 60f);
     }
 
     [Fact]
@@ -37,16 +37,16 @@ public sealed class LookingAroundTests
     {
         var mine = new DesktopMine();
         mine.DragLook(200f);
-        Assert.Equal(30f, mine.Headset.Yaw, 1);
+        Assert.Equal(30f, mine.Desktop.Yaw, 1);
         mine.Tap(Key.F);
-        Assert.Equal(0f, mine.Headset.Yaw);
-        Assert.Equal(0f, mine.Headset.Pitch);
+        Assert.Equal(0f, mine.Desktop.Yaw);
+        Assert.Equal(0f, mine.Desktop.Pitch);
 
         mine.DragLook(120f);
-        Assert.NotEqual(0f, mine.Headset.Yaw);
-        mine.Click(mine.Game.tunnelsRoomGUI, "TUNNEL 3");
+        Assert.NotEqual(0f, mine.Desktop.Yaw);
+        mine.PressButton(mine.Game.tunnelsRoomGUI, "TUNNEL 3");
         Assert.Equal(GameRooms.tunnel3, mine.Game.CurrentRoom);
-        Assert.Equal(0f, mine.Headset.Yaw);
+        Assert.Equal(0f, mine.Desktop.Yaw);
         Assert.InRange(YawTo(mine, mine.Game.tunnelRoomGUI.Transform.Position), 0f, 1f);
     }
 

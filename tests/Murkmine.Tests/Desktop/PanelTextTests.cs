@@ -14,7 +14,7 @@ public sealed class PanelTextTests
     private static (DesktopMine Mine, (string Name, SceneObject Point)[] Views) Night()
     {
         var mine = new DesktopMine(1);
-        mine.Seconds(3f);
+        mine.StepSeconds(3f);
         var cams = mine.Game.cameraTransitions;
         return (mine,
         [
@@ -116,7 +116,7 @@ public sealed class PanelTextTests
                 // Tab hands the pointer to the left hand, and the display glides to the right.
                 mine.MoveTo(new Vector2(640f, 100f));
                 mine.Tap(Key.Tab);
-                mine.Seconds(2.5f);
+                mine.StepSeconds(2.5f);
                 Assert.Same(mine.Rig.RightHandAnchor.Transform, hud.Transform.Parent!.Parent!.Parent);
             }
             foreach (var (room, point) in views)
@@ -186,7 +186,7 @@ public sealed class PanelTextTests
     public void The_tunnel_panel_names_the_tunnel(int tunnel)
     {
         var mine = new DesktopMine(1);
-        mine.Click(mine.Game.tunnelsRoomGUI, "TUNNEL " + tunnel);
+        mine.PressButton(mine.Game.tunnelsRoomGUI, "TUNNEL " + tunnel);
         Assert.Equal((GameRooms)tunnel, mine.Game.CurrentRoom);
         Assert.Equal("TUNNEL " + tunnel, mine.Game.tunnelRoomCaption!.Content);
     }

@@ -44,7 +44,7 @@ public class DesktopSwingTests
 
         var seen = InSight(n);
         Assert.True(seen.HasValue, "no part of the pickaxe is in view and in reach");
-        Click(n, seen.Value);
+        ClickMouse(n, seen.Value);
         Assert.True(n.PickAxe.IsPickedUp);
     }
 
@@ -65,7 +65,7 @@ public class DesktopSwingTests
     }
 
     /// <summary>The cursor brought onto a point of the world and the left button clicked there.</summary>
-    private static void Click(DigNight n, Vector3 at)
+    private static void ClickMouse(DigNight n, Vector3 at)
     {
         var view = n.Rig.Eye.WorldToViewportPoint(at);
         var cursor = new Vector2(view.X * 1280f, (1f - view.Y) * 720f);

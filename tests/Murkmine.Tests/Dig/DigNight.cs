@@ -2,9 +2,7 @@ using System.Numerics;
 using Murkmine.Core;
 using Murkmine.Dig;
 using Murkmine.Engine;
-using Murkmine.GameCore;
 using Murkmine.Progress;
-using Murkmine.Scenes;
 
 namespace Murkmine.Tests.Dig;
 
@@ -12,81 +10,35 @@ namespace Murkmine.Tests.Dig;
 /// The real mine on the headless host at a chosen night, its opening left out, with helpers to walk to the dig room,
 /// take the pickaxe and swing the pointing hand as a player's arm does.
 /// </summary>
-internal sealed class DigNight
+internal sealed class DigNight : MineFixture
 {
-    public const float FrameTime = 1f / 90f;
-
-    public readonly World World = new(23);
-    public readonly HeadlessHost Host;
-    public readonly PlayerPreferences Prefs;
-    public readonly Game Game;
-    public readonly HeadsetRig Rig;
+    public const float FrameTime = MineOptions.HeadlessFrame;
 
     /// <summary>Written into the raw input at each frame's input step, for a night played on the desktop headset.</summary>
     public Action<InputState>? Input;
 
+    /// <param name="night">Night index 0 to 4.</param>
     /// <param name="tune">Changes to the night's record before the mine takes it.</param>
     /// <param name="desktop">Played with mouse and keyboard through the desktop headset instead of the scripted one.</param>
     /// <param name="frameTime">Seconds a frame of the host, for the frame rates a window runs at.</param>
     public DigNight(int night = 0, Action<PlayerPreferences>? tune = null, bool desktop = false, float frameTime = FrameTime)
+        : base(new MineOptions
+        {
+            Night = night + 1,
+            Seed = 23,
+            Headset = desktop ? MineHeadset.Desktop : MineHeadset.Scripted,
+            Wind = false,
+            FrameTime = frameTime,
+            Tune = tune,
+        })
     {
-        World.Logger.Sink = null;
-        World.Input.ScreenSize = new Vector2(1280f, 720f);
-        Host = new HeadlessHost(World, frameTime) { Input = w => Input?.Invoke(w.Input) };
-        if (desktop) World.Headset = new DesktopHeadset(World, 1f, false);
-        Prefs = PreferencesObject.Create().GetComponent<PlayerPreferences>()!;
-        Prefs.CurrentNight = night;
-        tune?.Invoke(Prefs);
-        SceneCatalog.Register(World);
-        World.Director.LoadNow(SceneCatalog.Mine);
-        World.Find("IntroAnimation")!.SetActive(false);
-        Game = Game.Instance!;
-        Game.wind.isActive = false;
-        Rig = World.Headset.Rig!;
+        Host.Input = w => Input?.Invoke(w.Input);
         Host.Step();
     }
-
-    public ScriptedHeadset Headset => (ScriptedHeadset)World.Headset;
 
     public PickAxe PickAxe => Game.pickAxe;
     public BlockController Wall => Game.blockController;
     public BombController Bomb => Game.bombController;
-    public Transform Hand => Rig.RightHandAnchor.Transform;
-
-    public void Step(int frames = 1) => Host.Step(frames);
-
-    public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
-
-    public void StartGame()
-    {
-        Game.StartGame();
-        Settle();
-    }
-
-    public void GoTo(GameRooms room)
-    {
-        Click(room switch
-        {
-            GameRooms.tunnels => Game.OnClickButtonTunnelsRoom,
-            GameRooms.vent => Game.OnClickButtonVentRoom,
-            GameRooms.tunnel1 => Game.OnClickButtonTunnel1,
-            _ => Game.OnClickButtonDigRoom,
-        });
-        Settle();
-    }
-
-    /// <summary>The right hand's trigger, so the pointer stays on the hand the tests swing.</summary>
-    public void Click(Action handler)
-    {
-        Headset.Hold(HeadsetButton.SecondaryIndexTrigger);
-        Step();
-        handler();
-        Headset.Release(HeadsetButton.SecondaryIndexTrigger);
-    }
-
-    /// <summary>Until the rig stands still and navigation is free again.</summary>
-    public void Settle() =>
-        Assert.True(Host.StepUntil(() => !Game.isOnTransition && !Game.cameraTransitions.IsInTransition, 900), "the room change never ended");
 
     /// <summary>Into the dig room with the pickaxe in the right hand, held still long enough for the pick-up's timeout to pass.</summary>
     public void TakePickAxe()
@@ -138,8 +90,6 @@ internal sealed class DigNight
         foreach (var block in Wall.activeBlocks) lost += block.lives - block.currentLives;
         return lost;
     }
-
-    public void NoErrors() => Assert.DoesNotContain(World.Logger.Lines, l => l.StartsWith("Error", StringComparison.Ordinal));
 
     /// <summary>Into the dig room, without taking the pickaxe.</summary>
     public void EnterDig()

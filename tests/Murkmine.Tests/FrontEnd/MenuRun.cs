@@ -37,7 +37,7 @@ internal sealed class MenuRun
     public void Seconds(float seconds) => Host.StepSeconds(seconds);
 
     /// <summary>A short click of the trigger: held for a few frames, then let go.</summary>
-    public void Click()
+    public void TapTrigger()
     {
         Headset.Hold(HeadsetButton.PrimaryIndexTrigger);
         Host.Step(3);

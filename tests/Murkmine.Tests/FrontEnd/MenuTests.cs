@@ -161,7 +161,7 @@ public sealed class MenuTests
         Assert.Equal(0, run.Prefs.CurrentNight);
         Assert.True(run.Host.StepUntil(() => menu.introText[1].ActiveSelf, 900));
         run.Seconds(0.5f);
-        run.Click();
+        run.TapTrigger();
         run.Host.Step(1);
         var writers = menu.introText.Select(l => l.GetComponent<TypeWriter>()!).ToList();
         Assert.All(writers, w => Assert.Equal(w.textToWrite, w.text.Content));
@@ -172,7 +172,7 @@ public sealed class MenuTests
         Assert.False(run.InMine);
         run.Seconds(1f);
         Assert.False(run.InMine);
-        run.Click();
+        run.TapTrigger();
         Assert.True(run.InMine);
     }
 

@@ -104,7 +104,7 @@ public sealed class SettingsTests : IDisposable
         var game = night.Game;
         game.OnClickButtonPause();
         game.OnClickButtonSettings();
-        night.Frames(1);
+        night.Step(1);
         Assert.True(game.settingsGUI.SceneObject.ActiveSelf);
         Assert.False(game.pauseGUI.SceneObject.ActiveSelf);
 
@@ -112,7 +112,7 @@ public sealed class SettingsTests : IDisposable
         Assert.True(game.IsPaused);
         Assert.False(game.settingsGUI.SceneObject.ActiveSelf);
         Assert.True(game.pauseGUI.SceneObject.ActiveSelf);
-        night.Frames(1);
+        night.Step(1);
         night.Tap(HeadsetButton.Start);
         Assert.False(game.IsPaused);
     }

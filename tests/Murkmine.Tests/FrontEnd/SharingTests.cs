@@ -29,7 +29,7 @@ public sealed class SharingTests : IDisposable
         night.World.Presentation.Screen.Drawn += () => { };
         share.capture!.Keep(frame);
         game.OnClickButtonTwitter();
-        night.Frames(1);
+        night.Step(1);
 
         Assert.Equal(game.ShareText(), clipboard);
         string file = Assert.Single(Directory.GetFiles(_dir, "*.png"));

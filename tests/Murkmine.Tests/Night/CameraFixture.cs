@@ -1,40 +1,23 @@
 using System.Numerics;
 using Murkmine.Engine;
-using Murkmine.GameCore;
-using Murkmine.Progress;
-using Murkmine.Scenes;
 using Murkmine.VR;
 
 namespace Murkmine.Tests.Night;
 
 /// <summary>
-/// The real mine on the headless host with its opening held back, so a test moves the rig itself; the exploded
-/// passage points are turned a little each, so a run that touched the orientation would show it.
+/// The real mine with its opening held back, so a test moves the rig itself; the exploded passage points are turned a
+/// little each, so a run that touched the orientation would show it.
 /// </summary>
-internal sealed class CameraFixture
+internal sealed class CameraFixture : MineFixture
 {
     public const float DigStep = 2.487f;
 
-    public readonly World World = new();
-    public readonly HeadlessHost Host;
-    public readonly ScriptedHeadset Headset;
-    public readonly Game Game;
     public readonly CameraTransitions Camera;
-    public readonly Transform Rig;
     public readonly List<string> Events = new();
 
-    public CameraFixture(float screenWidth = 1280f, float screenHeight = 720f, float frameTime = 1f / 90f, bool opening = false)
+    public CameraFixture(float screenWidth = 1280f, float screenHeight = 720f, float frameTime = MineOptions.HeadlessFrame, bool opening = false)
+        : base(new MineOptions { Opening = opening, FrameTime = frameTime, Screen = new Vector2(screenWidth, screenHeight) })
     {
-        World.Logger.Sink = null;
-        World.Input.ScreenSize = new Vector2(screenWidth, screenHeight);
-        Host = new HeadlessHost(World, frameTime);
-        Headset = (ScriptedHeadset)World.Headset;
-        PreferencesObject.Create();
-        SceneCatalog.Register(World);
-        World.Director.LoadNow(SceneCatalog.Mine);
-        if (!opening) World.Find("IntroAnimation")!.SetActive(false);
-        Rig = Headset.Rig!.Transform;
-        Game = Game.Instance!;
         Camera = CameraTransitions.Instance!;
         for (int k = 0; k < Camera.digExplodedPoints.Count; k++)
             Camera.digExplodedPoints[k].Transform.Rotation = Rotation.Euler(5f, 10f * k, 0f);

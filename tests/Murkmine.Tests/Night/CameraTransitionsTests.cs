@@ -18,7 +18,7 @@ public class CameraTransitionsTests
     public void A_cut_closes_the_fog_holds_the_rig_half_a_second_then_jumps_and_reopens_the_fog()
     {
         var f = new CameraFixture();
-        var before = f.Rig.Position;
+        var before = f.Rig.Transform.Position;
 
         f.Camera.GoToTarget(GameRooms.tunnel1, false);
         Assert.Equal(f.Render.FogStart, f.Game.cameraTransitionFogTarget);
@@ -27,13 +27,13 @@ public class CameraTransitionsTests
         Assert.Equal(["start"], f.Events);
 
         f.Host.Step(44);
-        Assert.Equal(before, f.Rig.Position);
+        Assert.Equal(before, f.Rig.Transform.Position);
         // The jump happens in the dark.
         Assert.True(f.Render.FogEnd - f.Render.FogStart < 0.01f);
 
         Assert.InRange(f.StepUntilStill(), 1, 3);
-        Near(f.Tunnel1, f.Rig.Position);
-        Near(f.HubRotation, f.Rig.Rotation);
+        Near(f.Tunnel1, f.Rig.Transform.Position);
+        Near(f.HubRotation, f.Rig.Transform.Rotation);
         Assert.Equal(-1f, f.Game.cameraTransitionFogTarget);
         Assert.Equal((GameRooms.tunnels, GameRooms.tunnel1), (f.Camera.GetLastRoom(), f.Camera.GetTargetRoom()));
     }
@@ -67,7 +67,7 @@ public class CameraTransitionsTests
             GameRooms.tunnel1 => f.Tunnel1,
             _ => f.Vent,
         };
-        Near(viewpoint + new Vector3(0f, 0f, share * (1.6f - 4f / 3f)), f.Rig.Position);
+        Near(viewpoint + new Vector3(0f, 0f, share * (1.6f - 4f / 3f)), f.Rig.Transform.Position);
     }
 
     [Theory]
@@ -83,7 +83,7 @@ public class CameraTransitionsTests
         f.StepUntilStill();
 
         Assert.Equal(pivotX, f.Camera.dig.Transform.LocalPosition.X);
-        Near(f.DigPoint(1) - f.Camera.resolutionOffsetTunnels, f.Rig.Position);
+        Near(f.DigPoint(1) - f.Camera.resolutionOffsetTunnels, f.Rig.Transform.Position);
         Assert.Equal(pivotX, f.DigPoint(1).X, 4);
         Assert.True(f.Camera.resolutionOffsetTunnels.Z > 1f);
     }
@@ -99,15 +99,15 @@ public class CameraTransitionsTests
         f.Camera.GoToTarget(GameRooms.dig, false);
         f.StepUntilStill();
 
-        Near(custom.Transform.Position, f.Rig.Position);
-        Near(custom.Transform.Rotation, f.Rig.Rotation);
+        Near(custom.Transform.Position, f.Rig.Transform.Position);
+        Near(custom.Transform.Rotation, f.Rig.Transform.Rotation);
     }
 
     [Fact]
     public void A_second_cut_during_a_cut_restarts_the_wait_towards_the_new_goal()
     {
         var f = new CameraFixture();
-        var before = f.Rig.Position;
+        var before = f.Rig.Transform.Position;
         f.Camera.GoToTarget(GameRooms.tunnel1, false);
         f.Host.Step(30);
 
@@ -115,10 +115,10 @@ public class CameraTransitionsTests
         Assert.Equal((GameRooms.tunnel1, GameRooms.vent), (f.Camera.GetLastRoom(), f.Camera.GetTargetRoom()));
         f.Host.Step(40);
         Assert.True(f.Camera.IsInTransition);
-        Assert.Equal(before, f.Rig.Position);
+        Assert.Equal(before, f.Rig.Transform.Position);
 
         f.StepUntilStill();
-        Near(f.Vent, f.Rig.Position);
+        Near(f.Vent, f.Rig.Transform.Position);
         Assert.Equal(["start", "start"], f.Events);
     }
 
@@ -128,35 +128,35 @@ public class CameraTransitionsTests
     public void A_frozen_rig_or_a_paused_night_holds_a_cut_timer_included(bool byPause)
     {
         var f = new CameraFixture();
-        var before = f.Rig.Position;
+        var before = f.Rig.Transform.Position;
         f.Camera.GoToTarget(GameRooms.tunnel1, false);
         f.Host.Step(30);
 
         if (byPause) f.Game.isPaused = true;
         else f.Camera.IsActive = false;
         f.Host.Step(200);
-        Assert.Equal(before, f.Rig.Position);
+        Assert.Equal(before, f.Rig.Transform.Position);
 
         if (byPause) f.Game.isPaused = false;
         else f.Camera.IsActive = true;
         Assert.InRange(f.StepUntilStill(), 14, 18);
-        Near(f.Tunnel1, f.Rig.Position);
+        Near(f.Tunnel1, f.Rig.Transform.Position);
     }
 
     [Fact]
     public void The_opening_glide_eases_a_tenth_of_the_way_each_frame_and_leaves_the_fog_alone()
     {
         var f = new CameraFixture();
-        var start = f.Rig.Position;
+        var start = f.Rig.Transform.Position;
 
         f.Camera.GoToTarget(GameRooms.tunnels, true);
         Assert.Equal(["start"], f.Events);
         Assert.Equal(-1f, f.Game.cameraTransitionFogTarget);
         f.Host.Step();
-        Near(Vector3.Lerp(start, f.Hub, 0.1f), f.Rig.Position);
+        Near(Vector3.Lerp(start, f.Hub, 0.1f), f.Rig.Transform.Position);
 
         Assert.InRange(f.StepUntilStill(), 40, 120);
-        Assert.True(Vector3.Distance(f.Hub, f.Rig.Position) < 0.01f);
+        Assert.True(Vector3.Distance(f.Hub, f.Rig.Transform.Position) < 0.01f);
         Assert.Equal(-1f, f.Game.customFogTargetSpeed);
     }
 
@@ -164,13 +164,13 @@ public class CameraTransitionsTests
     public void A_glide_into_the_dig_room_waits_its_half_second_and_ends_as_a_cut_on_the_dig_point()
     {
         var f = new CameraFixture(1024f, 768f);
-        var start = f.Rig.Position;
+        var start = f.Rig.Transform.Position;
         f.Camera.GoToTarget(GameRooms.dig, true);
         f.Host.Step(40);
-        Assert.Equal(start, f.Rig.Position);
+        Assert.Equal(start, f.Rig.Transform.Position);
 
         f.StepUntilStill();
-        Near(f.DigPoint(1) - f.Camera.resolutionOffsetTunnels, f.Rig.Position);
+        Near(f.DigPoint(1) - f.Camera.resolutionOffsetTunnels, f.Rig.Transform.Position);
     }
 
     [Fact]
@@ -179,23 +179,23 @@ public class CameraTransitionsTests
         var f = new CameraFixture(1024f, 768f);
         f.Camera.GoToTarget(GameRooms.dig, false);
         f.StepUntilStill();
-        var from = f.Rig.Position;
+        var from = f.Rig.Transform.Position;
         var goal = f.DigPoint(2) + f.Camera.resolutionOffsetTunnels;
 
         f.Camera.AdvanceDigPosition();
         Assert.Equal(2, f.Camera.targetDigPoint);
         f.Host.Step(44);
-        Assert.Equal(from, f.Rig.Position);
+        Assert.Equal(from, f.Rig.Transform.Position);
         Assert.InRange(ComfortVignette.GlobalStrength, 0.82f, 0.84f);
 
         // Half way through the second of motion, smootherstep is at half too.
         f.Host.Step(46);
         var half = Vector3.Lerp(from, goal, 0.5f);
-        Assert.True(Vector3.Distance(half, f.Rig.Position) < 0.01f, $"{f.Rig.Position}");
+        Assert.True(Vector3.Distance(half, f.Rig.Transform.Position) < 0.01f, $"{f.Rig.Transform.Position}");
 
         f.StepUntilStill();
         Assert.Equal(["start", "advanced"], f.Events);
-        Near(goal, f.Rig.Position, 0.01f);
+        Near(goal, f.Rig.Transform.Position, 0.01f);
         f.Host.StepSeconds(0.3f);
         Assert.Equal(0f, ComfortVignette.GlobalStrength);
     }
@@ -211,7 +211,7 @@ public class CameraTransitionsTests
         f.StepUntilStill(20);
 
         Assert.Equal(["start", "advanced"], f.Events);
-        Assert.Equal(f.DigPoint(2), f.Rig.Position);
+        Assert.Equal(f.DigPoint(2), f.Rig.Transform.Position);
         f.Host.Step(3);
         Assert.Equal(0f, ComfortVignette.GlobalStrength);
         f.Camera.GoToTarget(GameRooms.tunnels, false);
@@ -232,7 +232,7 @@ public class CameraTransitionsTests
         Assert.Equal(-1f, f.Game.cameraTransitionFogTarget);
 
         f.StepUntilStill();
-        Near(f.DigPoint(2), f.Rig.Position, 0.01f);
+        Near(f.DigPoint(2), f.Rig.Transform.Position, 0.01f);
         Assert.Equal(["start", "advanced"], f.Events);
     }
 
@@ -260,7 +260,7 @@ public class CameraTransitionsTests
         Near(lastDesigned.LocalPosition + new Vector3(CameraFixture.DigStep, 0f, 0f), seven.Transform.LocalPosition);
         Near(lastDesigned.LocalPosition + new Vector3(2f * CameraFixture.DigStep, 0f, 0f), eight.Transform.LocalPosition);
         Near(lastDesigned.Rotation, eight.Transform.Rotation);
-        Near(eight.Transform.Position, f.Rig.Position, 0.01f);
+        Near(eight.Transform.Position, f.Rig.Transform.Position, 0.01f);
     }
 
     [Fact]
@@ -281,18 +281,18 @@ public class CameraTransitionsTests
         var last = f.Camera.digExplodedPoints[2].Transform;
         f.Host.StepSeconds(0.51f);
         Assert.Equal(-1f, f.Game.cameraTransitionFogTarget);
-        Near(first.Position, f.Rig.Position);
+        Near(first.Position, f.Rig.Transform.Position);
 
         f.Host.StepSeconds(0.5f + 2f);
-        float along = (f.Rig.Position.Z - first.Position.Z) / (last.Position.Z - first.Position.Z);
+        float along = (f.Rig.Transform.Position.Z - first.Position.Z) / (last.Position.Z - first.Position.Z);
         Assert.InRange(along, 0.45f, 0.55f);
-        Assert.Equal(first.Position.X, f.Rig.Position.X, 4);
-        Near(first.Rotation, f.Rig.Rotation);
+        Assert.Equal(first.Position.X, f.Rig.Transform.Position.X, 4);
+        Near(first.Rotation, f.Rig.Transform.Rotation);
 
         f.Host.StepSeconds(2.1f);
-        Near(last.Position, f.Rig.Position);
-        Assert.Equal(first.Rotation, f.Rig.Rotation);
-        Assert.NotEqual(last.Rotation, f.Rig.Rotation);
+        Near(last.Position, f.Rig.Transform.Position);
+        Assert.Equal(first.Rotation, f.Rig.Transform.Rotation);
+        Assert.NotEqual(last.Rotation, f.Rig.Transform.Rotation);
         Assert.Empty(f.Events);
     }
 }

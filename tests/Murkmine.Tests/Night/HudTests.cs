@@ -22,7 +22,7 @@ public class HudTests
     {
         var night = new MineNight(1).Play();
         night.Game.currentOxygen = oxygen;
-        night.Frames(1);
+        night.Step(1);
         Assert.Equal(shown, Hud._oxygenValue.Content);
     }
 
@@ -32,11 +32,11 @@ public class HudTests
         var night = new MineNight(1).Play();
         var game = night.Game;
         game.currentFuel = game.fuelAmount * 0.505f;
-        night.Frames(1);
+        night.Step(1);
         Assert.Equal("50%", Hud._fuelValue.Content);
         // The last drop may take the reserve below nothing.
         game.currentFuel = -1f;
-        night.Frames(1);
+        night.Step(1);
         Assert.Equal("0%", Hud._fuelValue.Content);
 
         Hud.SetScareMeter(42.99f);
@@ -67,13 +67,13 @@ public class HudTests
         var night = new MineNight(nightIndex);
         Assert.Equal(escape, Hud._escape.Content);
         Assert.Equal(left, Hud._left.Content);
-        night.Frames(1);
+        night.Step(1);
         Assert.Equal(fuel, Hud._fuelContainer.ActiveSelf);
         Assert.False(Visible);
 
         Assert.True(night.Host.StepUntil(() => night.Game.IsGame, 600));
         Assert.Equal(delay == 0f, Visible);
-        night.Seconds(1.05f);
+        night.StepSeconds(1.05f);
         Assert.True(Visible);
 
         night.Game.Scared(false);
@@ -88,14 +88,14 @@ public class HudTests
         Hud.SetVisibility(false, 0f);
         Assert.False(Visible);
 
-        night.Seconds(0.5f);
+        night.StepSeconds(0.5f);
         night.Game.OnClickButtonPause();
-        night.Seconds(2f);
+        night.StepSeconds(2f);
         Assert.False(Visible);
         night.Game.OnClickButtonResume();
-        night.Seconds(0.45f);
+        night.StepSeconds(0.45f);
         Assert.False(Visible);
-        night.Seconds(0.1f);
+        night.StepSeconds(0.1f);
         Assert.True(Visible);
     }
 
@@ -103,7 +103,7 @@ public class HudTests
     public void Handing_the_pointer_over_glides_the_display_to_the_free_hand_and_attaches_it_there()
     {
         var night = new MineNight(1).Play();
-        night.Seconds(2f);
+        night.StepSeconds(2f);
         var rig = night.Headset.Rig!;
         var leftPivot = rig.LeftHandAnchor.Transform.Find(HUD.PivotName)!;
         var rightPivot = rig.RightHandAnchor.Transform.Find(HUD.PivotName)!;
@@ -112,16 +112,16 @@ public class HudTests
 
         // The left trigger takes the pointer; the right hand is free now.
         night.Headset.Hold(HeadsetButton.PrimaryIndexTrigger);
-        night.Frames(1);
+        night.Step(1);
         night.Headset.Release(HeadsetButton.PrimaryIndexTrigger);
-        night.Seconds(0.9f);
+        night.StepSeconds(0.9f);
         Assert.Same(leftPivot, hud.Parent);
         float start = Vector3.Distance(leftPivot.Position, rightPivot.Position);
         Assert.InRange(Vector3.Distance(hud.Position, rightPivot.Position), 0.001f, start - 0.001f);
 
-        night.Seconds(0.85f);
+        night.StepSeconds(0.85f);
         Assert.Same(leftPivot, hud.Parent);
-        night.Seconds(0.1f);
+        night.StepSeconds(0.1f);
         Assert.Same(rightPivot, hud.Parent);
         Assert.Equal(Vector3.Zero, hud.LocalPosition);
         Assert.Equal(Quaternion.Identity, hud.LocalRotation);
@@ -135,19 +135,19 @@ public class HudTests
     public void A_glide_waits_while_the_display_is_hidden()
     {
         var night = new MineNight(1).Play();
-        night.Seconds(2f);
+        night.StepSeconds(2f);
         var hud = Hud.Transform;
         var left = hud.Parent;
         var at = hud.Position;
 
         Hud.SetVisibility(false, 0f);
         Hud.ChangeHUDSide(night.Headset.Rig!.RightHandAnchor);
-        night.Seconds(3f);
+        night.StepSeconds(3f);
         Assert.Same(left, hud.Parent);
         Assert.Equal(at, hud.Position);
 
         Hud.SetVisibility(true, 0f);
-        night.Seconds(1.85f);
+        night.StepSeconds(1.85f);
         Assert.Same(night.Headset.Rig.RightHandAnchor.Transform.Find(HUD.PivotName), hud.Parent);
     }
 
@@ -159,7 +159,7 @@ public class HudTests
     public void Transparency_is_the_sum_of_squares_of_where_it_sits_in_the_view(float x, float y, float depth)
     {
         var night = new MineNight(1).Play();
-        night.Seconds(2f);
+        night.StepSeconds(2f);
         var eye = night.Headset.Rig!.Eye;
         // The point on the ray through (x, y) that lies depth in front of the eye.
         var ray = eye.ViewportPointToRay(new Vector2(x, y));
@@ -167,7 +167,7 @@ public class HudTests
         Hud.Transform.SetParent(null);
         Hud.Transform.Position = ray.GetPoint(along);
 
-        night.Frames(1);
+        night.Step(1);
         Assert.Equal(Math.Min(1f, x * x + y * y + depth * depth), Hud._canvasGroup.Alpha, 3);
     }
 }

@@ -22,17 +22,17 @@ public class LifeSupportTests
         float before = game.currentPower;
 
         game.OnPressStartEngineButton();
-        night.Frames(1);
+        night.Step(1);
         float lump = game.lastPowerStartDrain;
         Assert.InRange(lump, game.powerStartDrainMin, game.powerStartDrainMax);
         Assert.Equal(before - lump - game.powerDrain, game.currentPower, 4);
         Assert.True(game.isEngineRunning);
 
         game.OnReleaseStartEngineButton();
-        night.Frames(1);
+        night.Step(1);
         Assert.Equal(0f, game.lastPowerStartDrain);
         Assert.Equal(before - game.powerDrain, game.currentPower, 4);
-        night.Frames(1);
+        night.Step(1);
         Assert.Equal(before - game.powerDrain + game.powerRecharge * Dt, game.currentPower, 4);
     }
 
@@ -42,16 +42,16 @@ public class LifeSupportTests
         var (night, game) = Playing();
         game.currentFanPower = 0.5f;
         game.OnPressStartEngineButton();
-        night.Frames(1);
+        night.Step(1);
         float lump = game.lastPowerStartDrain;
-        night.Frames(9);
+        night.Step(9);
         Assert.Equal(9 * game.powerDrainIncrement, game.currentPowerDrainIncrement, 5);
 
         // Power regained meanwhile would overflow with the lump on top.
         game.currentPower = game.powerCapacity - lump * 0.5f;
         game.OnReleaseStartEngineButton();
         Assert.Equal(0f, game.currentPowerDrainIncrement);
-        night.Frames(1);
+        night.Step(1);
         Assert.Equal(game.powerCapacity, game.currentPower);
     }
 
@@ -61,20 +61,20 @@ public class LifeSupportTests
         var (night, game) = Playing();
         float before = game.currentPower;
         game.OnPressStartEngineButton();
-        night.Frames(1);
+        night.Step(1);
         float lump = game.lastPowerStartDrain;
         // The start's own share plus the spin-up's first frame.
         Assert.Equal(before - lump - game.powerDrain - game.powerDrain * Dt, game.currentPower, 4);
         Assert.Equal(lump / 100f * game.powerFanStartRatio + game.powerDrain * Dt * game.powerFanRatio, game.currentFanPower, 5);
 
         game.OnReleaseStartEngineButton();
-        night.Frames(5);
+        night.Step(5);
         float p = game.currentPower;
-        night.Frames(1);
+        night.Step(1);
         Assert.Equal((game.powerRecharge - game.powerDrain) * Dt, game.currentPower - p, 4);
-        night.Frames(14);
+        night.Step(14);
         p = game.currentPower;
-        night.Frames(1);
+        night.Step(1);
         Assert.Equal(game.powerRecharge * Dt, game.currentPower - p, 4);
     }
 
@@ -86,7 +86,7 @@ public class LifeSupportTests
         game.currentPower = game.powerStartDrainMin;
 
         game.OnPressStartEngineButton();
-        night.Frames(1);
+        night.Step(1);
         Assert.Equal(0f, game.currentPower);
         Assert.True(game.isEngineOverloaded);
         Assert.False(game.isStartingEngine);
@@ -99,17 +99,17 @@ public class LifeSupportTests
         for (int frame = 0; frame < 445; frame++)
         {
             game.OnPressStartEngineButton();
-            night.Frames(1);
+            night.Step(1);
         }
         Assert.True(game.isEngineOverloaded);
         Assert.False(game.isStartingEngine);
         Assert.Equal(0f, game.currentPower);
 
-        night.Seconds(0.1f);
+        night.StepSeconds(0.1f);
         Assert.False(game.isEngineOverloaded);
         Assert.False(game.ventOverloaded.ActiveSelf);
         Assert.True(game.oxygenSegmentsContainer.ActiveSelf);
-        night.Seconds(1f);
+        night.StepSeconds(1f);
         Assert.InRange(game.currentPower, game.powerRecharge * 0.9f, game.powerRecharge * 1.1f);
     }
 
@@ -118,16 +118,16 @@ public class LifeSupportTests
     {
         var (night, game) = Playing();
         game.currentOxygen = 0.001f;
-        night.Frames(1);
+        night.Step(1);
         float below = game.currentOxygen;
         Assert.True(below < 0f);
-        night.Frames(30);
+        night.Step(30);
         Assert.Equal(below, game.currentOxygen);
         Assert.False(game.IsEnd);
         Assert.Equal(1, night.Prefs.GreenPeaceToUpdate);
 
         game.currentFanPower = 0.5f;
-        night.Frames(1);
+        night.Step(1);
         Assert.True(game.currentOxygen >= 0f);
         Assert.Equal(1, night.Prefs.GreenPeaceToUpdate);
     }
@@ -138,19 +138,19 @@ public class LifeSupportTests
         var (night, game) = Playing();
         game.currentFanPower = 1f;
         game.currentOxygen = 99.5f;
-        night.Frames(3);
+        night.Step(3);
         Assert.Equal(1, night.Prefs.HospitalToUpdate);
 
         game.currentOxygen = 91f;
-        night.Frames(1);
+        night.Step(1);
         game.currentOxygen = 99.5f;
-        night.Frames(1);
+        night.Step(1);
         Assert.Equal(1, night.Prefs.HospitalToUpdate);
 
         game.currentOxygen = 89f;
-        night.Frames(1);
+        night.Step(1);
         game.currentOxygen = 99.5f;
-        night.Frames(1);
+        night.Step(1);
         Assert.Equal(2, night.Prefs.HospitalToUpdate);
     }
 
@@ -186,7 +186,7 @@ public class LifeSupportTests
 
         game.oxygenSegmentMaterialT = 0f;
         game.currentOxygen = 50f;
-        night.Frames(1);
+        night.Step(1);
         game.currentOxygen = 50f;
         float before = game.oxygenSegmentMaterialT;
         game.UpdateOxygenBarEffect();
@@ -199,7 +199,7 @@ public class LifeSupportTests
         var (night, game) = Playing();
         game.currentFanPower = 0.5f;
         game.OnPressStartEngineButton();
-        night.Frames(1);
+        night.Step(1);
         int lit = game.powerSegments.Count(s => s.ActiveSelf);
         Assert.Equal((int)MathF.Ceiling(game.currentPower / game.powerCapacity * 10f), lit);
     }
@@ -215,19 +215,19 @@ public class LifeSupportTests
         Assert.Equal(rest.Z - 0.12f * 0.2f, cap.Position.Z, 5);
         Assert.False(game.isStartingEngine);
 
-        night.Seconds(0.55f);
+        night.StepSeconds(0.55f);
         for (int i = 0; i < 30; i++)
         {
             game.OnPressStartEngineButton();
-            night.Frames(1);
+            night.Step(1);
         }
         Assert.True(game.isEngineRunning);
         Assert.Equal(rest.Z - 0.12f, cap.Position.Z, 2);
 
         game.OnReleaseStartEngineButton();
-        night.Frames(10);
+        night.Step(10);
         Assert.True(cap.Position.Z > rest.Z - 0.02f);
-        night.Seconds(1f);
+        night.StepSeconds(1f);
         Assert.Equal(rest, cap.Position);
     }
 
@@ -239,7 +239,7 @@ public class LifeSupportTests
         var loop = fans.myLoopAudio;
         game.currentFanPower = game.powerFanMax;
         var before = fans.fan1.Transform.LocalRotation;
-        night.Frames(1);
+        night.Step(1);
 
         Assert.True(fans.isFansRunning);
         Assert.True(loop.IsPlaying);
@@ -251,7 +251,7 @@ public class LifeSupportTests
         Assert.Equal(k * fans.fan1MaxSpeed * Dt, Rotation.Angle(before, fans.fan1.Transform.LocalRotation), 2);
 
         game.currentFanPower = 0.001f;
-        night.Frames(1);
+        night.Step(1);
         Assert.Equal(0f, game.currentFanPower);
         Assert.False(fans.isFansRunning);
         Assert.False(loop.IsPlaying);
@@ -263,7 +263,7 @@ public class LifeSupportTests
     {
         var (night, game) = Playing();
         game.OnPressStartEngineButton();
-        night.Frames(3);
+        night.Step(3);
         Assert.True(game.fanMachine.isFansRunning);
 
         game.SetEnd();
@@ -271,7 +271,7 @@ public class LifeSupportTests
         Assert.Equal(0f, game.currentPowerDrainIncrement);
         Assert.False(game.fanMachine.isFansRunning);
         float oxygen = game.currentOxygen;
-        night.Frames(10);
+        night.Step(10);
         Assert.Equal(oxygen, game.currentOxygen);
     }
 
@@ -280,14 +280,14 @@ public class LifeSupportTests
     {
         var (night, game) = Playing();
         game.OnPressStartEngineButton();
-        night.Frames(30);
+        night.Step(30);
         game.OnReleaseStartEngineButton();
-        night.Frames(5);
+        night.Step(5);
         Assert.False(game.isEngineRunning);
         Assert.True(game.currentFanPower > 0f && game.fanMachine.isFansRunning, "the fans should still be coasting");
 
         game.SetEnd();
-        night.Seconds(1f);
+        night.StepSeconds(1f);
 
         Assert.False(game.fanMachine.isFansRunning);
         Assert.False(game.fanMachine.myLoopAudio.IsPlaying);
@@ -298,7 +298,7 @@ public class LifeSupportTests
     {
         var (night, game) = Playing();
         night.Click(game.OnClickButtonVentRoom);
-        night.Seconds(0.6f);
+        night.StepSeconds(0.6f);
         // The rig does not travel between rooms yet; stand it at the vent room's viewpoint.
         var rig = night.Find("CameraRig").Transform;
         var view = night.Find("Viewpoints/ventMachine").Transform;
@@ -307,16 +307,16 @@ public class LifeSupportTests
         // Whichever hand pulled a trigger last holds the pointer; aim both.
         night.Headset.AimAt(HeadsetHand.Left, game.ventStartButton.Transform.Position);
         night.Headset.AimAt(HeadsetHand.Right, game.ventStartButton.Transform.Position);
-        night.Frames(2);
+        night.Step(2);
         Assert.Equal(2.5f, material.GetFloat("_Intensity"));
 
         night.Headset.Hold(HeadsetButton.PrimaryIndexTrigger);
-        night.Frames(20);
+        night.Step(20);
         Assert.True(game.isEngineRunning);
         Assert.True(game.fanMachine.isFansRunning);
 
         night.Headset.Release(HeadsetButton.PrimaryIndexTrigger);
-        night.Frames(2);
+        night.Step(2);
         Assert.False(game.isStartingEngine);
         Assert.Equal(0f, game.lastPowerStartDrain);
         night.NoErrors();

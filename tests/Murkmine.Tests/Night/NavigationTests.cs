@@ -44,7 +44,7 @@ public class NavigationTests
 
         Assert.True(f.Host.StepUntil(() => f.Game.introOvr, 600));
         Assert.True(OVRHelper.IsControllerActive());
-        Assert.True(Vector3.Distance(f.Hub, f.Rig.Position) < 0.01f);
+        Assert.True(Vector3.Distance(f.Hub, f.Rig.Transform.Position) < 0.01f);
         f.Host.StepSeconds(2f);
         Assert.Equal(20f, f.Render.FogEnd);
     }
@@ -108,7 +108,7 @@ public class NavigationTests
         f.Game.OnClickButtonTunnelsRoom();
         Assert.Equal(GameRooms.tunnels, f.Game.CurrentRoom);
         f.StepUntilStill();
-        Assert.True(Vector3.Distance(f.Hub, f.Rig.Position) < 1e-3f);
+        Assert.True(Vector3.Distance(f.Hub, f.Rig.Transform.Position) < 1e-3f);
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public class NavigationTests
         Assert.True(f.Camera.IsInTransition);
 
         f.StepUntilStill();
-        Assert.True(Vector3.Distance(f.Tunnel1, f.Rig.Position) < 1e-3f);
+        Assert.True(Vector3.Distance(f.Tunnel1, f.Rig.Transform.Position) < 1e-3f);
         f.Host.StepSeconds(1f);
         Assert.Equal(10f, f.Render.FogEnd, 2);
         Assert.Equal(GameRooms.tunnel1, f.Game.CurrentRoom);
@@ -176,7 +176,7 @@ public class NavigationTests
         Assert.Same(f.Headset.Rig!.CenterEyeAnchor, f.Game.tunnelingEffect.MotionTarget);
 
         f.Host.StepSeconds(5.2f);
-        Assert.True(Vector3.Distance(f.Camera.digExplodedPoints[^1].Transform.Position, f.Rig.Position) < 1e-3f);
+        Assert.True(Vector3.Distance(f.Camera.digExplodedPoints[^1].Transform.Position, f.Rig.Transform.Position) < 1e-3f);
         Assert.Equal(1, prefs.CurrentNight);
         Assert.Equal(GameRooms.victory, f.Game.CurrentRoom);
     }

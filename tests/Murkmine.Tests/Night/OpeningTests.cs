@@ -19,24 +19,24 @@ public class OpeningTests
         var pivot = night.Find("CameraStartPivot");
         Assert.Equal(render.FogStart, render.FogEnd);
 
-        night.Frames(1);
+        night.Step(1);
         Assert.Same(pivot.Transform, rig.Transform.Parent);
         Assert.Equal(0f, game.cameraTransitionFogTarget);
-        night.Seconds(0.45f);
+        night.StepSeconds(0.45f);
         Assert.False(game.introGUI.SceneObject.ActiveSelf);
-        night.Seconds(0.1f);
+        night.StepSeconds(0.1f);
         Assert.True(game.introGUI.SceneObject.ActiveSelf);
         Assert.Equal(title, game.intro.Content);
         // How many nights are left is the wrist display's, not the intro's.
         Assert.Equal(title, HUD.Instance!._escape.Content);
         Assert.Equal(toGo, HUD.Instance._left.Content);
-        night.Seconds(0.3f);
+        night.StepSeconds(0.3f);
         Assert.Equal(1f, night.Find("IntroAudio").GetComponent<AudioSource>()!.Volume);
 
-        night.Seconds(1.7f);
+        night.StepSeconds(1.7f);
         Assert.InRange(render.FogEnd, 9.5f, 10f);
         Assert.False(game.IsGame);
-        night.Seconds(0.55f);
+        night.StepSeconds(0.55f);
         Assert.True(game.IsGame);
         Assert.Null(rig.Transform.Parent);
         // Let go at the pivot, the rig glides on to the hub.
@@ -45,7 +45,7 @@ public class OpeningTests
         Assert.InRange(Vector3.Distance(hub, rig.Transform.Position), 0.01f, Vector3.Distance(hub, pivot.Transform.Position) - 0.1f);
         Assert.Equal(-1f, game.cameraTransitionFogTarget);
 
-        night.Seconds(0.8f);
+        night.StepSeconds(0.8f);
         Assert.False(night.Find("IntroAnimation").ActiveSelf);
         Assert.False(night.Find("IntroHands").ActiveSelf);
         Assert.False(game.introGUI.SceneObject.ActiveSelf);
@@ -58,14 +58,14 @@ public class OpeningTests
     {
         var night = new MineNight(1);
         var rumble = night.Find("IntroAudio").GetComponent<AudioSource>()!;
-        night.Seconds(4f);
+        night.StepSeconds(4f);
         Assert.False(night.Find("IntroAnimation").ActiveSelf);
         Assert.InRange(rumble.Volume, 0.3f, 0.7f);
         Assert.True(rumble.IsPlaying);
 
-        night.Seconds(0.8f);
+        night.StepSeconds(0.8f);
         Assert.InRange(rumble.Volume, 0.05f, 0.4f);
-        night.Seconds(1f);
+        night.StepSeconds(1f);
         Assert.Equal(0f, rumble.Volume);
         Assert.False(rumble.IsPlaying);
         night.NoErrors();

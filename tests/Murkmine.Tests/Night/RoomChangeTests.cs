@@ -17,12 +17,12 @@ public class RoomChangeTests
         Assert.Equal(GameRooms.tunnels, game.CurrentRoom);
         Assert.True(game.isOnTransition);
         Assert.False(hub.SceneObject.ActiveSelf);
-        night.Seconds(0.45f);
+        night.StepSeconds(0.45f);
         Assert.False(hub.SceneObject.ActiveSelf);
-        night.Seconds(0.1f);
+        night.StepSeconds(0.1f);
         Assert.True(hub.SceneObject.ActiveSelf);
         Assert.False(game.isOnTransition);
-        night.Seconds(0.15f);
+        night.StepSeconds(0.15f);
         Assert.Equal(1f, hub.Alpha);
         night.NoErrors();
     }
@@ -45,12 +45,12 @@ public class RoomChangeTests
 
         night.Click(Handler(game, handler));
         Assert.Equal(room, game.CurrentRoom);
-        night.Seconds(0.44f);
+        night.StepSeconds(0.44f);
         night.Click(game.OnClickButtonTunnelsRoom);
         night.Click(game.OnClickButtonTunnel1);
         Assert.Equal(room, game.CurrentRoom);
 
-        night.Seconds(0.1f);
+        night.StepSeconds(0.1f);
         night.Click(game.OnClickButtonTunnelsRoom);
         Assert.Equal(GameRooms.tunnels, game.CurrentRoom);
         Assert.Equal(room, game.lastRoom);
@@ -64,7 +64,7 @@ public class RoomChangeTests
         var target = night.Game.tunnelsRoomGUI.Transform.Find("ButtonVENT")!.Position;
         night.Headset.AimAt(HeadsetHand.Left, target);
         night.Headset.AimAt(HeadsetHand.Right, target);
-        night.Frames(2);
+        night.Step(2);
         night.Headset.Hold(HeadsetButton.PrimaryIndexTrigger);
         Assert.True(night.Host.StepUntil(() => night.Game.CurrentRoom == GameRooms.vent, 90));
         night.NoErrors();
@@ -86,21 +86,21 @@ public class RoomChangeTests
         var game = night.Game;
 
         night.Click(game.OnClickButtonVentRoom);
-        night.Seconds(0.2f);
+        night.StepSeconds(0.2f);
         game.OnClickButtonPause();
         Assert.True(game.pauseGUI.SceneObject.ActiveSelf);
         Assert.Equal(1f, game.pauseGUI.Alpha);
-        night.Seconds(3f);
+        night.StepSeconds(3f);
         Assert.True(game.isOnTransition);
         Assert.False(game.ventButtonColliders.ActiveSelf);
 
         game.OnClickButtonResume();
         // The room's panel comes back at once; the change itself still has 0.3 s to go.
         Assert.True(game.ventRoomGUI.SceneObject.ActiveSelf);
-        night.Seconds(0.2f);
+        night.StepSeconds(0.2f);
         Assert.False(game.ventButtonColliders.ActiveSelf);
         Assert.True(game.isOnTransition);
-        night.Seconds(0.15f);
+        night.StepSeconds(0.15f);
         Assert.True(game.ventButtonColliders.ActiveSelf);
         Assert.False(game.isOnTransition);
         night.NoErrors();
@@ -113,16 +113,16 @@ public class RoomChangeTests
         var game = night.Game;
 
         night.Click(game.OnClickButtonTunnel3);
-        night.Seconds(0.4f);
+        night.StepSeconds(0.4f);
         Assert.False(game.tunnelRoomGUI.SceneObject.ActiveSelf);
-        night.Seconds(0.15f);
+        night.StepSeconds(0.15f);
         Assert.True(game.tunnelRoomGUI.SceneObject.ActiveSelf);
         Assert.False(game.tunnelsRoomGUI.SceneObject.ActiveSelf);
         Assert.True(game.IsInTunnels());
 
         night.Click(game.OnClickButtonTunnelsRoom);
         Assert.False(game.tunnelRoomGUI.SceneObject.ActiveSelf);
-        night.Seconds(0.6f);
+        night.StepSeconds(0.6f);
         Assert.True(game.tunnelsRoomGUI.SceneObject.ActiveSelf);
         Assert.False(game.IsInTunnels());
         Assert.True(game.IsInTunnelOrTunnels());
@@ -136,7 +136,7 @@ public class RoomChangeTests
         night.Play();
         var game = night.Game;
         night.Click(game.OnClickButtonVentRoom);
-        night.Seconds(0.55f);
+        night.StepSeconds(0.55f);
         Assert.True(game.ventButtonColliders.ActiveSelf);
         night.Click(game.OnClickButtonTunnelsRoom);
         Assert.False(game.ventButtonColliders.ActiveSelf);
@@ -152,10 +152,10 @@ public class RoomChangeTests
         var game = night.Game;
 
         night.Click(game.OnClickButtonVentRoom);
-        night.Seconds(0.2f);
+        night.StepSeconds(0.2f);
         game.isWin = won;
         game.SetEnd();
-        night.Seconds(1f);
+        night.StepSeconds(1f);
 
         Assert.True(game.IsEnd);
         Assert.Equal(won, game.ventRoomGUI.SceneObject.ActiveSelf);

@@ -1,9 +1,5 @@
 using System.Numerics;
 using Murkmine.Core;
-using Murkmine.Engine;
-using Murkmine.GameCore;
-using Murkmine.Progress;
-using Murkmine.Scenes;
 using Murkmine.VR;
 
 namespace Murkmine.Tests.Night;
@@ -18,13 +14,8 @@ public class RoomViewTests
     [InlineData("dig", GameRooms.dig, "dig/1")]
     public void A_view_ends_the_opening_at_that_rooms_viewpoint_and_in_that_room(string name, GameRooms room, string viewpoint)
     {
-        var world = new World(seed: 7);
-        world.Logger.Sink = null;
-        var host = new HeadlessHost(world, 1f / 90f);
-        SceneCatalog.Register(world, name);
-        PreferencesObject.Create().GetComponent<PlayerPreferences>()!.CurrentNight = 1;
-        world.Director.LoadNow(SceneCatalog.Mine);
-        var game = world.FindComponent<Game>()!;
+        var mine = new MineFixture(new MineOptions { Night = 2, Seed = 7, Opening = true, View = name });
+        var (world, host, game) = (mine.World, mine.Host, mine.Game);
         var camera = CameraTransitions.Instance!;
         Assert.True(host.StepUntil(() => game.IsGame, 600));
         host.StepSeconds(4f);

@@ -41,7 +41,7 @@ public class ScreenTests
         float at = rumble.Time;
         Assert.False(rumble.IsPlaying);
         Assert.Contains(rumble, game.audioSources);
-        night.Seconds(1f);
+        night.StepSeconds(1f);
 
         game.OnClickButtonResume();
         Assert.True(rumble.IsPlaying);
@@ -101,23 +101,23 @@ public class ScreenTests
     {
         var night = new MineNight();
         night.Headset.Unmount();
-        night.Frames(2);
+        night.Step(2);
         night.Headset.Mount();
         night.Play();
         var game = night.Game;
         Assert.False(game.IsPaused);
 
         night.Headset.Focus(false);
-        night.Frames(1);
+        night.Step(1);
         Assert.True(game.IsPaused);
         night.Headset.Focus(true);
-        night.Frames(1);
+        night.Step(1);
         Assert.True(game.IsPaused);
 
         game.OnClickButtonResume();
         game.SetEnd();
         night.Headset.Unmount();
-        night.Frames(1);
+        night.Step(1);
         Assert.False(game.IsPaused);
     }
 
@@ -131,7 +131,7 @@ public class ScreenTests
         var before = night.Game;
         night.Prefs.CurrentNight = currentNight;
         before.OnClickButtonContinue();
-        night.Frames(1);
+        night.Step(1);
         Assert.Equal(scene, night.World.Director.Active.BuildIndex);
         if (scene == SceneCatalog.Mine) Assert.NotSame(before, night.Game);
     }
@@ -143,7 +143,7 @@ public class ScreenTests
         var first = night.Game;
         first.Scared(false);
         first.OnClickButtonRetry();
-        night.Frames(2);
+        night.Step(2);
         var second = night.Game;
         Assert.NotSame(first, second);
         Assert.Equal(2, night.Prefs.CurrentNight);
@@ -154,7 +154,7 @@ public class ScreenTests
         second.OnClickButtonPause();
         second.OnClickButtonQuit();
         Assert.Equal(1f, night.World.Clock.TimeScale);
-        night.Frames(1);
+        night.Step(1);
         Assert.Equal(SceneCatalog.Menu, night.World.Director.Active.BuildIndex);
     }
 
@@ -163,7 +163,7 @@ public class ScreenTests
     {
         var night = new MineNight(0, withMenu: false).Play();
         night.Game.OnClickButtonQuit();
-        night.Frames(1);
+        night.Step(1);
         Assert.True(night.World.App.QuitRequested);
         Assert.Equal(SceneCatalog.Mine, night.World.Director.Active.BuildIndex);
     }
@@ -178,14 +178,14 @@ public class ScreenTests
         Assert.True(game.IsEnd);
         Assert.Equal(1, night.Prefs.DeathCount);
         Assert.Equal(GameRooms.none, game.CurrentRoom);
-        night.Seconds(0.6f);
+        night.StepSeconds(0.6f);
         Assert.False(game.tunnelsRoomGUI.SceneObject.ActiveSelf);
         Assert.False(game.mainGUI.SceneObject.ActiveSelf);
 
         game.KillScareEnded();
-        night.Seconds(0.45f);
+        night.StepSeconds(0.45f);
         Assert.False(game.gameOverGUI.SceneObject.ActiveSelf);
-        night.Seconds(0.1f);
+        night.StepSeconds(0.1f);
         Assert.True(game.gameOverGUI.SceneObject.ActiveSelf);
         Assert.Equal("ESCAPE 3", game.escape.Content);
         Assert.All(game.ovrCameras, c => Assert.Equal(1 << Layers.UI, c.CullingMask));
@@ -209,16 +209,16 @@ public class ScreenTests
         game.CameraVictoryEnd();
         Assert.Equal(5, night.Prefs.CurrentNight);
 
-        night.Seconds(0.55f);
+        night.StepSeconds(0.55f);
         Assert.True(game.victoryImageGUI.SceneObject.ActiveSelf);
         Assert.Equal(0f, game.cameraTransitionFogTarget);
-        night.Seconds(2.9f);
+        night.StepSeconds(2.9f);
         Assert.False(game.victoryGUI.SceneObject.ActiveSelf);
-        night.Seconds(0.15f);
+        night.StepSeconds(0.15f);
         Assert.True(game.victoryGUI.SceneObject.ActiveSelf);
         Assert.False(escape.ActiveSelf);
         Assert.True(victory.ActiveSelf);
-        night.Seconds(1.1f);
+        night.StepSeconds(1.1f);
         Assert.False(game.victoryImageGUI.SceneObject.ActiveSelf);
         Assert.Equal("", game.escapeNumber.Content);
         Assert.False(game.escapeNumberNext.SceneObject.ActiveSelf);
@@ -238,16 +238,16 @@ public class ScreenTests
         game.SetEnd();
         game.CameraVictoryEnd();
 
-        night.Seconds(0.55f);
+        night.StepSeconds(0.55f);
         Assert.True(game.victoryGUI.SceneObject.ActiveSelf);
         Assert.False(game.victoryImageGUI.SceneObject.ActiveSelf);
         Assert.Equal(won.ToString(), game.escapeNumber.Content);
         Assert.Equal((won + 1).ToString(), game.escapeNumberNext.Content);
         Assert.False(game.fireworks!.ActiveSelf);
-        night.Seconds(1.5f);
+        night.StepSeconds(1.5f);
         Assert.True(game.fireworks.ActiveSelf);
         Assert.True(game.escapeNumberNext.SceneObject.ActiveSelf);
-        night.Seconds(1f);
+        night.StepSeconds(1f);
         Assert.Equal(0f, game.escapeNumber.Color.A, 3);
         Assert.Equal(1f, game.escapeNumberNext.Color.A, 3);
         // The second win ever is the moment the store asks for a rating.
@@ -263,7 +263,7 @@ public class ScreenTests
         game.isWin = true;
         game.SetEnd();
         game.CameraVictoryEnd();
-        night.Seconds(2.05f);
+        night.StepSeconds(2.05f);
         Assert.True(game.fireworks!.ActiveSelf);
         var bursts = game.fireworks.GetComponentsInChildren<ParticleSystem>();
         Assert.Equal(3, bursts.Count);
@@ -272,9 +272,9 @@ public class ScreenTests
         Assert.True(bursts[0].ParticleCount > 0);
         Assert.Equal(0, bursts[2].ParticleCount);
 
-        night.Seconds(1f);
+        night.StepSeconds(1f);
         Assert.All(bursts, b => Assert.True(b.ParticleCount > 0));
-        night.Seconds(10f);
+        night.StepSeconds(10f);
         Assert.All(bursts, b => Assert.Equal(0, b.ParticleCount));
         night.NoErrors();
     }

@@ -16,14 +16,14 @@ public class TunnelSightTests
         for (int n = 1; n <= 4; n++) Assert.True(camera.Draws(TunnelBuilder.Layer(n)));
 
         night.Click(night.Game.OnClickButtonTunnel3);
-        night.Seconds(1.2f);
+        night.StepSeconds(1.2f);
         Assert.Equal(GameRooms.tunnel3, night.Game.CurrentRoom);
         Assert.True(camera.Draws(Layers.Default));
         Assert.True(camera.Draws(Layers.UI));
         for (int n = 1; n <= 4; n++) Assert.Equal(n == 3, camera.Draws(TunnelBuilder.Layer(n)));
 
         night.Click(night.Game.OnClickButtonTunnelsRoom);
-        night.Seconds(1.2f);
+        night.StepSeconds(1.2f);
         for (int n = 1; n <= 4; n++) Assert.True(camera.Draws(TunnelBuilder.Layer(n)));
         night.NoErrors();
     }

@@ -41,7 +41,7 @@ public class WarningTests
         foreach (var (oxygen, yellow, red) in steps)
         {
             game.currentOxygen = oxygen;
-            night.Frames(1);
+            night.Step(1);
             Assert.Equal((yellow, red), (game.oxygenYellowWarningActive, game.oxygenRedWarningActive));
             Assert.Equal((yellow, red), (Lit(game.ventYellowWarning), Lit(game.ventRedWarning)));
             Assert.Equal(yellow, game.oxyYWTimer > 0f);
@@ -55,16 +55,16 @@ public class WarningTests
         var night = new MineNight(1).Play();
         var game = night.Game;
         game.currentOxygen = 30f;
-        night.Frames(9);
+        night.Step(9);
         Assert.Equal(9 * MineNight.Frame, game.oxyYWTimer, 4);
         game.currentOxygen = 10f;
-        night.Frames(3);
+        night.Step(3);
         Assert.Equal(0f, game.oxyYWTimer);
         Assert.Equal(3 * MineNight.Frame, game.oxyRWTimer, 4);
 
         game.OnClickButtonPause();
         game.currentOxygen = 80f;
-        night.Frames(5);
+        night.Step(5);
         Assert.True(game.oxygenRedWarningActive);
         Assert.True(Lit(game.ventRedWarning));
         Assert.Equal(3 * MineNight.Frame, game.oxyRWTimer, 4);

@@ -232,7 +232,7 @@ public sealed class KillScareTests
     public void On_the_desktop_F2_opens_the_panel_and_pointing_and_pulling_on_a_button_spawns_its_scare()
     {
         var mine = new Desktop.DesktopMine(1);
-        mine.Seconds(3f);
+        mine.StepSeconds(3f);
         mine.World.App.IsDevelopmentBuild = true;
         var debug = GameDebug.Instance!;
         mine.Tap(Key.F2);

@@ -3,7 +3,6 @@ using Murkmine.Core;
 using Murkmine.Engine;
 using Murkmine.GameCore;
 using Murkmine.Threats;
-using Murkmine.Tests.Torches;
 
 namespace Murkmine.Tests.Threats;
 
@@ -11,17 +10,24 @@ namespace Murkmine.Tests.Threats;
 internal sealed class ThreatNight
 {
     /// <summary>Meter seconds of one meter step at the fixed frame time.</summary>
-    public const float Step = 4f * MineNight.FrameTime;
+    public const float Step = 4f * MineOptions.HeadlessFrame;
 
-    public readonly MineNight Night;
+    public readonly MineFixture Night;
 
     public ThreatNight(int night = 2)
     {
-        Night = new MineNight(night, prefs =>
+        Night = new MineFixture(new MineOptions
         {
-            ref var record = ref prefs.NightsSettings[night];
-            record.torch1Consumption = record.torch2Consumption = record.torch3Consumption = record.torch4Consumption = 0f;
+            Night = night + 1,
+            Seed = 11,
+            Wind = false,
+            Tune = prefs =>
+            {
+                ref var record = ref prefs.NightsSettings[night];
+                record.torch1Consumption = record.torch2Consumption = record.torch3Consumption = record.torch4Consumption = 0f;
+            },
         });
+        Night.Step();
         Night.StartGame();
         // The frame that hands the player control after the opening.
         Night.Step();

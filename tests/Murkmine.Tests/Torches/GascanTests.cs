@@ -6,9 +6,9 @@ namespace Murkmine.Tests.Torches;
 public sealed class GascanTests
 {
     /// <summary>Night 2 in tunnel 2 with the can in hand, pointed at the floor and held upright.</summary>
-    private static MineNight Holding(Action<Murkmine.Progress.PlayerPreferences>? tune = null)
+    private static TorchNight Holding(Action<Murkmine.Progress.PlayerPreferences>? tune = null)
     {
-        var mine = new MineNight(1, tune);
+        var mine = new TorchNight(1, tune);
         mine.StartGame();
         mine.GoTo(GameRooms.tunnel2);
         mine.Gascan.OnGascanClicked();
@@ -21,7 +21,7 @@ public sealed class GascanTests
     [Fact]
     public void On_the_first_night_the_can_never_shows_whatever_the_rooms_do()
     {
-        var mine = new MineNight(0);
+        var mine = new TorchNight(0);
         mine.StartGame();
         foreach (var room in new[] { GameRooms.tunnel1, GameRooms.tunnels, GameRooms.tunnel4, GameRooms.tunnels, GameRooms.tunnel2 })
         {
@@ -35,7 +35,7 @@ public sealed class GascanTests
     [Fact]
     public void The_can_stands_beside_the_shown_tunnels_torch_with_its_hint_the_first_time()
     {
-        var mine = new MineNight(1);
+        var mine = new TorchNight(1);
         mine.StartGame();
         var can = mine.Gascan;
         Assert.False(can.SceneObject.ActiveInHierarchy);
@@ -58,7 +58,7 @@ public sealed class GascanTests
         var mine = Holding();
         var can = mine.Gascan;
         Assert.True(can.IsPicked());
-        Assert.Same(mine.Hand.Transform, can.Transform.Parent);
+        Assert.Same(mine.Hand, can.Transform.Parent);
         Assert.False(mine.Rig.RightHandAnchor.Transform.Find("RightController")!.SceneObject.ActiveSelf);
         Assert.True(mine.Rig.LeftHandAnchor.Transform.Find("LeftController")!.SceneObject.ActiveSelf);
         Assert.True(can._canvasDropGroup[1].SceneObject.ActiveSelf);

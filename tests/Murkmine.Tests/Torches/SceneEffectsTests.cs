@@ -20,7 +20,7 @@ public sealed class SceneEffectsTests
     [Fact]
     public void The_mine_opens_in_tonights_palette_and_minus_one_on_night_3_is_entry_2()
     {
-        var mine = new MineNight(2);
+        var mine = new TorchNight(2);
         var controller = SceneMaterialsController.Instance!;
         var third = controller._sceneLevelSetups[2].MaterialSettings;
         Assert.All(third, s => Assert.Equal(s.Color, s.Material.Color));
@@ -35,7 +35,7 @@ public sealed class SceneEffectsTests
     [Fact]
     public void Every_night_has_its_own_palette()
     {
-        _ = new MineNight(0);
+        _ = new TorchNight(0);
         var setups = SceneMaterialsController.Instance!._sceneLevelSetups;
         Assert.Equal(PlayerPreferences.NightCount, setups.Count);
         var rocks = setups.Select(s => s.MaterialSettings[0].Color).ToList();

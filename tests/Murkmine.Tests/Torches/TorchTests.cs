@@ -19,7 +19,7 @@ public sealed class TorchTests
     public void Poured_fuel_arrives_a_tenth_of_what_is_pending_each_frame()
     {
         // Before play starts nothing burns, so only the uptake moves the fuel.
-        var mine = new MineNight();
+        var mine = new TorchNight();
         var torch = mine.Torch(2);
         torch.SetFuel(50f);
         torch.AddFuel(10f);
@@ -40,7 +40,7 @@ public sealed class TorchTests
     [Fact]
     public void Thin_air_burns_the_extra_share_of_its_range()
     {
-        var mine = new MineNight(tune: p => p.NightsSettings[1].oxygenBaseUsage = 0f);
+        var mine = new TorchNight(tune: p => p.NightsSettings[1].oxygenBaseUsage = 0f);
         mine.StartGame();
         var game = mine.Game;
         var torch = mine.Torch(1);
@@ -64,7 +64,7 @@ public sealed class TorchTests
     [Fact]
     public void A_blown_out_torch_burns_on_in_the_dark_hisses_once_and_relights_on_pouring()
     {
-        var mine = new MineNight();
+        var mine = new TorchNight();
         mine.StartGame();
         var torch = mine.Torch(3);
         torch.fuelConsumption = 1f;
@@ -102,7 +102,7 @@ public sealed class TorchTests
     [InlineData(100f, 40f)]
     public void Brightness_is_fuel_over_100_whatever_the_capacity(float capacity, float fuel)
     {
-        var mine = new MineNight();
+        var mine = new TorchNight();
         var torch = mine.Torch(1);
         torch.fuelCapacity = capacity;
         torch.SetFuel(fuel);
@@ -119,7 +119,7 @@ public sealed class TorchTests
     [InlineData(0.5f, 5f, 0.7f, 0.4f)]
     public void The_flame_shrinks_with_its_fuel_but_never_below_its_lower_bounds(float fuel, float rate, float lifetime, float size)
     {
-        var mine = new MineNight();
+        var mine = new TorchNight();
         var torch = mine.Torch(4);
         torch.SetFuel(fuel);
         mine.Step();
@@ -133,7 +133,7 @@ public sealed class TorchTests
     [Fact]
     public void The_relight_hint_shows_only_until_the_first_relight_while_the_prompt_comes_back()
     {
-        var mine = new MineNight();
+        var mine = new TorchNight();
         mine.StartGame();
         mine.GoTo(GameRooms.tunnel1);
         var torch = mine.Torch(1);
@@ -168,7 +168,7 @@ public sealed class TorchTests
     [InlineData(4, true)]
     public void The_fuel_bar_shows_in_the_tunnel_from_the_second_night_on(int night, bool shown)
     {
-        var mine = new MineNight(night);
+        var mine = new TorchNight(night);
         mine.StartGame();
         var torch = mine.Torch(3);
         Assert.False(torch._canvasBarGroup.SceneObject.ActiveSelf);
@@ -181,7 +181,7 @@ public sealed class TorchTests
     [Fact]
     public void The_bar_shows_the_fuel_not_what_is_being_poured_and_empties_with_the_torch()
     {
-        var mine = new MineNight();
+        var mine = new TorchNight();
         mine.StartGame();
         var torch = mine.Torch(2);
         torch.SetFuel(40f);
@@ -204,7 +204,7 @@ public sealed class TorchTests
     [Fact]
     public void A_torch_that_went_out_unseen_shows_its_prompt_whenever_its_tunnel_is_shown()
     {
-        var mine = new MineNight();
+        var mine = new TorchNight();
         mine.StartGame();
         var torch = mine.Torch(2);
         torch.SetFuel(0f);
@@ -240,7 +240,7 @@ public sealed class TorchTests
     [Fact]
     public void The_torch_out_caption_goes_when_poured_fuel_lights_the_torch_again()
     {
-        var mine = new MineNight();
+        var mine = new TorchNight();
         mine.StartGame();
         mine.GoTo(GameRooms.tunnel1);
         var torch = mine.Torch(1);
@@ -258,7 +258,7 @@ public sealed class TorchTests
     [Fact]
     public void Room_changes_save_the_lights_that_cannot_be_seen_while_the_torches_burn_on()
     {
-        var mine = new MineNight();
+        var mine = new TorchNight();
         mine.StartGame();
         foreach (var torch in mine.Game.Torches) torch.SetFuel(80f);
         bool[] Lit() => mine.Game.Torches.Select(t => LightOf(t).Enabled).ToArray();
@@ -268,7 +268,7 @@ public sealed class TorchTests
         Assert.Equal([true, true, true, true], Lit());
         mine.StepSeconds(0.1f);
         Assert.Equal([false, false, true, false], Lit());
-        Assert.True(mine.Host.StepUntil(() => !mine.Game.isOnTransition && !mine.Game.cameraTransitions.IsInTransition, 900));
+        mine.Settle();
 
         mine.GoTo(GameRooms.tunnels);
         mine.Step();
@@ -282,7 +282,7 @@ public sealed class TorchTests
     [Fact]
     public void A_blown_out_torch_stays_out_through_every_room_change_until_fuel_is_poured()
     {
-        var mine = new MineNight();
+        var mine = new TorchNight();
         mine.StartGame();
         foreach (var t in mine.Game.Torches) t.SetFuel(80f);
         var torch = mine.Torch(2);
@@ -311,7 +311,7 @@ public sealed class TorchTests
     [InlineData(100f, 0f, 150f)]
     public void Poured_fuel_never_lifts_a_torch_above_its_capacity(float capacity, float fuel, float poured)
     {
-        var mine = new MineNight();
+        var mine = new TorchNight();
         mine.StartGame();
         var torch = mine.Torch(1);
         torch.fuelCapacity = capacity;
@@ -333,7 +333,7 @@ public sealed class TorchTests
     [InlineData(-0.004f)]
     public void The_relight_button_does_nothing_with_an_empty_reserve(float reserve)
     {
-        var mine = new MineNight();
+        var mine = new TorchNight();
         mine.StartGame();
         mine.GoTo(GameRooms.tunnel3);
         var torch = mine.Torch(3);

@@ -10,7 +10,7 @@ namespace Murkmine.Tests.Torches;
 public sealed class WindTests
 {
     /// <summary>Night 2 with pauses of 5 to 6 s between chances, longer than a gust and its fade, so gusts never overlap.</summary>
-    private static MineNight Windy(float chance) => new(1, p =>
+    private static TorchNight Windy(float chance) => new(1, p =>
     {
         p.NightsSettings[1].torchOffDelayMin = 5f;
         p.NightsSettings[1].torchOffDelayMax = 6f;
@@ -18,7 +18,7 @@ public sealed class WindTests
     }, wind: true);
 
     /// <summary>Steps and counts the gusts that begin, with the place each blew through.</summary>
-    private static List<int> Gusts(MineNight mine, float seconds, Action? everyFrame = null)
+    private static List<int> Gusts(TorchNight mine, float seconds, Action? everyFrame = null)
     {
         var places = new List<int>();
         var dust = mine.Wind.windEmmiter;
@@ -34,7 +34,7 @@ public sealed class WindTests
         return places;
     }
 
-    private static int BlownOut(MineNight mine) => mine.Game.Torches.Count(t => t.IsWinded);
+    private static int BlownOut(TorchNight mine) => mine.Game.Torches.Count(t => t.IsWinded);
 
     [Fact]
     public void With_no_chance_no_gust_ever_blows()

@@ -103,7 +103,36 @@ public sealed class WindowSmokeTests : IDisposable
         return differing / (double)(a.Width * a.Height);
     }
 
-    private (int Code, string Output) RunGame(params string[] gameArgs)
+    [SkippableTheory]
+    [InlineData("hub")]
+    [InlineData("dig")]
+    public void Draws_outside_their_clip_or_cut_out_whole_are_not_sent_and_the_picture_is_the_same(string room)
+    {
+        // The hub sees the tunnels only through their mouths; the dig wall's crack decals stand cut out whole until struck.
+        // A small window is enough to tell pictures apart, and keeps the four runs short.
+        File.WriteAllText(Path.Combine(_dir, "settings.json"), """{ "windowWidth": 640, "windowHeight": 360 }""");
+        string record = Path.Combine(_dir, room + ".rec");
+        var (code, output) = RunGame("--headless", "--night", "2", "--view", room, "--seed", "3", "--frames", "420", "--bench", "--record", record);
+        Assert.True(code == 0, $"the recording failed with {code}:\n{output}");
+        var shots = new PngPicture[2];
+        var draws = new int[2];
+        for (int unseen = 0; unseen < 2; unseen++)
+        {
+            string shot = Path.Combine(_dir, $"{room}-{unseen}.png");
+            (code, output) = RunGameWith(new() { ["MURKMINE_DRAW_UNSEEN"] = unseen.ToString() }, "--replay", record, "--view", room, "--bench", "--screenshot", shot);
+            Assert.True(code == 0, $"the replay exited with {code}:\n{output}");
+            shots[unseen] = PngPicture.Read(shot);
+            draws[unseen] = int.Parse(System.Text.RegularExpressions.Regex.Match(output, @"renderer: (\d+) mesh draw calls").Groups[1].Value);
+        }
+        Assert.True(draws[0] < draws[1], $"{draws[0]} draws sent, {draws[1]} with the unseen ones");
+        var look = PictureLook.Of(shots[0]);
+        Assert.True(look.WarmShare > 0.002 && look.DistinctColours > 64, $"the {room} is not drawn: {look}");
+        Assert.Equal(0.0, ShareDiffering(shots[0], shots[1]));
+    }
+
+    private (int Code, string Output) RunGame(params string[] gameArgs) => RunGameWith([], gameArgs);
+
+    private (int Code, string Output) RunGameWith(Dictionary<string, string> environment, params string[] gameArgs)
     {
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         string? xvfb = FindOnPath("xvfb-run");
@@ -122,6 +151,7 @@ public sealed class WindowSmokeTests : IDisposable
         psi.ArgumentList.Add(game);
         foreach (var a in gameArgs) psi.ArgumentList.Add(a);
         foreach (var a in new[] { "--config-dir", _dir, "--data-dir", _dir }) psi.ArgumentList.Add(a);
+        foreach (var (name, value) in environment) psi.Environment[name] = value;
 
         using var process = Process.Start(psi)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
