@@ -103,13 +103,18 @@ public class PresentationTests
     }
 
     [Fact]
-    public void Fog_is_linear_between_start_and_end_and_closed_when_they_meet()
+    public void Fog_thickens_smoothly_from_open_at_its_start_to_shut_at_its_end_and_is_closed_when_they_meet()
     {
         var fog = _world.Presentation.Render;
         fog.FogStart = 2f;
         fog.FogEnd = 10f;
         Assert.Equal(0f, fog.FogFactorAt(1f));
+        Assert.Equal(0f, fog.FogFactorAt(2f));
+        // Gentle just past the start and just short of the end, where a straight ramp shows its edges.
+        Assert.InRange(fog.FogFactorAt(2.4f), 0f, 0.01f);
         Assert.Equal(0.5f, fog.FogFactorAt(6f));
+        Assert.InRange(fog.FogFactorAt(9.6f), 0.99f, 1f);
+        Assert.Equal(1f, fog.FogFactorAt(10f));
         Assert.Equal(1f, fog.FogFactorAt(20f));
         fog.FogEnd = 2f;
         Assert.Equal(1f, fog.FogFactorAt(2.5f));

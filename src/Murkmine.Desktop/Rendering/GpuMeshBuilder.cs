@@ -16,6 +16,9 @@ internal sealed unsafe class GpuMeshBuilder
     private readonly List<Vector3> _normals = new();
     private readonly List<Vector2> _uvs = new();
     private readonly List<uint> _colors = new();
+    private readonly List<Vector4> _baked = new();
+    private readonly List<Vector2> _lamp = new();
+    private bool _anyBaked;
     private readonly List<ushort> _indices = new();
     private readonly List<RlMesh> _parts = new();
     private int[] _remap = [];
@@ -68,6 +71,10 @@ internal sealed unsafe class GpuMeshBuilder
         _normals.Add(len > 1e-12f ? n / len : Vector3.UnitY);
         _uvs.Add(mesh.Uvs[v]);
         _colors.Add(mesh.Colors == null ? 0xFFFFFFFFu : Pack(mesh.Colors[v]));
+        var baked = mesh.Baked;
+        _anyBaked |= baked != null;
+        _baked.Add(baked?.Slots[v] ?? Vector4.Zero);
+        _lamp.Add(new Vector2(baked?.Lamp[v] ?? 0f, 0f));
         _min = Vector3.Min(_min, p);
         _max = Vector3.Max(_max, p);
         _remapStamp[v] = _stamp;
@@ -111,6 +118,13 @@ internal sealed unsafe class GpuMeshBuilder
         mesh.TexCoords = (float*)Copy(_uvs, sizeof(Vector2));
         mesh.Colors = (byte*)Copy(_colors, sizeof(uint));
         mesh.Indices = (ushort*)Copy(_indices, sizeof(ushort));
+        // Baked light rides in the tangent and second texture streams; a mesh without it leaves them out and the
+        // shader reads none.
+        if (_anyBaked)
+        {
+            mesh.Tangents = (float*)Copy(_baked, sizeof(Vector4));
+            mesh.TexCoords2 = (float*)Copy(_lamp, sizeof(Vector2));
+        }
         Raylib.UploadMesh(ref mesh, false);
         _parts.Add(mesh);
         ClearPart();
@@ -131,6 +145,9 @@ internal sealed unsafe class GpuMeshBuilder
         _normals.Clear();
         _uvs.Clear();
         _colors.Clear();
+        _baked.Clear();
+        _lamp.Clear();
+        _anyBaked = false;
         _indices.Clear();
     }
 }

@@ -23,15 +23,32 @@ internal sealed class LightPicker
 
     public int FrameCount => _count;
 
+    /// <summary>The live light of each baked slot this frame (colour times intensity; black when its light is out).</summary>
+    public Vector3[] Baked { get; } = new Vector3[BakedLight.LampSlot + 1];
+
     /// <summary>Keeps the lights whose reach comes nearest to the camera, nearest first.</summary>
     public void Pick(ComponentSet<Light> lights, Vector3 camera)
     {
         _count = 0;
+        Array.Clear(Baked);
+        float lampDistance = float.PositiveInfinity;
         for (int i = 0; i < lights.Count; i++)
         {
             var light = lights[i];
             var c = light.Color;
             float k = light.Intensity;
+            int slot = light.BakedSlot;
+            if (slot >= 0 && slot < BakedLight.LampSlot) Baked[slot] += new Vector3(c.R, c.G, c.B) * MathF.Max(k, 0f);
+            else if (slot == BakedLight.LampSlot)
+            {
+                // Each room bakes its own lamp into the lamp slot; the nearest one is the room the eye is in.
+                float d = Vector3.DistanceSquared(light.Transform.Position, camera);
+                if (d < lampDistance)
+                {
+                    lampDistance = d;
+                    Baked[slot] = new Vector3(c.R, c.G, c.B) * MathF.Max(k, 0f);
+                }
+            }
             if (light.Range <= 0f || k <= 0f || c.R + c.G + c.B <= 0f) continue;
             var p = light.Transform.Position;
             float order = MathF.Max(0f, Vector3.Distance(p, camera) - light.Range);

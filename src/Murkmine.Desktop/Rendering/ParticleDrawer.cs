@@ -31,7 +31,7 @@ internal sealed class ParticleDrawer(TextureCache textures)
             Rlgl.Begin(DrawMode.Quads);
             foreach (ref readonly var p in system.Particles)
             {
-                float seen = Seen(render, Vector3.Distance(eye, p.Position));
+                float seen = 1f - render.FogFactorAt(Vector3.Distance(eye, p.Position));
                 if (seen <= 0f) continue;
                 var c = p.Color;
                 float a = c.A * tint.A * seen;
@@ -72,13 +72,6 @@ internal sealed class ParticleDrawer(TextureCache textures)
         return materials.Count;
     }
 
-    /// <summary>How much of a point the fog lets through, as the surface shader's linear fog does.</summary>
-    private static float Seen(RenderSettings render, float distance)
-    {
-        if (!render.Fog) return 1f;
-        float span = render.FogEnd - render.FogStart;
-        return span <= 0f ? (distance < render.FogStart ? 1f : 0f) : Mathx.Clamp01((render.FogEnd - distance) / span);
-    }
 
     private static void Corner(Vector3 p, float u, float v)
     {

@@ -211,6 +211,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetShaderValue(s, shader.FogColor, new Vector3(fc.R, fc.G, fc.B), ShaderUniformDataType.Vec3);
             var ac = render.Ambient;
             Raylib.SetShaderValue(s, shader.Ambient, new Vector3(ac.R, ac.G, ac.B), ShaderUniformDataType.Vec3);
+            if (shader.Baked >= 0) Raylib.SetShaderValueV(s, shader.Baked, _lights.Baked.AsSpan(), ShaderUniformDataType.Vec3, _lights.Baked.Length);
         }
         if (lights > 0)
         {

@@ -25,6 +25,7 @@ internal sealed class SurfaceShader
         Wrap = Raylib.GetShaderLocation(shader, "u_wrap");
         Relief = Raylib.GetShaderLocation(shader, "u_relief");
         Gloss = Raylib.GetShaderLocation(shader, "u_gloss");
+        Baked = Raylib.GetShaderLocation(shader, "u_baked");
     }
 
     public Shader Shader { get; }
@@ -48,6 +49,7 @@ internal sealed class SurfaceShader
     public int Wrap { get; }
     public int Relief { get; }
     public int Gloss { get; }
+    public int Baked { get; }
 
     /// <summary>The frame whose camera and fog this variant last received.</summary>
     public int FrameStamp { get; set; } = -1;

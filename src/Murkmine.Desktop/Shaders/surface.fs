@@ -7,6 +7,12 @@ in vec3 v_world;
 in vec3 v_normal;
 in vec2 v_uv;
 in vec4 v_color;
+#ifdef LIT
+in vec4 v_baked;
+in float v_lamp;
+// Live colour times brightness of the lights baked into slots 0 to 3 and of the room's lamp.
+uniform vec3 u_baked[5];
+#endif
 
 uniform sampler2D texture0;
 uniform vec4 u_color;
@@ -62,19 +68,32 @@ vec4 mainTexture()
 #endif
 }
 
-// d: the fragment's distance from the eye.
+// d: the fragment's distance from the eye. The fog thickens smoothly: still open at its start, shut at its end
+// (RenderSettings.FogFactorAt is the same curve).
 float fogAmount(float d)
 {
     if (u_fog.z < 0.5) return 0.0;
     if (u_fogOverride >= 0.0) return clamp(u_fogOverride, 0.0, 1.0);
     if (u_fog.y <= u_fog.x) return d >= u_fog.x ? 1.0 : 0.0;
-    return clamp((d - u_fog.x) / (u_fog.y - u_fog.x), 0.0, 1.0);
+    return smoothstep(u_fog.x, u_fog.y, d);
+}
+
+// The film the mine is shot on: a shoulder that rolls bright, saturated firelight towards amber and white instead
+// of clipping it to flat orange; shadows a little cold and lifted off the floor, so the dark is deep but not empty.
+// Black stays black, so surfaces lost in the fog still match the cleared background.
+vec3 film(vec3 c)
+{
+    c = max(c, vec3(0.0)) * 1.4;
+    vec3 y = c * (1.0 + c * 0.16) / (1.0 + c);
+    float lum = dot(y, vec3(0.2126, 0.7152, 0.0722));
+    y *= mix(vec3(0.9, 0.98, 1.1), vec3(1.04, 1.0, 0.88), smoothstep(0.02, 0.4, lum));
+    return pow(y, vec3(0.9));
 }
 
 void main()
 {
 #ifdef OUTLINE
-    finalColor = vec4(u_fogColor * fogAmount(distance(v_world, u_camera)), 1.0);
+    finalColor = vec4(film(u_fogColor * fogAmount(distance(v_world, u_camera))), 1.0);
 #else
     // One square root serves the fog and, for relief, the direction to the eye.
     vec3 toEye = u_camera - v_world;
@@ -101,7 +120,9 @@ void main()
 #ifndef RELIEF
     vec3 n = normalize(v_normal);
 #endif
-    vec3 light = u_ambient + vec3(u_intensity);
+    // Baked light: soft shadows and falloff fixed in the vertices, brightness live, so a dead torch takes it along.
+    vec3 light = u_ambient + vec3(u_intensity) + u_baked[0] * v_baked.x + u_baked[1] * v_baked.y +
+                 u_baked[2] * v_baked.z + u_baked[3] * v_baked.w + u_baked[4] * v_lamp;
 #if NUM_LIGHTS > 0
     // facing = (cos + wrap) / (1 + wrap), as one multiply-add per light.
     float wrapScale = 1.0 / (1.0 + u_wrap);
@@ -140,9 +161,9 @@ void main()
     float fog = fogAmount(eyeDistance);
 #ifdef ADDITIVE
     // Added light fades to nothing in fog rather than to the fog's colour.
-    finalColor = vec4(rgb * (1.0 - fog), alpha);
+    finalColor = vec4(film(rgb) * (1.0 - fog), alpha);
 #else
-    finalColor = vec4(mix(rgb, u_fogColor, fog), alpha);
+    finalColor = vec4(film(mix(rgb, u_fogColor, fog)), alpha);
 #endif
 #endif
 }

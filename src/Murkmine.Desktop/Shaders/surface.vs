@@ -3,6 +3,10 @@ in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 in vec4 vertexColor;
+#ifdef LIT
+in vec4 vertexTangent;    // baked shares of the lights in slots 0 to 3
+in vec2 vertexTexCoord2;  // x: baked share of the room's lamp
+#endif
 
 uniform mat4 mvp;
 uniform mat4 matModel;
@@ -17,6 +21,10 @@ out vec3 v_world;
 out vec3 v_normal;
 out vec2 v_uv;
 out vec4 v_color;
+#ifdef LIT
+out vec4 v_baked;
+out float v_lamp;
+#endif
 
 void main()
 {
@@ -33,4 +41,8 @@ void main()
     v_normal = normal;
     v_uv = vertexTexCoord;
     v_color = vertexColor;
+#ifdef LIT
+    v_baked = vertexTangent;
+    v_lamp = vertexTexCoord2.x;
+#endif
 }

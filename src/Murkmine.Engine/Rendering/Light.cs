@@ -10,5 +10,12 @@ public sealed class Light : Behaviour
     /// <summary>The layers it lights; surfaces on other layers never see it, as if rock stood between them.</summary>
     public int CullingMask { get; set; } = ~0;
 
+    /// <summary>
+    /// The slot of <see cref="Mesh.Baked"/> its soft-shadowed light was baked into (0 to 4), or -1: the baked part
+    /// shines with its live colour and intensity, so a light put out darkens its baked light too. A light with no
+    /// range shines only through its bake.
+    /// </summary>
+    public int BakedSlot { get; set; } = -1;
+
     internal override void OnLifecycleChanged() => SceneObject.World.Presentation.Lights.Sync(this, IsActiveAndEnabled);
 }

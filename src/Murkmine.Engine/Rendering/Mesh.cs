@@ -39,4 +39,31 @@ public sealed class Mesh
     public Vector3 BoundsMin { get; }
     public Vector3 BoundsMax { get; }
     public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>
+    /// Light baked into the vertices, or none: each vertex's share, shadows and falloff included, of the live light
+    /// of the lights in <see cref="Light.BakedSlot"/> 0 to 3 (x to w) and of the room's lamp (slot 4).
+    /// </summary>
+    public BakedLight? Baked
+    {
+        get => _baked;
+        set
+        {
+            if (value != null && (value.Slots.Length != Vertices.Length || value.Lamp.Length != Vertices.Length))
+                throw new ArgumentException($"Mesh '{Name}': baked light needs {Vertices.Length} entries.");
+            _baked = value;
+        }
+    }
+
+    private BakedLight? _baked;
+}
+
+/// <summary>Per-vertex shares of the baked lights: four slots and the room's lamp.</summary>
+public sealed record BakedLight(Vector4[] Slots, float[] Lamp)
+{
+    /// <summary>Slots a mesh carries beside the lamp's.</summary>
+    public const int SlotCount = 4;
+
+    /// <summary>The slot of a room's own lamp: the renderer gives it the light of the lamp nearest the eye.</summary>
+    public const int LampSlot = 4;
 }

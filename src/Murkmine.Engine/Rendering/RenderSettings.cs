@@ -26,11 +26,15 @@ public sealed class RenderSettings
     /// <summary>The player's share of the window's pixels the 3D view is drawn with (<see cref="Engine.RenderScale"/>).</summary>
     public float RenderScale { get; set; } = 1f;
 
-    /// <summary>Fog factor of a point at a distance: 0 clear, 1 fully fogged.</summary>
+    /// <summary>
+    /// Fog factor of a point at a distance: 0 clear, 1 fully fogged. It thickens along a smooth curve, still open
+    /// at the start and shut at the end, without the straight ramp's visible edges at either.
+    /// </summary>
     public float FogFactorAt(float distance)
     {
         if (!Fog) return 0f;
         if (FogEnd <= FogStart) return distance >= FogStart ? 1f : 0f;
-        return Mathx.Clamp01((distance - FogStart) / (FogEnd - FogStart));
+        float t = Mathx.Clamp01((distance - FogStart) / (FogEnd - FogStart));
+        return t * t * (3f - 2f * t);
     }
 }

@@ -10,13 +10,21 @@ namespace Murkmine.Scenes;
 /// </summary>
 internal static class HubBuilder
 {
-    /// <summary>Entry 0 the hub's own geometry, entry n tunnel n's, each drawn on its own layer.</summary>
-    private static readonly Lazy<(List<(Surface Surface, Mesh Mesh)>[] Parts, (Vector3 Min, Vector3 Max)[] Mouths)> Geometry = new(BuildGeometry);
+    /// <summary>Entry 0 the hub's own geometry, entry n tunnel n's, each drawn on its own layer; the crack in the vault.</summary>
+    private static readonly Lazy<(List<(Surface Surface, Mesh Mesh)>[] Parts, (Vector3 Min, Vector3 Max)[] Mouths, Vector3 Sky)> Geometry = new(BuildGeometry);
+
+    // Where the vault is cracked through to the night, in hub terms (its height is found on the rock).
+    private static readonly Vector2 SkyCrackAt = new(-1.3f, -2.4f);
+
+    // How far the night's grey light falls from the crack, and how bright.
+    private const float SkyReach = 11f;
+    private const float SkyStrength = 0.8f;
 
     public static SceneObject Build(Transform viewpoints, MineMaterials materials)
     {
         var hub = new SceneObject("Hub");
         StaticGeometry.Place(hub, Geometry.Value.Parts[0], materials);
+        SkyCrack(hub.Transform, Geometry.Value.Sky, materials);
         StaticGeometry.Marker("tunnels", viewpoints, MineLayout.Hub, MineLayout.FacingBack);
         var tunnels = new SceneObject("Tunnels");
         for (int n = 1; n <= 4; n++)
@@ -33,7 +41,56 @@ internal static class HubBuilder
         return hub;
     }
 
-    private static (List<(Surface, Mesh)>[], (Vector3, Vector3)[]) BuildGeometry()
+    /// <summary>
+    /// A crack in the vault with the night behind it: the hub's only light of its own, cold and faint, baked into
+    /// its rock as the room's lamp. The tunnels' torches spill out of their mouths warm beside it.
+    /// </summary>
+    private static void SkyCrack(Transform hub, Vector3 at, MineMaterials materials)
+    {
+        var crack = new SceneObject("SkyCrack", hub);
+        var night = new Material("NightSky", ShaderKind.Unlit) { Color = new Color(0.3f, 0.38f, 0.5f) };
+        StaticGeometry.Renderer("Sky", crack.Transform, CrackMesh(at), night, isStatic: true);
+        var glow = StaticGeometry.Renderer("Glow", crack.Transform, GlowCard.Value, materials.LampGlow, isStatic: false).SceneObject;
+        glow.Transform.Position = at - new Vector3(0f, 0.2f, 0f);
+        glow.Transform.LocalScale = new Vector3(1.4f);
+        var light = new SceneObject("SkyLight", crack.Transform);
+        light.Transform.Position = at - new Vector3(0f, 0.4f, 0f);
+        var l = light.AddComponent<Light>();
+        l.Color = new Color(0.5f, 0.6f, 0.8f);
+        l.Intensity = 1f;
+        // Baked only: no live light, so the hub pays nothing per pixel for it.
+        l.Range = 0f;
+        l.BakedSlot = BakedLight.LampSlot;
+    }
+
+    private static readonly Lazy<Mesh> GlowCard = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.AddCards(new Vector3(0f, -0.5f, 0f), 1f, 1f, 2);
+        return b.ToMesh("SkyGlow");
+    });
+
+    // A jagged slit facing down, just under the rock so the vault's surface frames it.
+    private static Mesh CrackMesh(Vector3 at)
+    {
+        var b = new MeshBuilder();
+        var random = new Random(111);
+        const int steps = 9;
+        var along = Vector3.Normalize(new Vector3(1f, 0f, 0.35f));
+        var across = new Vector3(-along.Z, 0f, along.X);
+        for (int i = 0; i < steps; i++)
+        {
+            float t0 = (i / (float)steps - 0.5f) * 1.8f, t1 = ((i + 1) / (float)steps - 0.5f) * 1.8f;
+            float w0 = 0.02f + 0.09f * MathF.Sin(MathF.PI * i / steps), w1 = 0.02f + 0.09f * MathF.Sin(MathF.PI * (i + 1) / steps);
+            float k0 = (float)(random.NextDouble() - 0.5) * 0.12f, k1 = (float)(random.NextDouble() - 0.5) * 0.12f;
+            var a = at + along * t0 + across * k0;
+            var c = at + along * t1 + across * k1;
+            b.AddQuad(a - across * w0, c - across * w1, c + across * w1, a + across * w0, -Vector3.UnitY, Color.White);
+        }
+        return b.ToMesh("SkyCrack");
+    }
+
+    private static (List<(Surface, Mesh)>[], (Vector3, Vector3)[], Vector3) BuildGeometry()
     {
         var h = MineLayout.Hub;
         var cave = new CaveShape { Roughness = 0.25f };
@@ -54,6 +111,7 @@ internal static class HubBuilder
             parts[n] = [(Surface.Rock, rock[n]!), .. furnishing.Finish($"Tunnel{n}")];
             mouths[n] = Mouth(seams[n]!.Value, parts[n]);
         }
+        var sky = Roof(cave, h + new Vector3(SkyCrackAt.X, 0f, SkyCrackAt.Y));
 
         var g = new GeometrySet();
         MineProps.TimberSet(g, h + new Vector3(8f, 0f, -0.3f), 78f, 2.1f, 2.2f, 101);
@@ -72,7 +130,24 @@ internal static class HubBuilder
         MineProps.Rubble(g, h + new Vector3(-6.9f, 0f, -3.2f), 0.6f, 6, 110);
 
         parts[0] = [(Surface.Rock, rock[0]!), .. g.Finish("Hub")];
-        return (parts, mouths);
+
+        var bake = new LightBake(cave);
+        for (int n = 1; n <= 4; n++) bake.AddLight(n - 1, TunnelBuilder.TorchLightAt(n), TunnelBuilder.BakedTorchReach);
+        bake.AddLight(BakedLight.LampSlot, sky - new Vector3(0f, 0.4f, 0f), SkyReach, SkyStrength);
+        foreach (var part in parts)
+            foreach (var (surface, mesh) in part)
+                if (surface == Surface.Timber) bake.AddOccluder(mesh);
+        foreach (var part in parts)
+            for (int i = 0; i < part.Count; i++) part[i] = (part[i].Item1, bake.Bake(part[i].Item2));
+        return (parts, mouths, sky);
+    }
+
+    // The rock's underside straight above a point on the floor, a hand's breadth into the air.
+    private static Vector3 Roof(CaveShape cave, Vector3 floor)
+    {
+        var p = floor + new Vector3(0f, 1.5f, 0f);
+        while (cave.Evaluate(p) < 0f && p.Y < 12f) p.Y += 0.02f;
+        return p - new Vector3(0f, 0.04f, 0f);
     }
 
     /// <summary>

@@ -24,6 +24,9 @@ internal static class TorchBuilder
 
     private const float GlowSize = 1.1f;
 
+    /// <summary>The light's place on the torch, in the torch's own frame.</summary>
+    public static readonly Vector3 LightOffset = FlameBase + new Vector3(0f, 0.15f, 0.12f);
+
     /// <summary>The torch numbered <paramref name="number"/>; its object's name ends with that number.</summary>
     public static SceneObject Build(int number, Transform parent, Vector3 mount, Quaternion rotation, MineMaterials materials)
     {
@@ -44,7 +47,7 @@ internal static class TorchBuilder
         glow.Transform.LocalScale = new Vector3(GlowSize);
 
         var lightObject = new SceneObject("Light", torch.Transform);
-        lightObject.Transform.LocalPosition = FlameBase + new Vector3(0f, 0.15f, 0.12f);
+        lightObject.Transform.LocalPosition = LightOffset;
         var light = lightObject.AddComponent<Light>();
         light.Color = FireColor;
         light.Range = 6.5f;

@@ -24,6 +24,16 @@ internal static class TunnelBuilder
     private static Vector3 TorchMount(int number) =>
         new(AxisX(number) + TorchSide(number) * (SetWidth * 0.5f - 0.2f), 1.45f, MineLayout.Hub.Z + MineLayout.TunnelTorchZ);
 
+    /// <summary>Where a tunnel's torch light sits in the world: the mount turned to face away from the post.</summary>
+    public static Vector3 TorchLightAt(int number)
+    {
+        var local = TorchBuilder.LightOffset;
+        return TorchMount(number) + new Vector3(-TorchSide(number) * local.Z, local.Y, 0f);
+    }
+
+    /// <summary>How far a torch's baked light reaches: beyond the live light, out of the tunnel's mouth into the hub.</summary>
+    public const float BakedTorchReach = 10f;
+
     /// <summary>The layer of a tunnel's rock and timber: the other tunnels' rock hides it from each of them.</summary>
     public static int Layer(int number) => 7 + number;
 
@@ -67,7 +77,9 @@ internal static class TunnelBuilder
         var facingPost = Rotation.LookRotation(new Vector3(-TorchSide(number), 0f, 0f));
         var torch = TorchBuilder.Build(number, tunnel.Transform, TorchMount(number), facingPost, materials);
         // Rock stands between a torch and the other tunnels; without shadows its light would shine through it.
-        torch.Transform.Find("Light")!.SceneObject.GetComponent<Light>()!.CullingMask = TunnelSight.SeenFrom(number);
+        var light = torch.Transform.Find("Light")!.SceneObject.GetComponent<Light>()!;
+        light.CullingMask = TunnelSight.SeenFrom(number);
+        light.BakedSlot = number - 1;
         StaticGeometry.Marker($"tunnel{number}", viewpoints, MineLayout.TunnelView(number), MineLayout.FacingBack);
         return tunnel;
     }
