@@ -1,4 +1,5 @@
 using Murkmine.App;
+using Murkmine.Core;
 using Murkmine.Desktop;
 using Murkmine.Scenes;
 
@@ -34,6 +35,18 @@ if (inUse != null)
 // The compiler's work for a windowed start is done ahead on spare cores from the second start on.
 if (!options.Headless) StartupProfile.Start(paths.CacheDir);
 
+// Made before the night, so a path that cannot be written is refused now and not after the whole run.
+RecordingWriter? record = null;
+if (options.Record != null)
+{
+    record = RecordingWriter.Create(options.Record, out string? cannotRecord);
+    if (record == null)
+    {
+        Console.Error.WriteLine("murkmine: " + cannotRecord);
+        return 1;
+    }
+}
+
 Recording? replay = null;
 if (options.Replay != null)
 {
@@ -47,7 +60,7 @@ if (options.Replay != null)
 
 if (options.Headless)
 {
-    var headless = GameStartup.Prepare(options, replay);
+    var headless = GameStartup.Prepare(options, replay, record: record);
     QuitSignals.Attach(headless.World.App);
     return headless.RunHeadless();
 }
@@ -55,14 +68,14 @@ if (options.Headless)
 // The settings, the store and the world are made on a worker while the window opens.
 int first = GameStartup.FirstSceneOf(options);
 // The splash comes first, with the least before it; a recording and a replay read the progress as their first scene opens.
-bool splashFirst = first == SceneCatalog.Loader && options.Record == null && replay == null;
+bool splashFirst = first == SceneIndex.Loader && options.Record == null && replay == null;
 GameStartup? startup = null;
 bool opened = false;
 string? refusal = null;
 var settingsRead = new TaskCompletionSource<Settings>(TaskCreationOptions.RunContinuationsAsynchronously);
 var preparing = Task.Run(() =>
 {
-    var prepared = GameStartup.PrepareWorld(options, replay, settingsRead.SetResult);
+    var prepared = GameStartup.PrepareWorld(options, replay, settingsRead.SetResult, record);
     // The splash needs neither the window, the headset nor the progress: it is built here too, so its first frame
     // waits for nothing, and the progress is opened once that frame shows.
     if (splashFirst) opened = prepared.OpenFirstScene(out refusal);

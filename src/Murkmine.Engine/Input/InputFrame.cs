@@ -23,6 +23,16 @@ public struct InputFrame
     /// <summary>Mouse buttons from bit 0, then keys, then pad buttons.</summary>
     public ulong Buttons;
 
+    /// <summary>Every value one a device can give: finite, within a wide range, the frame time of at most a second.</summary>
+    /// <remarks>A recording's frames are checked with it before play, as one not a number would reach the physics.</remarks>
+    public readonly bool IsValid =>
+        FrameTime is >= 0f and <= 1f && Within(MousePosition, 1e6f) && Within(MouseDelta, 1e6f) && Wheel is >= -1e4f and <= 1e4f &&
+        Within(ScreenSize, 1e5f) && ScreenSize.X >= 0f && ScreenSize.Y >= 0f && Within(LeftStick, 2f) && Within(RightStick, 2f) &&
+        LeftTrigger is >= 0f and <= 1f && RightTrigger is >= 0f and <= 1f;
+
+    // Comparisons are false for not-a-number, so it fails them all.
+    private static bool Within(Vector2 v, float limit) => v.X >= -limit && v.X <= limit && v.Y >= -limit && v.Y <= limit;
+
     public static InputFrame Capture(World world, float frameTime)
     {
         var input = world.Input;

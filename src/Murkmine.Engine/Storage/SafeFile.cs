@@ -60,8 +60,10 @@ public static class SafeFile
     }
 
     /// <summary>Opens a new file for writing that nothing stood at before; throws <see cref="IOException"/> when something does.</summary>
-    public static FileStream CreateExclusive(string path) =>
-        new(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+    /// <param name="path">Where; a link standing there counts as something.</param>
+    /// <param name="share">What others may do with it while it is open: <see cref="FileShare.Read"/> lets a file written as it grows be read meanwhile.</param>
+    public static FileStream CreateExclusive(string path, FileShare share = FileShare.None) =>
+        new(path, FileMode.CreateNew, FileAccess.Write, share);
 
     /// <summary>The whole file, when it holds at most <paramref name="limit"/> bytes; throws <see cref="TooLargeException"/> when more.</summary>
     /// <remarks>Read to the limit and no further, so a file that grows while it is read, or a device that never ends, is refused too.</remarks>

@@ -1,4 +1,5 @@
 using Murkmine.Autoplay;
+using Murkmine.Core;
 using Murkmine.Engine;
 using Murkmine.Progress;
 using Murkmine.Scenes;
@@ -14,7 +15,7 @@ public sealed class GameStartup
     private readonly InputReplayer? _replayer;
     private readonly Recording? _replay;
 
-    private GameStartup(CommandLine options, GamePaths paths, Settings settings, World world, int? seed, string backend, Recording? replay)
+    private GameStartup(CommandLine options, GamePaths paths, Settings settings, World world, int? seed, string backend, Recording? replay, RecordingWriter? record)
     {
         Options = options;
         Paths = paths;
@@ -27,7 +28,11 @@ public sealed class GameStartup
         InvertLook = replay?.Header.InvertLook ?? settings.InvertLook;
         IInputFeed? feed = options.Autoplay ? new Autoplayer(world, new AutoplaySkill(options.AutoplaySkill), seed!.Value) : null;
         if (replay != null) feed = _replayer = new InputReplayer(replay);
-        if (options.Record != null) feed = _recorder = new InputRecorder(new Recording(), feed);
+        if (options.Record != null)
+        {
+            record ??= RecordingWriter.Create(options.Record, out string? refusal) ?? throw new IOException(refusal);
+            feed = _recorder = new InputRecorder(record, feed);
+        }
         Feed = feed;
     }
 
@@ -56,17 +61,18 @@ public sealed class GameStartup
 
     /// <inheritdoc cref="FirstScene"/>
     public static int FirstSceneOf(CommandLine options) =>
-        options.View == RoomViews.Menu ? SceneCatalog.Menu :
-        options.Scene ?? (options.Night != null || options.Autoplay || options.Record != null || options.Replay != null ? SceneCatalog.Mine : SceneCatalog.Loader);
+        options.View == RoomViews.Menu ? SceneIndex.Menu :
+        options.Scene ?? (options.Night != null || options.Autoplay || options.Record != null || options.Replay != null ? SceneIndex.Mine : SceneIndex.Loader);
 
     /// <summary>Frames a replay feeds; null for any other run.</summary>
     public int? ReplayFrames => _replay?.Frames.Count;
 
     /// <param name="replay">The recording of --replay, already read.</param>
     /// <param name="settingsRead">Told the settings as soon as they are read, so a window can open while the rest is made.</param>
-    public static GameStartup Prepare(CommandLine options, Recording? replay = null, Action<Settings>? settingsRead = null)
+    /// <param name="record">The file of --record, already made; made here when not given.</param>
+    public static GameStartup Prepare(CommandLine options, Recording? replay = null, Action<Settings>? settingsRead = null, RecordingWriter? record = null)
     {
-        var startup = PrepareWorld(options, replay, settingsRead);
+        var startup = PrepareWorld(options, replay, settingsRead, record);
         startup.OpenProgress();
         return startup;
     }
@@ -75,7 +81,7 @@ public sealed class GameStartup
     /// All of <see cref="Prepare"/> but the player's progress, which <see cref="OpenProgress"/> then opens: a splash,
     /// which does not read it, is built and shown first.
     /// </summary>
-    public static GameStartup PrepareWorld(CommandLine options, Recording? replay = null, Action<Settings>? settingsRead = null)
+    public static GameStartup PrepareWorld(CommandLine options, Recording? replay = null, Action<Settings>? settingsRead = null, RecordingWriter? record = null)
     {
         var paths = GamePaths.Resolve(options.ConfigDir, options.DataDir);
         // A replay, a recording and the game's own player need a seed the clock cannot change later on.
@@ -107,7 +113,7 @@ public sealed class GameStartup
         // Each night in the mine gets the chosen scare as play begins.
         if (options.Scare is string scare)
             world.SceneActivated += _ => { if (world.FindComponent<MonsterController>() is { } monsters) monsters.scareOnPlay = scare; };
-        return new GameStartup(options, paths, settings, world, fixedSeed, backend, replay);
+        return new GameStartup(options, paths, settings, world, fixedSeed, backend, replay, record);
     }
 
     /// <summary>
@@ -133,12 +139,12 @@ public sealed class GameStartup
         string scene = PlayFingerprint.Scene(World);
         if (_replay != null && _replay.Header.Scene != scene)
         {
-            refusal = $"{Options.Replay} was recorded in a different mine (build {_replay.Header.Build}) and cannot be replayed on this build ({PlayFingerprint.Build})";
+            refusal = $"{Options.Replay} was recorded in a different mine and cannot be replayed here: {PlayFingerprint.MadeOn(_replay.Header.Build)}";
             return false;
         }
         if (_recorder == null) return true;
         var prefs = World.FindComponent<PlayerPreferences>(true)!;
-        _recorder.Recording.Header = new RecordingHeader
+        _recorder.Writer.Begin(new RecordingHeader
         {
             Build = PlayFingerprint.Build,
             Scene = scene,
@@ -150,23 +156,23 @@ public sealed class GameStartup
             Scares = prefs.Scares.ToArray(),
             LastKillScare = prefs.lastKillScareIndex,
             AutoplaySkill = Options.Autoplay ? Options.AutoplaySkill : null,
-        };
+        });
         return true;
     }
 
-    /// <summary>After the last frame: saves a recording, or checks that a replay reached what was recorded. Returns the exit code.</summary>
+
+    /// <summary>After the last frame: ends a recording, or checks that a replay reached what was recorded. Returns the exit code.</summary>
     public int Finish(string report)
     {
         if (_recorder != null)
         {
-            _recorder.Recording.Report = report;
             try
             {
-                _recorder.Recording.Save(Options.Record!);
+                _recorder.Writer.End(report);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"murkmine: could not save the recording to {Options.Record}: {e.Message}");
+                Console.Error.WriteLine($"murkmine: the recording in {Options.Record} could not be ended: {SafeFile.Describe(e, Options.Record!)}; it replays up to its last whole second");
                 return 1;
             }
         }
@@ -176,9 +182,14 @@ public sealed class GameStartup
             Console.Error.WriteLine("murkmine: " + _replayer.Drift);
             return 1;
         }
-        if (report != _replay!.Report)
+        if (_replay!.Report == null)
         {
-            Console.Error.WriteLine($"murkmine: the replay of {Options.Replay} ended in another state than was recorded (recorded on build {_replay.Header.Build}, this is {PlayFingerprint.Build})");
+            Console.WriteLine($"murkmine: replayed {_replay.Frames.Count} frames, where {Options.Replay} stops (its run ended without finishing the recording)");
+            return 0;
+        }
+        if (report != _replay.Report)
+        {
+            Console.Error.WriteLine($"murkmine: the replay of {Options.Replay} ended in another state than was recorded ({PlayFingerprint.MadeOn(_replay.Header.Build)})");
             return 1;
         }
         Console.WriteLine($"murkmine: replayed {_replay.Frames.Count} frames; the night ended as recorded");

@@ -2,12 +2,12 @@ using Murkmine.Engine;
 
 namespace Murkmine.App;
 
-/// <summary>Keeps every frame's input as the frame runs with it, from the devices or from the feed it wraps.</summary>
-public sealed class InputRecorder(Recording recording, IInputFeed? inner) : IInputFeed
+/// <summary>Writes every frame's input as the frame runs with it, from the devices or from the feed it wraps.</summary>
+public sealed class InputRecorder(RecordingWriter writer, IInputFeed? inner) : IInputFeed
 {
     private float _frameTime;
 
-    public Recording Recording { get; } = recording;
+    public RecordingWriter Writer { get; } = writer;
 
     public bool ReplacesDevices => inner?.ReplacesDevices ?? false;
 
@@ -20,7 +20,7 @@ public sealed class InputRecorder(Recording recording, IInputFeed? inner) : IInp
     public void Feed(World world)
     {
         inner?.Feed(world);
-        if (Recording.Frames.Count % Recording.CheckEvery == 0) Recording.Checks.Add(PlayFingerprint.State(world));
-        Recording.Frames.Add(InputFrame.Capture(world, _frameTime));
+        if (Writer.Frames % Recording.CheckEvery == 0) Writer.Check(PlayFingerprint.State(world));
+        Writer.Frame(InputFrame.Capture(world, _frameTime));
     }
 }

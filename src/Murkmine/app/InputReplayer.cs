@@ -25,8 +25,7 @@ public sealed class InputReplayer(Recording recording) : IInputFeed
             int check = _next / Recording.CheckEvery;
             if (check < recording.Checks.Count && recording.Checks[check] != PlayFingerprint.State(world))
             {
-                Drift = $"the recording no longer matches this build: play drifted at frame {_next} " +
-                        $"(recorded on build {recording.Header.Build}, this is {PlayFingerprint.Build})";
+                Drift = $"the recording no longer matches this build: play drifted at frame {_next} ({PlayFingerprint.MadeOn(recording.Header.Build)})";
                 world.App.QuitRequested = true;
                 return;
             }

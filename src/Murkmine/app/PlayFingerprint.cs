@@ -20,6 +20,11 @@ public static class PlayFingerprint
     public static string Build { get; } =
         ShortId(typeof(Game).Assembly) + "-" + ShortId(typeof(World).Assembly);
 
+    /// <summary>Where a recording came from against this build: another build, or this one with the night's record or scene changed.</summary>
+    public static string MadeOn(string build) => build == Build
+        ? $"it was made on this same build ({build}), in a night whose record, back end or scene was not this one's"
+        : $"it was made on build {build}, this is {Build}";
+
     private static string ShortId(Assembly assembly) =>
         assembly.ManifestModule.ModuleVersionId.ToString("N", CultureInfo.InvariantCulture)[..8];
 

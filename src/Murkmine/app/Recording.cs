@@ -33,17 +33,42 @@ public sealed record RecordingHeader
 
     /// <summary>Set when the game's own player played it.</summary>
     public float? AutoplaySkill { get; init; }
+
+    /// <summary>What in the header no recording of ours holds, in words ("has no Scares"); null when it is whole.</summary>
+    public string? Problem()
+    {
+        if (Build is null) return "has no Build";
+        if (Scene is null) return "has no Scene";
+        if (VrBackend is null || !VrBackends.TryParse(VrBackend, out _)) return "names no headset back end of this game";
+        if (Scares is null) return "has no Scares";
+        if (Night is < 1 or > 5) return $"names night {Night}, not 1 to 5";
+        if (!float.IsFinite(MouseSensitivity) || MouseSensitivity is <= 0f or > SettingsFile.MaxSensitivity) return "has a mouse sensitivity out of range";
+        if (AutoplaySkill is float skill && !(skill is >= 0f and <= 1f)) return "has an autoplay skill out of range";
+        if (Array.Exists(Scares, i => i is < 0 or >= Progress.PlayerPreferences.AmbientScareCount)) return "lists a scare outside the ambient scares";
+        return null;
+    }
 }
 
 /// <summary>A night's input frame by frame with the frame times, checks of the play along the way and the report it reached.</summary>
+/// <remarks>
+/// On disk, inside gzip: a magic line, the header as JSON, then records one after another as the night runs (a frame,
+/// a check, and last the end with the report), so a run that dies leaves every record written before it died.
+/// </remarks>
 public sealed class Recording
 {
-    public const int Format = 1;
+    public const int Format = 2;
 
     /// <summary>Frames between two checks of the state of play.</summary>
     public const int CheckEvery = 90;
 
-    private static readonly byte[] Magic = "MURKREC\n"u8.ToArray();
+    /// <summary>Largest recording read, unpacked: about six hours of play at 90 frames a second.</summary>
+    public const long MaxUnpackedBytes = 128L << 20;
+
+    internal static readonly byte[] Magic = "MURKREC\n"u8.ToArray();
+
+    internal const byte FrameRecord = 1;
+    internal const byte CheckRecord = 2;
+    internal const byte EndRecord = 3;
 
     public RecordingHeader Header { get; set; } = new();
     public List<InputFrame> Frames { get; } = new();
@@ -51,62 +76,118 @@ public sealed class Recording
     /// <summary>The state hash at the input step of every <see cref="CheckEvery"/>th frame.</summary>
     public List<ulong> Checks { get; } = new();
 
-    /// <summary>The night's report at the end of the recording.</summary>
-    public string Report { get; set; } = "";
+    /// <summary>The night's report at the end of the recording; null when the recording stops before its end (the run died).</summary>
+    public string? Report { get; set; }
 
+    /// <summary>Writes the whole recording at once.</summary>
     public void Save(string path)
     {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder != null) Directory.CreateDirectory(folder);
-        string temporary = path + ".tmp";
-        using (var file = File.Create(temporary))
-        using (var zip = new GZipStream(file, CompressionLevel.Optimal))
-        using (var w = new BinaryWriter(zip, Encoding.UTF8))
+        using var writer = RecordingWriter.Create(path, out string? refusal) ?? throw new IOException(refusal);
+        writer.Begin(Header);
+        for (int i = 0; i < Frames.Count; i++)
         {
-            w.Write(Magic);
-            w.Write(JsonSerializer.Serialize(Header));
-            w.Write(Frames.Count);
-            foreach (var frame in Frames) frame.Write(w);
-            w.Write(Checks.Count);
-            foreach (ulong check in Checks) w.Write(check);
-            w.Write(Report);
+            if (i % CheckEvery == 0 && i / CheckEvery < Checks.Count) writer.Check(Checks[i / CheckEvery]);
+            writer.Frame(Frames[i]);
         }
-        File.Move(temporary, path, overwrite: true);
+        if (Report != null) writer.End(Report);
     }
 
-    /// <summary>Reads a recording; a file that is none, or of another format, gives null and one line why.</summary>
+    /// <summary>
+    /// Reads a recording; a file that is none, or of another format, gives null and one line why. One cut short (its
+    /// run died) gives the frames up to the cut, with no report.
+    /// </summary>
     public static Recording? Load(string path, out string? error)
     {
         error = null;
+        Recording? recording = null;
         try
         {
             using var file = File.OpenRead(path);
             using var zip = new GZipStream(file, CompressionMode.Decompress);
-            using var r = new BinaryReader(zip, Encoding.UTF8);
-            if (!r.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic)) throw new InvalidDataException();
-            var header = JsonSerializer.Deserialize<RecordingHeader>(r.ReadString()) ?? throw new InvalidDataException();
+            using var r = new BinaryReader(new LimitedStream(zip, MaxUnpackedBytes), Encoding.UTF8);
+            if (!r.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic)) throw new Unreadable("it does not start as one");
+            RecordingHeader? header;
+            try
+            {
+                header = JsonSerializer.Deserialize<RecordingHeader>(r.ReadString());
+            }
+            catch (JsonException)
+            {
+                throw new Unreadable("its header is not a header of ours");
+            }
+            if (header == null) throw new Unreadable("its header is empty");
             if (header.Format != Format)
             {
                 error = $"{path} is a recording of format {header.Format}; this build plays format {Format}";
                 return null;
             }
-            if (header.Night is < 1 or > 5) throw new InvalidDataException();
-            var recording = new Recording { Header = header };
-            int frames = r.ReadInt32();
-            if (frames < 0) throw new InvalidDataException();
-            for (int i = 0; i < frames; i++) recording.Frames.Add(InputFrame.Read(r));
-            int checks = r.ReadInt32();
-            if (checks < 0) throw new InvalidDataException();
-            for (int i = 0; i < checks; i++) recording.Checks.Add(r.ReadUInt64());
-            recording.Report = r.ReadString();
+            if (header.Problem() is string problem) throw new Unreadable($"its header {problem}");
+            recording = new Recording { Header = header };
+            while (true)
+            {
+                switch (r.ReadByte())
+                {
+                    case FrameRecord:
+                        var frame = InputFrame.Read(r);
+                        if (!frame.IsValid) throw new Unreadable($"frame {recording.Frames.Count} holds a value no device gives (not a number, infinite or out of range)");
+                        recording.Frames.Add(frame);
+                        break;
+                    case CheckRecord:
+                        recording.Checks.Add(r.ReadUInt64());
+                        break;
+                    case EndRecord:
+                        recording.Report = r.ReadString();
+                        return recording;
+                    default:
+                        throw new Unreadable($"it holds an unknown record after frame {recording.Frames.Count}");
+                }
+            }
+        }
+        catch (EndOfStreamException) when (recording != null)
+        {
+            // The run died while it recorded: every whole frame before the cut stands.
             return recording;
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or JsonException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or InvalidDataException or Unreadable or UnauthorizedAccessException)
         {
-            error = e is FileNotFoundException or DirectoryNotFoundException
-                ? $"no recording at {path}"
-                : $"{path} is not a readable recording";
+            error = e switch
+            {
+                FileNotFoundException or DirectoryNotFoundException => $"no recording at {path}",
+                _ when Directory.Exists(path) => $"{path} is a folder, not a recording",
+                SafeFile.TooLargeException => $"{path} is not a readable recording: it unpacks to more than {SafeFile.Size(MaxUnpackedBytes)}",
+                EndOfStreamException => $"{path} is not a readable recording: it is cut short before its first frame",
+                Unreadable => $"{path} is not a readable recording: {e.Message}",
+                _ => $"{path} is not a readable recording",
+            };
             return null;
         }
+    }
+
+    private sealed class Unreadable(string why) : Exception(why);
+
+    /// <summary>Gives at most a number of bytes from the stream under it, then refuses with <see cref="SafeFile.TooLargeException"/>.</summary>
+    private sealed class LimitedStream(Stream inner, long limit) : Stream
+    {
+        private long _read;
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            int n = inner.Read(buffer);
+            _read += n;
+            if (_read > limit) throw new SafeFile.TooLargeException("unpacked past the limit");
+            return n;
+        }
+
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => _read; set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }

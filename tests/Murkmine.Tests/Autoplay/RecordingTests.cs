@@ -1,4 +1,5 @@
 using Murkmine.App;
+using Murkmine.Core;
 using Murkmine.Engine;
 using Murkmine.Progress;
 using Murkmine.Scenes;
@@ -116,7 +117,7 @@ public sealed class RecordingTests : IDisposable
         }
         else
         {
-            world.Director.Register(SceneCatalog.Mine, "Mine", scene =>
+            world.Director.Register(SceneIndex.Mine, "Mine", scene =>
             {
                 MineScene.Build(scene);
                 world.Find("Torch3")!.Transform.LocalPosition += new System.Numerics.Vector3(0f, 0.01f, 0f);
@@ -129,22 +130,198 @@ public sealed class RecordingTests : IDisposable
         Assert.Equal(0, world.Clock.FrameCount);
     }
 
+    /// <summary>A recording file written byte by byte: the magic, the header's JSON as given, then whatever follows.</summary>
+    private string Craft(string name, string header, Action<BinaryWriter>? rest = null, bool magic = true)
+    {
+        string path = Path.Combine(_dir, name);
+        using var zip = new System.IO.Compression.GZipStream(File.Create(path), System.IO.Compression.CompressionLevel.Fastest);
+        using var w = new BinaryWriter(zip);
+        if (magic) w.Write("MURKREC\n"u8);
+        w.Write(header);
+        rest?.Invoke(w);
+        return path;
+    }
+
+    private static string Header(string? replace = null, string? with = null)
+    {
+        string json = System.Text.Json.JsonSerializer.Serialize(new RecordingHeader { Build = "b", Scene = "s", Night = 1, Scares = [1] });
+        return replace == null ? json : json.Replace(replace, with, StringComparison.Ordinal);
+    }
+
+    private static void Frames(BinaryWriter w, int count, Func<int, InputFrame>? make = null)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            w.Write((byte)1);
+            (make?.Invoke(i) ?? new InputFrame { FrameTime = 1f / 90f }).Write(w);
+        }
+    }
+
+    public static TheoryData<string, string> Unreadable => new()
+    {
+        { "missing", "no recording at" },
+        { "not a recording", "is not a readable recording" },
+        { "a folder", "is a folder, not a recording" },
+        { "null scares", "its header has no Scares" },
+        { "null build", "its header has no Build" },
+        { "night 9", "its header names night 9" },
+        { "not a number in a frame", "frame 3 holds a value no device gives" },
+        { "gzip bomb", "it unpacks to more than 128 MB" },
+        { "cut in its header", "cut short before its first frame" },
+    };
+
     [Theory]
-    [InlineData("missing", "no recording at")]
-    [InlineData("not a recording", "is not a readable recording")]
-    [InlineData("cut short", "is not a readable recording")]
-    public void A_file_that_is_no_recording_is_named_in_one_line(string kind, string says)
+    [MemberData(nameof(Unreadable))]
+    public void A_file_that_is_no_recording_is_named_in_one_line_before_anything_plays(string kind, string says)
     {
         string path = Path.Combine(_dir, "bad.rec");
-        if (kind == "not a recording") File.WriteAllText(path, "hello");
-        if (kind == "cut short")
+        switch (kind)
         {
-            Record();
-            var bytes = File.ReadAllBytes(Recorded);
-            File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+            case "not a recording": File.WriteAllText(path, "hello"); break;
+            case "a folder": Directory.CreateDirectory(path); break;
+            case "null scares": path = Craft("bad.rec", Header("\"Scares\":[1]", "\"Scares\":null"), w => Frames(w, 5)); break;
+            case "null build": path = Craft("bad.rec", Header("\"Build\":\"b\"", "\"Build\":null"), w => Frames(w, 5)); break;
+            case "night 9": path = Craft("bad.rec", Header("\"Night\":1", "\"Night\":9"), w => Frames(w, 5)); break;
+            case "not a number in a frame":
+                path = Craft("bad.rec", Header(), w => Frames(w, 5, i => new InputFrame { FrameTime = 1f / 90f, MousePosition = new(i == 3 ? float.NaN : 10f, 10f) }));
+                break;
+            case "gzip bomb":
+                // A few hundred kilobytes that unpack to more than a long night ever records.
+                path = Craft("bad.rec", Header(), w => Frames(w, (int)(Recording.MaxUnpackedBytes / 67) + 10));
+                Assert.True(new FileInfo(path).Length < 2 << 20);
+                break;
+            case "cut in its header":
+                Record();
+                var bytes = File.ReadAllBytes(Recorded);
+                var unpacked = new MemoryStream();
+                using (var z = new System.IO.Compression.GZipStream(new MemoryStream(bytes), System.IO.Compression.CompressionMode.Decompress)) z.CopyTo(unpacked);
+                using (var z = new System.IO.Compression.GZipStream(File.Create(path), System.IO.Compression.CompressionLevel.Fastest)) z.Write(unpacked.ToArray().AsSpan(0, 40));
+                break;
         }
         Assert.Null(Recording.Load(path, out string? error));
         Assert.Contains(says, error);
         Assert.DoesNotContain('\n', error!);
+    }
+
+    [Fact]
+    public void A_recording_cut_short_replays_up_to_the_cut_and_says_so()
+    {
+        Record();
+        // Cut mid-way through its records, as a crash leaves it.
+        var unpacked = new MemoryStream();
+        using (var z = new System.IO.Compression.GZipStream(File.OpenRead(Recorded), System.IO.Compression.CompressionMode.Decompress)) z.CopyTo(unpacked);
+        using (var z = new System.IO.Compression.GZipStream(File.Create(Recorded), System.IO.Compression.CompressionLevel.Fastest))
+            z.Write(unpacked.ToArray().AsSpan(0, (int)unpacked.Length / 2 + 7));
+
+        var cut = Recording.Load(Recorded, out string? error);
+        Assert.True(cut != null, error);
+        Assert.Null(cut.Report);
+        Assert.InRange(cut.Frames.Count, 700, 1100);
+
+        var replay = Start($"--headless --replay {Recorded}", cut);
+        var errors = new StringWriter();
+        var output = new StringWriter();
+        var (o, e) = (Console.Out, Console.Error);
+        Console.SetOut(output);
+        Console.SetError(errors);
+        int code;
+        try
+        {
+            code = replay.RunHeadless();
+        }
+        finally
+        {
+            Console.SetOut(o);
+            Console.SetError(e);
+        }
+        Assert.True(code == 0, errors.ToString());
+        Assert.Contains($"replayed {cut.Frames.Count} frames, where", output.ToString());
+    }
+
+    [Fact]
+    public async Task A_recording_killed_mid_night_replays_up_to_where_it_stopped_in_another_process()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using (var child = ChildProcess.Start("Murkmine", "--headless", "--autoplay", "--night", "1", "--seed", "3", "--frames", "2000000000",
+                   "--record", Recorded, "--data-dir", _dir, "--config-dir", _dir))
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while ((Recording.Load(Recorded, out _)?.Frames.Count ?? 0) < 400)
+            {
+                Assert.True(DateTime.UtcNow < deadline, "the recording never grew on disk");
+                await Task.Delay(20);
+            }
+            child.Kill();
+            await child.WaitForExitAsync();
+        }
+        var killed = Recording.Load(Recorded, out string? error);
+        Assert.True(killed != null, error);
+        Assert.Null(killed.Report);
+
+        using var replay = ChildProcess.Start("Murkmine", "--headless", "--replay", Recorded, "--data-dir", _dir, "--config-dir", _dir);
+        var output = replay.StandardOutput.ReadToEndAsync();
+        string errors = await replay.StandardError.ReadToEndAsync();
+        Assert.True(replay.WaitForExit(120_000), "the replay did not end");
+        Assert.True(replay.ExitCode == 0, errors);
+        Assert.Contains($"replayed {killed.Frames.Count} frames, where", await output);
+    }
+
+    [Fact]
+    public void Every_check_pushes_the_frames_before_it_to_the_disk()
+    {
+        using var writer = RecordingWriter.Create(Recorded, out string? refusal)!;
+        Assert.Null(refusal);
+        writer.Begin(new RecordingHeader { Build = "b", Scene = "s", Night = 1 });
+        for (int i = 0; i < 100; i++)
+        {
+            if (i % Recording.CheckEvery == 0) writer.Check((ulong)i);
+            writer.Frame(new InputFrame { FrameTime = 1f / 90f });
+        }
+        writer.Check(1);
+        // Read while the writer is still open, as after a kill: everything up to the last check is there.
+        Assert.Equal(100, Recording.Load(Recorded, out string? error)?.Frames.Count ?? -1);
+        Assert.Null(error);
+    }
+
+    public static TheoryData<string, string> Refusals => new()
+    {
+        { "the player's own file", "not a recording stands there" },
+        { "a link", "it is a link" },
+        { "a folder", "it is a folder" },
+        { "under a file", "cannot record to" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void Record_refuses_at_start_a_path_it_cannot_or_must_not_write(string kind, string says)
+    {
+        string path = Path.Combine(_dir, "out.rec");
+        string outside = Path.Combine(_dir, "notes.txt");
+        File.WriteAllText(outside, "the player's own notes");
+        switch (kind)
+        {
+            case "the player's own file": File.Copy(outside, path); break;
+            case "a link": File.CreateSymbolicLink(path, outside); break;
+            case "a folder": Directory.CreateDirectory(path); break;
+            case "under a file": path = Path.Combine(outside, "out.rec"); break;
+        }
+        using var child = ChildProcess.Start("Murkmine", "--headless", "--frames", "900", "--record", path, "--data-dir", _dir, "--config-dir", _dir);
+        string errors = child.StandardError.ReadToEnd();
+        Assert.True(child.WaitForExit(60_000), "the game did not stop");
+
+        Assert.Equal(1, child.ExitCode);
+        Assert.Contains(says, Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Equal("the player's own notes", File.ReadAllText(outside));
+        // Refused before the night: no progress was opened.
+        Assert.False(File.Exists(Path.Combine(_dir, "prefs.json")));
+    }
+
+    [Fact]
+    public void Record_writes_over_a_recording_of_its_own()
+    {
+        Record();
+        var again = Record();
+        Assert.Equal(1800, again.Frames.Count);
+        Assert.NotNull(again.Report);
     }
 }
