@@ -105,6 +105,8 @@ public sealed class ScareStagingTests
             var over = InterfaceInView(t);
             Assert.Contains("GameOverGUI", over);
             Assert.Contains("LaserPointer", over);
+            AssertLevelAndInView(t, t.Game.gameOverGUI.Transform);
+            Assert.Equal(t.Monsters.KillScareLine, t.Game.gameOverCause.Content);
             return;
         }
         Assert.True(t.Night.Host.StepUntil(() => !stage.IsPlaying, 10 * 90), name + " never ended");
@@ -112,6 +114,18 @@ public sealed class ScareStagingTests
         var after = InterfaceInView(t);
         Assert.Contains("LaserPointer", after);
         Assert.Contains(before.First(n => n.EndsWith("RoomGUI", StringComparison.Ordinal)), after);
+    }
+
+    /// <summary>The screen stands upright before the eye, and the view itself is not rolled or tipped.</summary>
+    internal static void AssertLevelAndInView(ThreatNight t, Transform panel)
+    {
+        var camera = t.World.Presentation.MainCamera!;
+        var at = camera.WorldToViewportPoint(panel.Position);
+        Assert.True(at.Z > 0f && at.X is > 0.35f and < 0.65f && at.Y is > 0.3f and < 0.7f, $"the screen is at {at} in the view");
+        Assert.InRange(Vector3.Dot(panel.Up, Vector3.UnitY), 0.999f, 1.001f);
+        Assert.InRange(MathF.Abs(camera.Transform.Right.Y), 0f, 0.01f);
+        var heading = camera.Transform.Forward with { Y = 0f };
+        Assert.InRange(Vector3.Dot(panel.Forward, Vector3.Normalize(heading)), 0.999f, 1.001f);
     }
 
     [Theory]
