@@ -79,6 +79,7 @@ public sealed partial class Game
         digYellowWarningActive = state;
         if (!state) digYWTimer = 0f;
         Switch(digYellowWarning, state);
+        TellDigSign();
     }
 
     /// <param name="shakeBomb">Has no effect.</param>
@@ -88,6 +89,22 @@ public sealed partial class Game
         digRedWarningActive = state;
         if (!state) digRWTimer = 0f;
         Switch(digRedWarning, state);
+        TellDigSign();
+    }
+
+    internal const string HubCaptionPlain = "WHERE TO?";
+    internal const string HubCaptionWall = "DIG: BREAK THE WALL BEFORE THE BOMB";
+    internal const string HubCaptionBomb = "DIG: THE BOMB IS CLOSE, SET IT AT THE WALL";
+    internal const string HubCaptionOpen = "THE WAY OUT IS OPEN: PRESS DIG";
+
+    /// <summary>A sign alone reads as danger: the hub's caption says what the one on DIG asks for.</summary>
+    private void TellDigSign()
+    {
+        if (hubCaption == null) return;
+        hubCaption.Content = isWin && isEnd ? HubCaptionOpen
+            : digRedWarningActive ? HubCaptionBomb
+            : digYellowWarningActive ? HubCaptionWall
+            : HubCaptionPlain;
     }
 
     /// <summary>The dig reminder after 15 s of play, and the call to the wall when the bomb is 20 s from going off unset.</summary>

@@ -29,6 +29,8 @@ public sealed partial class Game : SceneSingleton<Game>
 
     /// <summary>The tunnel panel's caption, which names the tunnel shown.</summary>
     public UIText? tunnelRoomCaption;
+    /// <summary>The hub panel's line over the buttons: it says in words what the sign on DIG means.</summary>
+    public UIText? hubCaption;
 
     public UIText escape = null!;
     public UIText escapeNumber = null!;

@@ -56,7 +56,7 @@ public static class MinePanels
     {
         var panel = Panel(rig, "TunnelsRoomGUI", Lectern, LecternPitch, RoomSize);
         var t = panel.Transform;
-        Text(t, "Caption", "WHERE TO?", new Vector2(0f, 160f), new Vector2(900f, 60f), 44f, Dim);
+        game.hubCaption = Text(t, "Caption", Game.HubCaptionPlain, new Vector2(0f, 160f), new Vector2(960f, 60f), 44f, Dim);
         Button(t, "TUNNEL 1", new Vector2(-345f, 60f), game.OnClickButtonTunnel1, 220f);
         Button(t, "TUNNEL 2", new Vector2(-115f, 60f), game.OnClickButtonTunnel2, 220f);
         Button(t, "TUNNEL 3", new Vector2(115f, 60f), game.OnClickButtonTunnel3, 220f);
@@ -83,7 +83,7 @@ public static class MinePanels
         game._helpButton = Button(t, "HELP", new Vector2(-190f, 5f), game.OnClickButtonHelp, 360f);
         game._settingsButton = Button(t, "SETTINGS", new Vector2(190f, 5f), game.OnClickButtonSettings, 360f);
         Button(t, "QUIT", new Vector2(0f, -100f), game.OnClickButtonQuit, 360f);
-        Text(t, "Controls", "Hold the left button: press    Tab: other hand\nRight drag: look    F: face forward\nQ, E or wheel: tip    Esc: resume\nPickaxe in hand: click (pad: trigger) the stone to swing at it",
+        Text(t, "Controls", "Hold the left button: press    Tab: other hand\nRight drag: look    F: face forward\nQ, E or wheel: tip    Esc: resume\nPickaxe: click a stone to swing (pad: trigger)",
             new Vector2(0f, -250f), new Vector2(860f, 170f), 32f, Dim);
         return panel;
     }
