@@ -92,19 +92,14 @@ public sealed partial class Game
         TellDigSign();
     }
 
-    internal const string HubCaptionPlain = "WHERE TO?";
-    internal const string HubCaptionWall = "DIG: BREAK THE WALL BEFORE THE BOMB";
-    internal const string HubCaptionBomb = "DIG: THE BOMB IS CLOSE, SET IT AT THE WALL";
-    internal const string HubCaptionOpen = "THE WAY OUT IS OPEN: PRESS DIG";
-
-    /// <summary>A sign alone reads as danger: the hub's caption says what the one on DIG asks for.</summary>
+    /// <summary>A sign alone reads as danger: the hub says in words what the one on DIG asks for.</summary>
     private void TellDigSign()
     {
-        if (hubCaption == null) return;
-        hubCaption.Content = isWin && isEnd ? HubCaptionOpen
-            : digRedWarningActive ? HubCaptionBomb
-            : digYellowWarningActive ? HubCaptionWall
-            : HubCaptionPlain;
+        if (digSignText == null) return;
+        digSignText.Content = isWin && isEnd ? "THE WAY OUT IS OPEN: PRESS DIG"
+            : digRedWarningActive ? "DIG: THE BOMB IS CLOSE, SET IT AT THE WALL"
+            : digYellowWarningActive ? "DIG: BREAK THE WALL BEFORE THE BOMB"
+            : "";
     }
 
     /// <summary>The dig reminder after 15 s of play, and the call to the wall when the bomb is 20 s from going off unset.</summary>

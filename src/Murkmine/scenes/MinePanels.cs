@@ -56,13 +56,15 @@ public static class MinePanels
     {
         var panel = Panel(rig, "TunnelsRoomGUI", Lectern, LecternPitch, RoomSize);
         var t = panel.Transform;
-        game.hubCaption = Text(t, "Caption", Game.HubCaptionPlain, new Vector2(0f, 160f), new Vector2(960f, 60f), 44f, Dim);
+        Text(t, "Caption", "WHERE TO?", new Vector2(0f, 160f), new Vector2(900f, 60f), 44f, Dim);
         Button(t, "TUNNEL 1", new Vector2(-345f, 60f), game.OnClickButtonTunnel1, 220f);
         Button(t, "TUNNEL 2", new Vector2(-115f, 60f), game.OnClickButtonTunnel2, 220f);
         Button(t, "TUNNEL 3", new Vector2(115f, 60f), game.OnClickButtonTunnel3, 220f);
         Button(t, "TUNNEL 4", new Vector2(345f, 60f), game.OnClickButtonTunnel4, 220f);
         Button(t, "VENT", new Vector2(-170f, -80f), game.OnClickButtonVentRoom, 300f);
         Button(t, "DIG", new Vector2(170f, -80f), game.OnClickButtonDigRoom, 300f);
+        // Under the buttons, what the sign on DIG asks for; empty while there is none.
+        game.digSignText = Text(t, "DigSign", "", new Vector2(0f, -165f), new Vector2(960f, 50f), 36f);
         return panel;
     }
 
