@@ -1,4 +1,5 @@
 using Murkmine.App;
+using Murkmine.Core;
 using Murkmine.Desktop;
 using Murkmine.Scenes;
 
@@ -67,7 +68,7 @@ if (options.Headless)
 // The settings, the store and the world are made on a worker while the window opens.
 int first = GameStartup.FirstSceneOf(options);
 // The splash comes first, with the least before it; a recording and a replay read the progress as their first scene opens.
-bool splashFirst = first == SceneCatalog.Loader && options.Record == null && replay == null;
+bool splashFirst = first == SceneIndex.Loader && options.Record == null && replay == null;
 GameStartup? startup = null;
 bool opened = false;
 string? refusal = null;

@@ -1,7 +1,7 @@
 using Murkmine.App;
+using Murkmine.Core;
 using Murkmine.Engine;
 using Murkmine.GameCore;
-using Murkmine.Scenes;
 
 namespace Murkmine.Benchmarks;
 
@@ -16,7 +16,7 @@ internal static class BenchMine
         var host = new HeadlessHost(world);
         configure?.Invoke(world);
         NightWorld.OpenProgress(world, 1);
-        world.Director.LoadNow(SceneCatalog.Mine);
+        world.Director.LoadNow(SceneIndex.Mine);
         var game = world.FindComponent<Game>()!;
         host.StepUntil(() => game.IsGame && game.introOvr && !game.isOnTransition, 900);
         return (world, host, game);

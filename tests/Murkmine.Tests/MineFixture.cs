@@ -93,17 +93,17 @@ internal class MineFixture
         switch (options.Scenes)
         {
             case MineScenes.MineOnly:
-                World.Director.Register(SceneCatalog.Mine, "Mine", MineScene.Build);
+                World.Director.Register(SceneIndex.Mine, "Mine", MineScene.Build);
                 break;
             default:
                 SceneCatalog.Register(World, options.View);
                 if (options.Scenes == MineScenes.StandInMenu)
-                    World.Director.Register(SceneCatalog.Menu, "Menu", _ => new SceneObject("Menu"));
+                    World.Director.Register(SceneIndex.Menu, "Menu", _ => new SceneObject("Menu"));
                 break;
         }
         Prefs = NightWorld.OpenProgress(World, options.Night);
         options.Tune?.Invoke(Prefs);
-        World.Director.LoadNow(SceneCatalog.Mine);
+        World.Director.LoadNow(SceneIndex.Mine);
         if (!options.Opening) World.Find("IntroAnimation")!.SetActive(false);
         if (!options.Wind) Game.wind.isActive = false;
         Rig = World.Headset.Rig!;

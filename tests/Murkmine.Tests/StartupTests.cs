@@ -1,8 +1,8 @@
 using Murkmine.App;
+using Murkmine.Core;
 using Murkmine.Engine;
 using Murkmine.Frontend;
 using Murkmine.Progress;
-using Murkmine.Scenes;
 using Murkmine.VR;
 
 namespace Murkmine.Tests;
@@ -146,9 +146,9 @@ public sealed class StartupTests : IDisposable
 
         startup.OpenProgress();
         Assert.Equal(1, world.Preferences.GetInt(GamePreferences.CrashedKey));
-        for (int i = 0; i < 1000 && world.Director.Active.BuildIndex != SceneCatalog.Menu; i++) host.Step(1);
+        for (int i = 0; i < 1000 && world.Director.Active.BuildIndex != SceneIndex.Menu; i++) host.Step(1);
         host.Step(1);
-        Assert.Equal(SceneCatalog.Menu, world.Director.Active.BuildIndex);
+        Assert.Equal(SceneIndex.Menu, world.Director.Active.BuildIndex);
         Assert.Same(world.FindComponent<PlayerPreferences>(true), world.FindComponent<Menu>()!.playerPrefs);
     }
 

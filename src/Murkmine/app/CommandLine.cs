@@ -1,4 +1,5 @@
 using System.Globalization;
+using Murkmine.Core;
 using Murkmine.Scenes;
 
 namespace Murkmine.App;
@@ -196,7 +197,7 @@ public sealed record CommandLine
         if (Replay != null && Record != null) return "--replay and --record cannot go together";
         if (Replay != null && (Autoplay || Night != null || Seed != null))
             return "--replay plays the recording's own night and seed; drop --autoplay, --night and --seed";
-        if (View == Scenes.RoomViews.Menu && (Scene is int s && s != Scenes.SceneCatalog.Menu || Autoplay || Record != null || Replay != null || BenchScene != null))
+        if (View == Scenes.RoomViews.Menu && (Scene is int s && s != SceneIndex.Menu || Autoplay || Record != null || Replay != null || BenchScene != null))
             return "--view menu opens the menu; it cannot go with another --scene, --autoplay, --record, --replay or --bench-scene";
         return null;
     }

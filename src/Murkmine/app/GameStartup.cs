@@ -1,4 +1,5 @@
 using Murkmine.Autoplay;
+using Murkmine.Core;
 using Murkmine.Engine;
 using Murkmine.Progress;
 using Murkmine.Scenes;
@@ -60,8 +61,8 @@ public sealed class GameStartup
 
     /// <inheritdoc cref="FirstScene"/>
     public static int FirstSceneOf(CommandLine options) =>
-        options.View == RoomViews.Menu ? SceneCatalog.Menu :
-        options.Scene ?? (options.Night != null || options.Autoplay || options.Record != null || options.Replay != null ? SceneCatalog.Mine : SceneCatalog.Loader);
+        options.View == RoomViews.Menu ? SceneIndex.Menu :
+        options.Scene ?? (options.Night != null || options.Autoplay || options.Record != null || options.Replay != null ? SceneIndex.Mine : SceneIndex.Loader);
 
     /// <summary>Frames a replay feeds; null for any other run.</summary>
     public int? ReplayFrames => _replay?.Frames.Count;

@@ -1,8 +1,8 @@
 using Murkmine.Autoplay;
+using Murkmine.Core;
 using Murkmine.Engine;
 using Murkmine.GameCore;
 using Murkmine.Progress;
-using Murkmine.Scenes;
 
 namespace Murkmine.App;
 
@@ -59,7 +59,7 @@ public sealed class NightRun
         string? error = null;
         try
         {
-            World.Director.LoadNow(SceneCatalog.Mine);
+            World.Director.LoadNow(SceneIndex.Mine);
             for (int frame = 0; frame < MaxFrames; frame++)
             {
                 Host.Step();

@@ -14,9 +14,6 @@ public sealed class BombController : SceneSingleton<BombController>
     private static readonly WaitForSeconds OneSecond = new(1f);
     private static readonly WaitForSeconds HalfSecond = new(0.5f);
 
-    /// <summary>How far apart the bomb's resting places are as the passage is dug.</summary>
-    private const float DigStep = 2.487f;
-
     public SceneObject tunnelPivot = null!;
 
     /// <summary>The set-bomb prompt; its click is <see cref="SetBomb"/>.</summary>
@@ -258,6 +255,6 @@ public sealed class BombController : SceneSingleton<BombController>
     {
         if (isActive) return;
         targetDigPoint++;
-        Transform.Position = tunnelPivot.Transform.Position + new Vector3(0f, 0f, (targetDigPoint - 1) * DigStep);
+        Transform.Position = tunnelPivot.Transform.Position + new Vector3(0f, 0f, (targetDigPoint - 1) * DigLayer.Depth);
     }
 }

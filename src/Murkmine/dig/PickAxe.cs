@@ -197,7 +197,7 @@ public sealed class PickAxe : SceneSingleton<PickAxe>, IPointerHandler
         else
         {
             myTransform.SetParent(drop);
-            myTransform.Position = drop.Position + (k == 0 ? holeDropOffset : new Vector3(0f, 0f, (k - 1) * 2.487f));
+            myTransform.Position = drop.Position + (k == 0 ? holeDropOffset : new Vector3(0f, 0f, (k - 1) * DigLayer.Depth));
             myTransform.LocalRotation = Rotation.Euler(0f, 0f, k == 0 ? 66f : 90f);
         }
         float nudge = k is 5 or 18 or 22 or 35 ? -0.55f : k is 9 or 39 ? -0.25f : 0f;

@@ -1,6 +1,6 @@
 using System.Collections;
+using Murkmine.Core;
 using Murkmine.Engine;
-using Murkmine.Scenes;
 
 namespace Murkmine.Frontend;
 
@@ -22,7 +22,7 @@ public sealed class Loader : Behaviour
         SceneObject.World.Headset.EyeTextureResolutionScale = EyeTextureScale;
         yield return new WaitForSeconds(0.2f);
 
-        var menuScene = SceneObject.World.Director.LoadInBackground(SceneCatalog.Menu);
+        var menuScene = SceneObject.World.Director.LoadInBackground(SceneIndex.Menu);
         menuScene.AllowActivation = false;
         bool loaded = false;
         _timer = 0f;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Murkmine.Ambience;
 using Murkmine.Core;
 using Murkmine.Engine;
-using Murkmine.Scenes;
 using Murkmine.VR;
 
 namespace Murkmine.Frontend;
@@ -95,7 +94,7 @@ public sealed partial class Menu
     {
         faderLoading.SetActive(true);
         BasicVRHelper.SetControllerActive(false, ControllerType.both);
-        SceneObject.World.Director.Load(SceneCatalog.Mine);
+        SceneObject.World.Director.Load(SceneIndex.Mine);
     }
 
     /// <summary>The story of a new game, typed out line by line; a click skips the typing, the picture waits for a click of its own.</summary>

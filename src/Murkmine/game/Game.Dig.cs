@@ -10,7 +10,6 @@ namespace Murkmine.GameCore;
 // dig room or back out of it.
 public sealed partial class Game
 {
-    private const float DigStep = 2.487f;
     private const float DigHintDelay = 15f;
     private const float DigWarningBombTime = 20f;
     private const float StressTime = 7.5f;
@@ -71,7 +70,7 @@ public sealed partial class Game
         int k = blockController.blockProgress;
         if (k <= 0) return;
         var pivot = canvasBackDigPivot.Transform;
-        canvasDigBack.Transform.SetPositionAndRotation(pivot.Position + new Vector3(0f, 0f, (k - 1) * DigStep), pivot.Rotation);
+        canvasDigBack.Transform.SetPositionAndRotation(pivot.Position + new Vector3(0f, 0f, (k - 1) * DigLayer.Depth), pivot.Rotation);
     }
 
     public void SetDigYellowWarning(bool state)

@@ -1,7 +1,6 @@
 using Murkmine.Core;
 using Murkmine.Engine;
 using Murkmine.Progress;
-using Murkmine.Scenes;
 
 namespace Murkmine.GameCore;
 
@@ -89,14 +88,14 @@ public sealed partial class Game
         _ => null,
     };
 
-    public void OnClickButtonQuit() => Leave(SceneCatalog.Menu);
+    public void OnClickButtonQuit() => Leave(SceneIndex.Menu);
 
     /// <summary>The same night again: a death leaves the current night as it was.</summary>
-    public void OnClickButtonRetry() => Leave(SceneCatalog.Mine);
+    public void OnClickButtonRetry() => Leave(SceneIndex.Mine);
 
     /// <summary>The next night, or the menu once the fifth night is won.</summary>
     public void OnClickButtonContinue() =>
-        Leave(playerPrefs.CurrentNight >= PlayerPreferences.NightCount ? SceneCatalog.Menu : SceneCatalog.Mine);
+        Leave(playerPrefs.CurrentNight >= PlayerPreferences.NightCount ? SceneIndex.Menu : SceneIndex.Mine);
 
     private void Leave(int scene)
     {

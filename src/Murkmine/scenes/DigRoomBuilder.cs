@@ -1,5 +1,6 @@
 using System.Numerics;
 using Murkmine.Content;
+using Murkmine.Core;
 using Murkmine.Engine;
 using Murkmine.Lighting;
 
@@ -12,7 +13,7 @@ namespace Murkmine.Scenes;
 internal static class DigRoomBuilder
 {
     /// <summary>One block of the wall: two rows of three fill the passage mouth, each a layer deep.</summary>
-    public static readonly Vector3 BlockSize = new(0.8f, 1f, MineLayout.DigStep);
+    public static readonly Vector3 BlockSize = new(0.8f, 1f, DigLayer.Depth);
 
     private static readonly Vector3 LampAt = new(0.8f, 2.55f, -2.1f);
 
@@ -66,7 +67,7 @@ internal static class DigRoomBuilder
         for (int k = 0; k < MineLayout.DesignedDigPoints; k++)
         {
             var point = new SceneObject(k.ToString(), dig.Transform);
-            point.Transform.LocalPosition = new Vector3(0f, 0f, MineLayout.FirstDigPointZ + (k - 1) * MineLayout.DigStep);
+            point.Transform.LocalPosition = new Vector3(0f, 0f, MineLayout.FirstDigPointZ + (k - 1) * DigLayer.Depth);
         }
     }
 

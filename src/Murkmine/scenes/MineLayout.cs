@@ -16,9 +16,6 @@ public static class MineLayout
     /// <summary>The dig face: the front of the wall of blocks, at floor level, centred on the passage.</summary>
     public static readonly Vector3 DigFace = Vector3.Zero;
 
-    /// <summary>How far the camera steps into the passage for each cleared layer of blocks.</summary>
-    public const float DigStep = 2.487f;
-
     /// <summary>Dig viewpoints laid out before the passage grows at run time.</summary>
     public const int DesignedDigPoints = 7;
 

@@ -15,7 +15,6 @@ public sealed class CameraTransitions : SceneSingleton<CameraTransitions>
     private const float GlideShare = 0.1f;
     private const float ArrivalDistance = 0.01f;
     private const float ArrivalDegrees = 0.01f;
-    private const float NewDigPointStep = 2.487f;
     private const float VictoryRunSeconds = 4f;
     private const float DigLookDown = 7f;
     // Screens narrower than this see less to the sides, so the views step back.
@@ -161,7 +160,7 @@ public sealed class CameraTransitions : SceneSingleton<CameraTransitions>
         {
             var last = digPoints[^1].Transform;
             var point = new SceneObject(targetDigPoint.ToString(), dig.Transform);
-            point.Transform.LocalPosition = last.LocalPosition + NewDigPointStep * last.Forward;
+            point.Transform.LocalPosition = last.LocalPosition + DigLayer.Depth * last.Forward;
             point.Transform.LocalRotation = last.LocalRotation;
             digPoints.Add(point);
         }

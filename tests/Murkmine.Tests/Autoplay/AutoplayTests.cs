@@ -4,7 +4,6 @@ using Murkmine.Autoplay;
 using Murkmine.Core;
 using Murkmine.Engine;
 using Murkmine.GameCore;
-using Murkmine.Scenes;
 
 namespace Murkmine.Tests.Autoplay;
 
@@ -35,7 +34,7 @@ public sealed class AutoplayTests
     {
         var run = new NightRun(2, seed: 9, new AutoplaySkill(skill));
         run.Host.Feed = new Muted(run.Player, mute);
-        run.World.Director.LoadNow(SceneCatalog.Mine);
+        run.World.Director.LoadNow(SceneIndex.Mine);
         var rooms = new HashSet<GameRooms>();
         for (int i = 0; i < 25 * 90; i++)
         {
@@ -117,7 +116,7 @@ public sealed class AutoplayTests
     public void A_night_that_throws_ends_its_run_as_an_error_and_the_table_counts_it()
     {
         var world = NightWorld.Unsaved(3, 1);
-        world.Director.Register(SceneCatalog.Mine, "Mine", _ => throw new InvalidOperationException("the mine caved in"));
+        world.Director.Register(SceneIndex.Mine, "Mine", _ => throw new InvalidOperationException("the mine caved in"));
         var broken = new NightRun(1, 3, new AutoplaySkill(AutoplaySkill.Default), world).Play();
         Assert.Equal(NightResult.Error, broken.Outcome);
         Assert.Equal("InvalidOperationException: the mine caved in", broken.ErrorText);

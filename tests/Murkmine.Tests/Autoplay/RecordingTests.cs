@@ -1,4 +1,5 @@
 using Murkmine.App;
+using Murkmine.Core;
 using Murkmine.Engine;
 using Murkmine.Progress;
 using Murkmine.Scenes;
@@ -116,7 +117,7 @@ public sealed class RecordingTests : IDisposable
         }
         else
         {
-            world.Director.Register(SceneCatalog.Mine, "Mine", scene =>
+            world.Director.Register(SceneIndex.Mine, "Mine", scene =>
             {
                 MineScene.Build(scene);
                 world.Find("Torch3")!.Transform.LocalPosition += new System.Numerics.Vector3(0f, 0.01f, 0f);

@@ -114,7 +114,7 @@ public class WallTests
         n.Step();
         var successor = n.Wall.activeBlocks[0];
         Assert.NotSame(first, successor);
-        Assert.Equal(face.Z + DigRoomBlockDepth, successor.Transform.Position.Z, 3);
+        Assert.Equal(face.Z + DigLayer.Depth, successor.Transform.Position.Z, 3);
         Assert.Equal(1, n.Wall.currentBlockProgress);
         n.PickAxe.HitBlock(successor);
         Assert.Equal(1, successor.currentLives);
@@ -128,8 +128,6 @@ public class WallTests
         n.PickAxe.HitBlock(successor);
         Assert.True(successor.isBroken);
     }
-
-    private const float DigRoomBlockDepth = 2.487f;
 
     [Theory]
     [InlineData(6, 1)]

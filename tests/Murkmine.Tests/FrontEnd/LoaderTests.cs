@@ -1,3 +1,4 @@
+using Murkmine.Core;
 using Murkmine.Engine;
 using Murkmine.Frontend;
 using Murkmine.Progress;
@@ -18,19 +19,19 @@ public sealed class LoaderTests
         var host = new HeadlessHost(world, frame);
         SceneCatalog.Register(world);
         // A menu that is ready at once.
-        world.Director.Register(SceneCatalog.Menu, "Menu", _ => new SceneObject("MenuStandIn"));
+        world.Director.Register(SceneIndex.Menu, "Menu", _ => new SceneObject("MenuStandIn"));
         PreferencesObject.Create();
-        world.Director.LoadNow(SceneCatalog.Loader);
+        world.Director.LoadNow(SceneIndex.Loader);
         var loader = world.FindComponent<Loader>()!;
 
         float lastTimer = 0f;
         int frames = 0;
-        while (world.Director.Active.BuildIndex == SceneCatalog.Loader && frames++ < 200)
+        while (world.Director.Active.BuildIndex == SceneIndex.Loader && frames++ < 200)
         {
             host.Step(1);
             if (!loader.IsDestroyed) lastTimer = loader._timer;
         }
-        Assert.Equal(SceneCatalog.Menu, world.Director.Active.BuildIndex);
+        Assert.Equal(SceneIndex.Menu, world.Director.Active.BuildIndex);
         // Exactly 6.5 does not let the menu in; the next step does.
         Assert.Equal(6.5f + frame, lastTimer);
         // The 0.2 s wait comes first, so the splash stood longer than the timer says.

@@ -1,4 +1,5 @@
 using Murkmine.App;
+using Murkmine.Core;
 using Murkmine.Engine;
 using Murkmine.Frontend;
 using Murkmine.Progress;
@@ -21,10 +22,10 @@ internal sealed class MenuRun
         LiveSettings.Use(World, new Settings(), path: null);
         SceneCatalog.Register(World);
         // Leaving the menu only has to arrive at the mine's build index.
-        World.Director.Register(SceneCatalog.Mine, "Mine", _ => new SceneObject("MineStandIn"));
+        World.Director.Register(SceneIndex.Mine, "Mine", _ => new SceneObject("MineStandIn"));
         Prefs = PreferencesObject.Create().GetComponent<PlayerPreferences>()!;
         Prefs.SavedProgress = savedProgress;
-        World.Director.LoadNow(SceneCatalog.Menu);
+        World.Director.LoadNow(SceneIndex.Menu);
         Host.Step(2);
     }
 
@@ -32,7 +33,7 @@ internal sealed class MenuRun
 
     public ScriptedHeadset Headset => (ScriptedHeadset)World.Headset;
 
-    public bool InMine => World.Director.Active.BuildIndex == SceneCatalog.Mine;
+    public bool InMine => World.Director.Active.BuildIndex == SceneIndex.Mine;
 
     public void Seconds(float seconds) => Host.StepSeconds(seconds);
 

@@ -10,8 +10,6 @@ namespace Murkmine.Tests.Night;
 /// </summary>
 internal sealed class CameraFixture : MineFixture
 {
-    public const float DigStep = 2.487f;
-
     public readonly CameraTransitions Camera;
     public readonly List<string> Events = new();
 

@@ -257,8 +257,8 @@ public class CameraTransitionsTests
         var eight = f.Camera.digPoints[8];
         Assert.Equal(("7", "8"), (seven.Name, eight.Name));
         Assert.Same(f.Camera.dig.Transform, eight.Transform.Parent);
-        Near(lastDesigned.LocalPosition + new Vector3(CameraFixture.DigStep, 0f, 0f), seven.Transform.LocalPosition);
-        Near(lastDesigned.LocalPosition + new Vector3(2f * CameraFixture.DigStep, 0f, 0f), eight.Transform.LocalPosition);
+        Near(lastDesigned.LocalPosition + new Vector3(DigLayer.Depth, 0f, 0f), seven.Transform.LocalPosition);
+        Near(lastDesigned.LocalPosition + new Vector3(2f * DigLayer.Depth, 0f, 0f), eight.Transform.LocalPosition);
         Near(lastDesigned.Rotation, eight.Transform.Rotation);
         Near(eight.Transform.Position, f.Rig.Transform.Position, 0.01f);
     }

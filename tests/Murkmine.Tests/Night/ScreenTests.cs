@@ -1,6 +1,5 @@
 using Murkmine.Core;
 using Murkmine.Engine;
-using Murkmine.Scenes;
 
 namespace Murkmine.Tests.Night;
 
@@ -122,9 +121,9 @@ public class ScreenTests
     }
 
     [Theory]
-    [InlineData(5, SceneCatalog.Menu)]
-    [InlineData(4, SceneCatalog.Mine)]
-    [InlineData(1, SceneCatalog.Mine)]
+    [InlineData(5, SceneIndex.Menu)]
+    [InlineData(4, SceneIndex.Mine)]
+    [InlineData(1, SceneIndex.Mine)]
     public void Continue_after_the_fifth_night_goes_to_the_menu_and_after_the_others_to_the_mine(int currentNight, int scene)
     {
         var night = new MineNight(currentNight - 1).Play();
@@ -133,7 +132,7 @@ public class ScreenTests
         before.OnClickButtonContinue();
         night.Step(1);
         Assert.Equal(scene, night.World.Director.Active.BuildIndex);
-        if (scene == SceneCatalog.Mine) Assert.NotSame(before, night.Game);
+        if (scene == SceneIndex.Mine) Assert.NotSame(before, night.Game);
     }
 
     [Fact]
@@ -155,7 +154,7 @@ public class ScreenTests
         second.OnClickButtonQuit();
         Assert.Equal(1f, night.World.Clock.TimeScale);
         night.Step(1);
-        Assert.Equal(SceneCatalog.Menu, night.World.Director.Active.BuildIndex);
+        Assert.Equal(SceneIndex.Menu, night.World.Director.Active.BuildIndex);
     }
 
     [Fact]
@@ -165,7 +164,7 @@ public class ScreenTests
         night.Game.OnClickButtonQuit();
         night.Step(1);
         Assert.True(night.World.App.QuitRequested);
-        Assert.Equal(SceneCatalog.Mine, night.World.Director.Active.BuildIndex);
+        Assert.Equal(SceneIndex.Mine, night.World.Director.Active.BuildIndex);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Murkmine.App;
+using Murkmine.Core;
 using Murkmine.Progress;
-using Murkmine.Scenes;
 using Murkmine.Threats;
 
 namespace Murkmine.Tests.Threats;
@@ -31,7 +31,7 @@ public sealed class ScarePoolTests : IDisposable
         Assert.Equal(3, t.Night.Prefs.Scares.Count);
 
         // Another night in a fresh scene: the pool holds only the scares not yet seen.
-        t.World.Director.LoadNow(SceneCatalog.Mine);
+        t.World.Director.LoadNow(SceneIndex.Mine);
         var m = MonsterController.Instance!;
         t.Night.Step();
         Assert.Equal(count - 3, m.monsterPoolList.Count);
