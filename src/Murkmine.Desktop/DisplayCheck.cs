@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Murkmine.Engine;
 
 namespace Murkmine.Desktop;
 
@@ -18,9 +19,9 @@ public static partial class DisplayCheck
         if (string.IsNullOrEmpty(x))
             return string.IsNullOrEmpty(wayland)
                 ? "no display (neither DISPLAY nor WAYLAND_DISPLAY is set)"
-                : $"only a Wayland display is set (WAYLAND_DISPLAY={Printable(wayland)}), and the window opens through X: set DISPLAY (Xwayland)";
-        if (LocalXSocketMissing(x)) return $"no X display is running at DISPLAY={Printable(x)}";
-        return OpensX(x) ? null : $"the X display at DISPLAY={Printable(x)} cannot be opened (nothing answers there, or it refused this program's authorisation)";
+                : $"only a Wayland display is set (WAYLAND_DISPLAY={Printable.Of(wayland)}), and the window opens through X: set DISPLAY (Xwayland)";
+        if (LocalXSocketMissing(x)) return $"no X display is running at DISPLAY={Printable.Of(x)}";
+        return OpensX(x) ? null : $"the X display at DISPLAY={Printable.Of(x)} cannot be opened (nothing answers there, or it refused this program's authorisation)";
     }
 
     /// <summary>A local display (":N" or "unix:N") has its socket in /tmp/.X11-unix; a remote one is left to the connection.</summary>
@@ -53,16 +54,6 @@ public static partial class DisplayCheck
             // Without the X library the window library cannot start either.
             return false;
         }
-    }
-
-    /// <summary>A value from the environment as it may be shown: control characters (a NUL, an escape) as "?".</summary>
-    private static string Printable(string value)
-    {
-        var shown = value.Length > 80 ? value[..80] + "…" : value;
-        return string.Create(shown.Length, shown, (span, s) =>
-        {
-            for (int i = 0; i < s.Length; i++) span[i] = char.IsControl(s[i]) ? '?' : s[i];
-        });
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
