@@ -2,11 +2,10 @@ using Raylib_cs;
 
 namespace Murkmine.Desktop;
 
-/// <summary>The raylib window: opening and showing, the frame-rate cap, full screen and focus.</summary>
+/// <summary>The raylib window: opening and showing, full screen and focus.</summary>
 internal sealed class GameWindow : IDisposable
 {
     private bool _focused = true;
-    private int _frameRate = -1;
 
     private GameWindow()
     {
@@ -58,15 +57,6 @@ internal sealed class GameWindow : IDisposable
     private static (int Width, int Height) Clamp(int width, int height) => (Math.Max(MinWidth, width), Math.Max(MinHeight, height));
 
     public static bool CloseRequested => Raylib.WindowShouldClose();
-
-    /// <summary>Frames per second to wait for at the end of each frame; 0 or less runs free.</summary>
-    public void CapFrameRate(int framesPerSecond)
-    {
-        framesPerSecond = Math.Max(0, framesPerSecond);
-        if (framesPerSecond == _frameRate) return;
-        _frameRate = framesPerSecond;
-        Raylib.SetTargetFPS(framesPerSecond);
-    }
 
     /// <summary>Whether the player has the window (focused and not minimised) when that changed since the last call, else null.</summary>
     public bool? FocusChange()

@@ -33,7 +33,12 @@ public sealed class WindowHost : IFrameHooks
     private bool _screenshotTaken;
     private long _allocatedBytes;
     private int _allocatingFrames;
-    private float _lastFrameSeconds;
+    private float _lastBusySeconds;
+    private readonly FramePacer _pacer = new();
+    private double _scaleSum;
+    private float _scaleLow = float.PositiveInfinity;
+    private float _scaleHigh;
+    private int _scaleFrames;
     private double _longestMs;
     private string _longestIn = "";
     private int _longestFrame;
@@ -134,17 +139,18 @@ public sealed class WindowHost : IFrameHooks
         float dt = 1f / 60f;
         while (!GameWindow.CloseRequested && !World.App.QuitRequested && (frameLimit == null || _frame < frameLimit))
         {
-            _window!.CapFrameRate(stats != null ? 0 : World.App.TargetFrameRate);
+            _pacer.BeginFrame();
             long before = GC.GetAllocatedBytesForCurrentThread();
             World.Frame(Feed?.FrameTime(dt) ?? dt, this);
+            _lastBusySeconds = _pacer.EndFrame(stats != null ? 0 : World.App.TargetFrameRate);
             if (_frame == 0) AfterFirstFrame();
             _frame++;
             double now = clock.Elapsed.TotalSeconds;
             dt = (float)(now - last);
             last = now;
-            _lastFrameSeconds = dt;
             if (stats == null) continue;
             stats.Add(dt * 1000.0, World.App.ViewArrived);
+            if (World.App.ViewArrived) HeldScale();
             // The first frame makes the first scene's pictures; after it, a long frame is a hitch a player sees.
             if (_frame > 1 && dt * 1000.0 > _longestMs)
             {
@@ -177,6 +183,15 @@ public sealed class WindowHost : IFrameHooks
         _warmUpPending = false;
     }
 
+    private void HeldScale()
+    {
+        float scale = _scale?.Current ?? 1f;
+        _scaleSum += scale;
+        _scaleFrames++;
+        _scaleLow = MathF.Min(_scaleLow, scale);
+        _scaleHigh = MathF.Max(_scaleHigh, scale);
+    }
+
     private int Finish(string? screenshotPath)
     {
         if (screenshotPath == null) return 0;
@@ -195,6 +210,9 @@ public sealed class WindowHost : IFrameHooks
         int measured = Math.Max(0, _frame - BenchWarmFrames);
         Console.WriteLine(FormattableString.Invariant(
             $"window first frame shown {_firstFrameMs:F0} ms after the process started; renderer: {_renderer!.DrawCalls} mesh draw calls, {_renderer.Triangles} triangles in the last frame; after frame {BenchWarmFrames}, {_allocatingFrames} of {measured} frames allocated, {_allocatedBytes} managed bytes in all; {_shaderVariants} shader warm-up draws before play in {_shaderMilliseconds:F0} ms; longest frame after the first {_longestMs:F0} ms (frame {_longestFrame}, {_longestIn}); font {(_renderer.HasSystemFont ? "system" : "built-in")}; sound {(_audio != null ? "device" : "none")}"));
+        if (_scaleFrames > 0)
+            Console.WriteLine(FormattableString.Invariant(
+                $"render scale after arrival: {_scaleSum / _scaleFrames:F2} on average, {_scaleLow:F2} to {_scaleHigh:F2} ({(_scale!.IsAdaptive ? "adaptive" : "fixed")}, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} window)"));
     }
 
     // Between the first frame and the second: the sound device is not needed to draw, so the first frame goes out
@@ -235,9 +253,14 @@ public sealed class WindowHost : IFrameHooks
             _shaderVariants += _renderer!.WarmUp(world, _frame);
         }
         // A frame held at the cap takes the cap's time; a tenth over it still counts as holding. A new setting starts anew.
-        float setting = Math.Clamp(world.Presentation.Render.RenderScale, RenderScale.Min, RenderScale.Max);
-        if (_scale == null || _scale.Setting != setting) _scale = new RenderScale(setting, 1.1f / Math.Max(1, world.App.TargetFrameRate));
-        _scale.Frame(world.Headset.EyeTextureResolutionScale, _lastFrameSeconds);
+        var render = world.Presentation.Render;
+        float setting = Math.Clamp(render.RenderScale, RenderScale.Min, RenderScale.Max);
+        if (_scale == null || _scale.Setting != setting || _scale.IsAdaptive != render.AdaptiveResolution)
+        {
+            float budget = 1f / Math.Max(1, world.App.TargetFrameRate);
+            _scale = new RenderScale(setting, 1.1f * budget, render.AdaptiveResolution ? new AdaptiveScale(budget) : null);
+        }
+        _scale.Frame(world.Headset.EyeTextureResolutionScale, _lastBusySeconds);
         _renderer!.Render(world, _frame, _scale.Current);
         world.Presentation.Screen.RaiseDrawn(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), ScreenGrab.Read);
         if (_screenshotPath != null && _frame + 1 == _frameLimit)

@@ -1,27 +1,38 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Murkmine.Engine;
 using Raylib_cs;
 
 namespace Murkmine.Desktop.Audio;
 
 /// <summary>
-/// The sound card, when there is one: every live audio source of the world is mirrored onto stream voices each
-/// frame, following the engine's own playback clocks (start, jumps, pauses, delays, loops and one-shots).
+/// The sound card, when there is one: one stereo stream whose samples the engine's mixer renders on the card's own
+/// thread. Each frame every live audio source of the world is mirrored onto the mixer's voices, following the
+/// engine's playback clocks (start, jumps, pauses, delays, loops and one-shots), placed about the listener's head.
 /// </summary>
-internal sealed class AudioDevice : IDisposable
+internal sealed unsafe class AudioDevice : IDisposable
 {
-    private const int VoiceCount = 32;
+    public const int Rate = 44100;
 
-    private readonly StreamVoice[] _voices = new StreamVoice[VoiceCount];
-    private readonly ClipBank _clips = new();
+    // Raylib pans a stream's two channels with a sine law whose centre is 0.6875 of full: undo it.
+    private const float CentrePanCompensation = 1f / 0.6875f;
+
+    private static SoundMixer? _rendering;
+
+    private readonly SoundMixer _mixer = new(Rate);
+    private readonly AudioStream _stream;
     private readonly Dictionary<AudioSource, SourceVoices> _sources = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _gone = new();
     private int _seenVersion = -1;
 
     private AudioDevice()
     {
-        Raylib.SetAudioStreamBufferSizeDefault(StreamVoice.FramesPerBuffer);
-        for (int i = 0; i < VoiceCount; i++) _voices[i] = new StreamVoice();
+        _stream = Raylib.LoadAudioStream(Rate, 32, 2);
+        Volatile.Write(ref _rendering, _mixer);
+        Raylib.SetAudioStreamCallback(_stream, &Fill);
+        Raylib.SetAudioStreamVolume(_stream, CentrePanCompensation);
+        Raylib.PlayAudioStream(_stream);
     }
 
     /// <summary>Opens the default output, or gives null when the machine has none; the game then runs silent.</summary>
@@ -36,6 +47,16 @@ internal sealed class AudioDevice : IDisposable
         return Raylib.IsAudioDeviceReady() ? new AudioDevice() : null;
     }
 
+    // Called on the sound card's thread whenever it needs more samples.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames * 2);
+        var mixer = Volatile.Read(ref _rendering);
+        if (mixer == null) output.Clear();
+        else mixer.Render(output);
+    }
+
     public void Mirror(Presentation presentation, int frame)
     {
         var sources = presentation.AudioSources;
@@ -44,20 +65,34 @@ internal sealed class AudioDevice : IDisposable
             _seenVersion = sources.Version;
             Forget(sources);
         }
-        float master = presentation.Mixer.Gain;
-        Vector3? listener = presentation.Listeners.Count > 0 ? presentation.Listeners[0].Transform.Position : null;
+        var mix = presentation.Mixer;
+        _mixer.ReverbSeconds = mix.ReverbSeconds;
+        float master = mix.Gain;
+        bool hasHead = presentation.Listeners.Count > 0;
+        var head = hasHead ? presentation.Listeners[0].Transform : null;
+        Vector3 at = head?.Position ?? Vector3.Zero;
+        Quaternion turn = head?.Rotation ?? Quaternion.Identity;
         for (int i = 0; i < sources.Count; i++)
         {
             var source = sources[i];
             if (!_sources.TryGetValue(source, out var state)) _sources[source] = state = new SourceVoices();
-            Follow(source, state, master * SpatialGain.Of(source, listener), frame);
+            var ears = SoundPlacement.Of(source, at, turn, hasHead).Scaled(master * mix.BusGain(source.Bus));
+            Follow(source, state, ears);
         }
-        foreach (var voice in _voices) voice.Pump();
-        if (frame % 600 == 0) _clips.Sweep(frame);
     }
 
-    private void Follow(AudioSource source, SourceVoices state, float gain, int frame)
+    // How much of a bus goes into the cave's answer: the bed of sound carries its own space.
+    private static float SendOf(AudioBus bus) => bus switch
     {
+        AudioBus.Ambience => 0.12f,
+        AudioBus.Machines => 0.25f,
+        AudioBus.Scare => 0.45f,
+        _ => 0.35f,
+    };
+
+    private void Follow(AudioSource source, SourceVoices state, EarGains ears)
+    {
+        float send = SendOf(source.Bus);
         if (source.PlaybackVersion != state.Version || source.Clip != state.Clip)
         {
             state.Version = source.PlaybackVersion;
@@ -68,18 +103,10 @@ internal sealed class AudioDevice : IDisposable
         // A delayed start waits for the engine's delay to run out; a start with no free voice tries again next frame.
         if (state.Armed && source.IsPlaying && source.PendingDelay <= 0f && source.Clip != null)
         {
-            state.Main = Acquire();
-            if (state.Main != null)
-            {
-                state.Main.Start(_clips.Get(source.Clip, frame), source.Clip.SampleRate, source.Time, source.Loop);
-                state.Armed = false;
-            }
+            state.Main = _mixer.Start(source.Clip, source.Time, source.Loop, ears.Scaled(source.Volume), source.Pitch, send);
+            if (state.Main >= 0) state.Armed = false;
         }
-        if (state.Main != null)
-        {
-            state.Main.Loop = source.Loop;
-            state.Main.Set(source.Volume * gain, source.Pitch);
-        }
+        if (state.Main >= 0) _mixer.Steer(state.Main, ears.Scaled(source.Volume), source.Pitch, send, source.Loop);
         var shots = source.OneShots;
         for (int k = 0; k < shots.Length; k++)
         {
@@ -90,28 +117,21 @@ internal sealed class AudioDevice : IDisposable
                 state.ShotSerial[k] = 0;
                 continue;
             }
+            var shotEars = ears.Scaled(source.Volume * shot.VolumeScale);
             if (shot.Serial != state.ShotSerial[k])
             {
                 Release(ref state.Shots[k]);
                 state.ShotSerial[k] = shot.Serial;
-                state.Shots[k] = Acquire();
-                state.Shots[k]?.Start(_clips.Get(shot.Clip, frame), shot.Clip.SampleRate, shot.Time, false);
+                state.Shots[k] = _mixer.Start(shot.Clip, shot.Time, false, shotEars, source.Pitch, send);
             }
-            state.Shots[k]?.Set(source.Volume * shot.VolumeScale * gain, source.Pitch);
+            else if (state.Shots[k] >= 0) _mixer.Steer(state.Shots[k], shotEars, source.Pitch, send, false);
         }
     }
 
-    private StreamVoice? Acquire()
+    private void Release(ref int voice)
     {
-        foreach (var voice in _voices)
-            if (!voice.Busy) return voice;
-        return null;
-    }
-
-    private static void Release(ref StreamVoice? voice)
-    {
-        voice?.Stop();
-        voice = null;
+        if (voice >= 0) _mixer.Stop(voice);
+        voice = -1;
     }
 
     // Sources that stopped being live lose their voices.
@@ -133,8 +153,10 @@ internal sealed class AudioDevice : IDisposable
 
     public void Dispose()
     {
-        foreach (var voice in _voices) voice.Dispose();
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
+        Volatile.Write(ref _rendering, null);
     }
 
     private sealed class SourceVoices
@@ -143,8 +165,8 @@ internal sealed class AudioDevice : IDisposable
         public int Version = int.MinValue;
         public AudioClip? Clip;
         public bool Armed;
-        public StreamVoice? Main;
-        public readonly StreamVoice?[] Shots = new StreamVoice?[8];
+        public int Main = -1;
+        public readonly int[] Shots = [-1, -1, -1, -1, -1, -1, -1, -1];
         public readonly int[] ShotSerial = new int[8];
     }
 }

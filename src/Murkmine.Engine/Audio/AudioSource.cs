@@ -20,7 +20,28 @@ public sealed class AudioSource : Behaviour
     public float MinDistance { get; set; } = 1f;
     public float MaxDistance { get; set; } = 25f;
 
+    /// <summary>The group of the mix it plays in.</summary>
+    public AudioBus Bus { get; set; }
+
+    /// <summary>What a caption calls this sound ("growl", "scream"); null for sounds that carry none.</summary>
+    public string? Caption { get; set; }
+
     public bool IsPlaying { get; private set; }
+
+    /// <summary>Bumped each time the source starts its clip or fires a one-shot.</summary>
+    public int Starts { get; private set; }
+
+    /// <summary>Whether anything of it is heard now: its clip past any delay, or a one-shot.</summary>
+    public bool IsSounding
+    {
+        get
+        {
+            if (IsPlaying && _delay <= 0f) return true;
+            for (int i = 0; i < MaxOneShots; i++)
+                if (_oneShots[i].Clip != null) return true;
+            return false;
+        }
+    }
 
     /// <summary>Bumped when playback starts, jumps or stops, so a device can follow.</summary>
     public int PlaybackVersion { get; private set; }
@@ -54,6 +75,7 @@ public sealed class AudioSource : Behaviour
         _delay = 0f;
         IsPlaying = true;
         PlaybackVersion++;
+        Starts++;
     }
 
     public void PlayDelayed(float seconds)
@@ -95,6 +117,7 @@ public sealed class AudioSource : Behaviour
             if (_oneShots[i].Time > _oneShots[slot].Time) slot = i;
         }
         _oneShots[slot] = new OneShot(clip, volumeScale, 0f, ++_oneShotSerial);
+        Starts++;
     }
 
     private int _oneShotSerial;

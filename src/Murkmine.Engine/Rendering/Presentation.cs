@@ -76,6 +76,7 @@ public sealed class Presentation
     internal void Step(Clock clock)
     {
         for (int i = 0; i < AudioSources.Count; i++) AudioSources[i].Advance(clock.UnscaledDeltaTime);
+        Mixer.Step(clock.UnscaledDeltaTime, AudioSources);
         for (int i = 0; i < ParticleSystems.Count; i++) ParticleSystems[i].Simulate(clock.DeltaTime, WindZones, (float)clock.Time);
     }
 }

@@ -4,7 +4,8 @@ namespace Murkmine.Engine;
 /// How many pixels a frame is drawn with, as a share of the window's own: the player's setting times the headset
 /// runtime's eye-texture scale. A scale above the setting is only a wish: it is tried once the frame rate at the
 /// setting has been seen to hold, kept if the frame rate holds there too, and given up for good if it does not.
-/// A scale at or below the setting is taken at once.
+/// A scale at or below the setting is taken at once. With an adaptive scale the setting is the ceiling instead: the
+/// scale steps down from it as the frame time nears the budget and back up when there is room.
 /// </summary>
 public sealed class RenderScale
 {
@@ -24,17 +25,22 @@ public sealed class RenderScale
     private int _count;
     private int _skip = Settle;
     private Trial _trial;
+    private readonly AdaptiveScale? _adaptive;
 
     /// <param name="setting">The player's render scale, clamped to <see cref="Min"/> to <see cref="Max"/>.</param>
     /// <param name="frameBudget">Seconds a frame may take for the frame rate to count as held.</param>
-    public RenderScale(float setting, float frameBudget)
+    /// <param name="adaptive">Steps the scale below the setting while frames near their budget; null keeps the setting.</param>
+    public RenderScale(float setting, float frameBudget, AdaptiveScale? adaptive = null)
     {
         Setting = Math.Clamp(setting, Min, Max);
         _budget = frameBudget;
+        _adaptive = adaptive;
         Current = Setting;
     }
 
     public float Setting { get; }
+
+    public bool IsAdaptive => _adaptive != null;
 
     /// <summary>The scale to draw the next frame with.</summary>
     public float Current { get; private set; }
@@ -42,6 +48,12 @@ public sealed class RenderScale
     /// <summary>Call once a frame with the runtime's eye-texture scale and the last frame's time in seconds.</summary>
     public void Frame(float eyeTextureScale, float frameSeconds)
     {
+        if (_adaptive != null)
+        {
+            // Adapting already keeps what the frame rate allows: a runtime's wish above the setting is not tried.
+            Current = _adaptive.Frame(Math.Clamp(Setting * MathF.Min(eyeTextureScale, 1f), Min, Max), frameSeconds);
+            return;
+        }
         if (eyeTextureScale != _wish)
         {
             _wish = eyeTextureScale;

@@ -26,6 +26,9 @@ public sealed class RenderSettings
     /// <summary>The player's share of the window's pixels the 3D view is drawn with (<see cref="Engine.RenderScale"/>).</summary>
     public float RenderScale { get; set; } = 1f;
 
+    /// <summary>Whether the 3D view's scale steps down from <see cref="RenderScale"/> while frames near their budget.</summary>
+    public bool AdaptiveResolution { get; set; } = true;
+
     /// <summary>
     /// Fog factor of a point at a distance: 0 clear, 1 fully fogged. It thickens along a smooth curve, still open
     /// at the start and shut at the end, without the straight ramp's visible edges at either.

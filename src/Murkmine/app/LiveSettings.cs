@@ -51,6 +51,7 @@ public sealed class LiveSettings
         _world.Presentation.Mixer.SetFloat("volume", MasterVolumeDb);
         _world.Presentation.Render.Brightness = Current.Brightness;
         _world.Presentation.Render.RenderScale = Current.RenderScale;
+        _world.Presentation.Render.AdaptiveResolution = Current.AdaptiveResolution;
         _world.App.Fullscreen = Current.Fullscreen;
         if (_world.Headset is DesktopHeadset desktop)
         {

@@ -17,9 +17,13 @@ public sealed class Settings
     /// <summary>
     /// Share of the window's pixels the mine is drawn with, 0.5 to 2. 1, the window's own, is the default: a machine
     /// drawing in software makes its frame rate there, and each step up costs the square in pixels. The headset
-    /// runtime's eye-texture scale asks for more on top, which is kept only where the frame rate holds.
+    /// runtime's eye-texture scale asks for more on top, which is kept only where the frame rate holds (without
+    /// <see cref="AdaptiveResolution"/>, which takes this as its ceiling).
     /// </summary>
     public float RenderScale { get; set; } = 1f;
+
+    /// <summary>Whether the mine's scale steps down from <see cref="RenderScale"/> (not below 0.7) while frames near their budget.</summary>
+    public bool AdaptiveResolution { get; set; } = true;
     public bool InvertLook { get; set; }
 
     /// <summary>Gamma of the final picture, 0.5 to 2.5; above 1 shows more of the dark.</summary>

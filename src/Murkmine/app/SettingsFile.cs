@@ -17,7 +17,7 @@ public static class SettingsFile
 
     private static readonly string[] Names =
     [
-        "windowWidth", "windowHeight", "fullscreen", "masterVolume", "mouseSensitivity", "invertLook", "renderScale", "brightness", "vrBackend",
+        "windowWidth", "windowHeight", "fullscreen", "masterVolume", "mouseSensitivity", "invertLook", "renderScale", "adaptiveResolution", "brightness", "vrBackend",
         "developmentBuild", "storeUrl", "privacyUrl", "tweetUrl", "discordUrl", "instagramUrl", "twitterUrl",
         "youtubeUrl", "storeKey", "storeIv",
     ];
@@ -155,6 +155,7 @@ public static class SettingsFile
                 case "mouseSensitivity": s.MouseSensitivity = value.GetSingle(); break;
                 case "invertLook": s.InvertLook = value.GetBoolean(); break;
                 case "renderScale": s.RenderScale = value.GetSingle(); break;
+                case "adaptiveResolution": s.AdaptiveResolution = value.GetBoolean(); break;
                 case "brightness": s.Brightness = value.GetSingle(); break;
                 case "vrBackend": s.VrBackend = VrBackends.Normalise(Text()); break;
                 case "developmentBuild": s.DevelopmentBuild = value.GetBoolean(); break;
@@ -220,7 +221,7 @@ public static class SettingsFile
     }
 
     /// <summary>
-    /// Writes the player's own choices (volume, mouse, invert look, fullscreen, brightness, render scale) into the file, through a
+    /// Writes the player's own choices (volume, mouse, invert look, fullscreen, brightness, render scale and whether it adapts) into the file, through a
     /// temporary file so a crash never leaves half a file. Every other entry stays as the player wrote it, so a key
     /// that could not be read this run is never replaced by the default; a file that is not a JSON object is left alone.
     /// </summary>
@@ -246,6 +247,7 @@ public static class SettingsFile
             root["fullscreen"] = settings.Fullscreen;
             root["brightness"] = settings.Brightness;
             root["renderScale"] = settings.RenderScale;
+            root["adaptiveResolution"] = settings.AdaptiveResolution;
             Engine.SafeFile.Replace(full, Encoding.UTF8.GetBytes(root.ToJsonString(Options.Value) + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -42,7 +42,7 @@ public static class FireSounds
             float thump = MathF.Sin(MathF.Tau * 55f * t) * MathF.Exp(-t * 18f);
             s[i] = (low - band * 0.5f) * envelope * 3f + thump * 0.8f;
         }
-        return new AudioClip("Ignite", SampleBuffers.Normalise(s, 0.9f), Rate);
+        return SampleBuffers.Clip("Ignite", SampleBuffers.Normalise(s, 0.9f), Rate);
     }
 
     private static AudioClip BuildHiss()
@@ -63,7 +63,7 @@ public static class FireSounds
             sputter *= 0.996f;
             s[i] = high * envelope * 0.5f + white * sputter * envelope * 0.6f;
         }
-        return new AudioClip("Extinguish", SampleBuffers.Normalise(s, 0.85f), Rate);
+        return SampleBuffers.Clip("Extinguish", SampleBuffers.Normalise(s, 0.85f), Rate);
     }
 
     private static AudioClip BuildGust()
@@ -88,7 +88,7 @@ public static class FireSounds
             float swell = 0.45f + 0.55f * MathF.Pow(MathF.Sin(MathF.PI * t / seconds), 0.7f) * (0.75f + 0.25f * MathF.Sin(MathF.Tau * t * 0.9f));
             s[i] = (rush * 2.2f + tone1 * 0.9f + tone2 * 0.5f) * swell;
         }
-        return new AudioClip("WindGust", SampleBuffers.Normalise(s, 0.9f), Rate);
+        return SampleBuffers.Clip("WindGust", SampleBuffers.Normalise(s, 0.9f), Rate);
     }
 
     /// <summary>One step of a decaying sine oscillator driven by <paramref name="input"/>.</summary>
@@ -125,6 +125,6 @@ public static class FireSounds
             phase += MathF.Tau * pitch / Rate;
             s[i] = low2 * swash * swash * 4f + MathF.Sin((float)phase) * bubble * 0.25f * swash;
         }
-        return new AudioClip(name, SampleBuffers.Normalise(s, 0.8f), Rate);
+        return SampleBuffers.Clip(name, SampleBuffers.Normalise(s, 0.8f), Rate);
     }
 }

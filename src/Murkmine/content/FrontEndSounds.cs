@@ -35,7 +35,7 @@ public static class FrontEndSounds
         s.Hiss(0f, seconds, 0.9f, 0.12f, k => 0.5f + 0.5f * MathF.Sin(MathF.Tau * k * 3f + 1f));
         s.Sweep(3.2f, 2.6f, 420f, 380f, 0.05f, k => MathF.Sin(MathF.PI * k));
         s.Sweep(7.1f, 2f, 360f, 300f, 0.035f, k => MathF.Sin(MathF.PI * k));
-        return s.Clip("MenuAmbience");
+        return s.Clip("MenuAmbience", loop: true);
     }
 
     private static AudioClip BuildStory()

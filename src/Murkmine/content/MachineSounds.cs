@@ -71,6 +71,6 @@ public static class MachineSounds
             float chop = 0.75f + 0.25f * MathF.Sin(2f * MathF.PI * 12f * t);
             samples[i] = (samples[i] + hum) * chop;
         }
-        return s.Clip("fan loop");
+        return s.Clip("fan loop", loop: true);
     }
 }

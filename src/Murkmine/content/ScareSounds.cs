@@ -7,14 +7,14 @@ public static class ScareSounds
 {
     private const int Rate = SoundSynth.SampleRate;
 
-    private static readonly Lazy<AudioClip[]> ScreamClips = new(() => [Scream("Scream1", 620f, 1), Scream("Scream2", 480f, 2), Scream("Scream3", 760f, 3)]);
+    private static readonly Lazy<AudioClip[]> ScreamClips = new(() => [Scream("Scream1", PaleShriek, 1), Scream("Scream2", CrawlerScream, 2), Scream("Scream3", BruteRoar, 3)]);
     private static readonly Lazy<AudioClip[]> GrowlClips = new(() => [Growl("Growl1", 62f, 1.6f, 4), Growl("Growl2", 48f, 2.2f, 5)]);
     private static readonly Lazy<AudioClip[]> AmbientClipSet = new(() =>
         [Moan("FarMoan", 6), Scratching("Scratching", 7), Knocks("Knocks", 8), Breathing("Breathing", 9)]);
     private static readonly Lazy<AudioClip> HissClip = new(() => Hiss("CreatureHiss", 10));
     private static readonly Lazy<AudioClip> ScurryClip = new(() => BuildScurry("Scurry", 11));
 
-    /// <summary>Shrieks: a rasping voice that leaps up and cracks.</summary>
+    /// <summary>Each creature's scream: the pale one's shriek, the crawler's howl, the brute's roar.</summary>
     public static AudioClip[] Screams => ScreamClips.Value;
 
     /// <summary>Low wet growls from a big chest.</summary>
@@ -29,56 +29,57 @@ public static class ScareSounds
     /// <summary>Claws skittering over stone, fast.</summary>
     public static AudioClip Scurry => ScurryClip.Value;
 
-    private static AudioClip Scream(string name, float pitch, uint seed)
-    {
-        var s = new SoundSynth(1.8f, seed);
-        var random = new Random((int)seed);
-        double phase = 0, phase2 = 0;
-        float rasp = 0f;
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = SoundSynth.TimeOf(i), k = t / 1.8f;
-            // Leaps up fast, wavers, then sags and cracks as breath runs out.
-            float f = pitch * (0.6f + 0.9f * MathF.Min(1f, t * 8f)) * (1f - 0.35f * k) * (1f + 0.05f * MathF.Sin(t * 47f));
-            phase += Math.Tau * f / Rate;
-            phase2 += Math.Tau * f * 1.51f / Rate;
-            float saw = (float)(phase / Math.Tau % 1.0) * 2f - 1f;
-            float voice = saw * 0.55f + (float)Math.Sin(phase2) * 0.3f;
-            float white = (float)random.NextDouble() * 2f - 1f;
-            rasp += (white - rasp) * 0.35f;
-            float env = MathF.Min(1f, t * 30f) * MathF.Exp(-2.2f * MathF.Max(0f, k - 0.35f));
-            s.Samples[i] = env * (voice * (0.7f + 0.5f * rasp) + rasp * 0.45f);
-        }
-        return s.Clip(name);
-    }
+    /// <summary>The pale one's shriek: high, thin, cracking upward.</summary>
+    public static VoiceSynth.Shape PaleShriek => new(2.3f, 640f,
+        k => (0.7f + 0.5f * MathF.Min(1f, k * 7f)) * (1f - 0.3f * k),
+        k => MathF.Min(1f, k * 5f) * (1f - 0.4f * k * k),
+        k => 0.85f + 0.15f * MathF.Sin(k * 9f),
+        [new(600f, 950f, 1f), new(1900f, 2450f, 0.8f), new(2900f, 3300f, 0.45f)],
+        Wander: 0.05f, BreaksPerSecond: 1.8f, Rasp: 0.2f, Breath: 0.35f, Tilt: 0.8f, Tail: 0.35f);
 
-    private static AudioClip Growl(string name, float pitch, float seconds, uint seed)
-    {
-        var s = new SoundSynth(seconds, seed);
-        var random = new Random((int)seed);
-        double phase = 0;
-        float low = 0f;
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = SoundSynth.TimeOf(i), k = t / seconds;
-            // Rattling pulses of a throat, 11 a second, over a low tone.
-            float pulse = 0.5f + 0.5f * MathF.Sin(t * MathF.Tau * 11f + MathF.Sin(t * 5f) * 2f);
-            phase += Math.Tau * pitch * (1f + 0.15f * MathF.Sin(t * 3f)) / Rate;
-            float white = (float)random.NextDouble() * 2f - 1f;
-            low += (white - low) * 0.06f;
-            float env = MathF.Sin(MathF.PI * MathF.Min(1f, k * 1.05f));
-            s.Samples[i] = env * pulse * ((float)Math.Sin(phase) * 0.6f + (float)Math.Sin(phase * 2.02) * 0.3f + low * 2.5f);
-        }
-        return s.Clip(name);
-    }
+    /// <summary>The crawler's scream: a wet, rasping howl that breaks often.</summary>
+    public static VoiceSynth.Shape CrawlerScream => new(1.9f, 470f,
+        k => (0.75f + 0.4f * MathF.Min(1f, k * 6f)) * (1f - 0.25f * k),
+        k => MathF.Min(1f, k * 4f) * (0.8f + 0.2f * MathF.Sin(k * 23f)),
+        k => 1f,
+        [new(500f, 850f, 1f), new(1400f, 1800f, 0.7f), new(2500f, 3000f, 0.4f)],
+        Wander: 0.06f, BreaksPerSecond: 2.5f, Rasp: 0.4f, Breath: 0.5f, Tilt: 0.9f, Tail: 0.35f);
+
+    /// <summary>The brute's roar: a low chest voice forced up into a scream.</summary>
+    public static VoiceSynth.Shape BruteRoar => new(2.2f, 200f,
+        k => 0.8f + 0.5f * MathF.Sin(MathF.PI * MathF.Min(1f, k * 1.4f)),
+        k => MathF.Min(1f, k * 3f),
+        k => 0.9f + 0.1f * MathF.Sin(k * 13f),
+        [new(450f, 800f, 1f), new(1000f, 1250f, 0.8f), new(2400f, 2700f, 0.4f)],
+        Wander: 0.04f, BreaksPerSecond: 1.2f, Rasp: 0.5f, Breath: 0.3f, Tilt: 0.85f, Tail: 0.35f);
+
+    private static VoiceSynth.Shape GrowlShape(float pitch, float seconds) => new(seconds, pitch,
+        k => 1f + 0.12f * MathF.Sin(k * 7f),
+        k => 0.3f + 0.5f * MathF.Sin(MathF.PI * k),
+        k => MathF.Sqrt(MathF.Sin(MathF.PI * MathF.Min(1f, k * 1.05f))),
+        [new(300f, 520f, 1f), new(700f, 950f, 0.6f), new(2300f, 2500f, 0.25f)],
+        Wander: 0.08f, BreaksPerSecond: 0.6f, Rasp: 0.55f, Breath: 0.4f, Rattle: 0.6f, Tilt: 1.1f, Tail: 0.4f);
+
+    private static AudioClip Voice(string name, VoiceSynth.Shape shape, uint seed) =>
+        SampleBuffers.Clip(name, VoiceSynth.Make(shape, seed), VoiceSynth.Rate);
+
+    private static AudioClip Scream(string name, VoiceSynth.Shape shape, uint seed) => Voice(name, shape, seed);
+
+    private static AudioClip Growl(string name, float pitch, float seconds, uint seed) => Voice(name, GrowlShape(pitch, seconds), seed);
 
     private static AudioClip Moan(string name, uint seed)
     {
-        var s = new SoundSynth(4f, seed);
-        s.Sweep(0f, 4f, 190f, 140f, 0.35f, k => MathF.Sin(MathF.PI * k) * (0.7f + 0.3f * MathF.Sin(k * 40f)));
-        s.Sweep(0f, 4f, 283f, 208f, 0.15f, k => MathF.Sin(MathF.PI * k));
-        s.Hiss(0f, 4f, 0.97f, 0.4f, k => MathF.Sin(MathF.PI * k));
-        return Echo(s, 0.32f, 0.4f).Clip(name);
+        var shape = new VoiceSynth.Shape(4f, 150f,
+            k => 1f - 0.25f * k,
+            k => 0.2f + 0.6f * MathF.Sin(MathF.PI * k),
+            k => MathF.Sin(MathF.PI * k) * (0.8f + 0.2f * MathF.Sin(k * 40f)),
+            [new(320f, 500f, 1f), new(800f, 1000f, 0.6f), new(2400f, 2500f, 0.2f)],
+            Wander: 0.06f, BreaksPerSecond: 0.3f, Rasp: 0.1f, Breath: 0.3f, Tail: 0.4f);
+        var s = VoiceSynth.Make(shape, seed);
+        // Far off down a gallery: the cave's answer follows it.
+        int d = (int)(0.32f * VoiceSynth.Rate);
+        for (int i = d; i < s.Length; i++) s[i] += s[i - d] * 0.4f;
+        return SampleBuffers.Clip(name, SampleBuffers.Normalise(s, 0.9f), VoiceSynth.Rate);
     }
 
     private static AudioClip Scratching(string name, uint seed)

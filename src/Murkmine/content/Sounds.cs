@@ -46,7 +46,7 @@ public static class Sounds
             float hum = 0.5f * MathF.Sin(MathF.Tau * 492f / seconds * t) + 0.35f * MathF.Sin(MathF.Tau * 498f / seconds * t);
             s[i] = low * 6f + gust * 2.5f + hum * 0.18f;
         }
-        return new AudioClip("CaveDrone", SampleBuffers.Normalise(SampleBuffers.RemoveOffset(Loop(s, n, fade)), 0.8f), Rate);
+        return SampleBuffers.Clip("CaveDrone", SampleBuffers.Normalise(SampleBuffers.RemoveOffset(Loop(s, n, fade)), 0.8f), Rate, loop: true);
     }
 
     private static AudioClip BuildFire()
@@ -70,7 +70,7 @@ public static class Sounds
             crack = white * crackEnv - crack * 0.3f;
             s[i] = roar2 * 5f * flutter + crack * 0.6f;
         }
-        return new AudioClip("FireLoop", SampleBuffers.Normalise(SampleBuffers.RemoveOffset(Loop(s, n, fade)), 0.85f), Rate);
+        return SampleBuffers.Clip("FireLoop", SampleBuffers.Normalise(SampleBuffers.RemoveOffset(Loop(s, n, fade)), 0.85f), Rate, loop: true);
     }
 
     private static AudioClip BuildRumble()
@@ -91,7 +91,7 @@ public static class Sounds
             float envelope = MathF.Min(1f, t * 8f) * MathF.Pow(1f - t, 1.6f) * (0.75f + 0.25f * MathF.Sin(t * 31f));
             s[i] = (c * 40f + MathF.Sin(MathF.Tau * 38f * i / Rate) * 0.15f) * envelope;
         }
-        return new AudioClip("DistantRumble", SampleBuffers.Normalise(SampleBuffers.RemoveOffset(s), 0.9f), Rate);
+        return SampleBuffers.Clip("DistantRumble", SampleBuffers.Normalise(SampleBuffers.RemoveOffset(s), 0.9f), Rate);
     }
 
     private static AudioClip BuildDrip(string name, float pitch, int seed)
@@ -118,7 +118,7 @@ public static class Sounds
                 if (i >= delays[e]) v += dry[i - delays[e]] * gains[e];
             wet[i] = v;
         }
-        return new AudioClip(name, SampleBuffers.Normalise(SampleBuffers.RemoveOffset(wet), 0.9f), Rate);
+        return SampleBuffers.Clip(name, SampleBuffers.Normalise(SampleBuffers.RemoveOffset(wet), 0.9f), Rate);
     }
 
     /// <summary>Folds the tail past <paramref name="length"/> over the start, so the end runs on into the beginning.</summary>

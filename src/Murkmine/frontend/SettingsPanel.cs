@@ -18,6 +18,7 @@ public sealed class SettingsPanel : Behaviour
     public UIText fullscreenValue = null!;
     public UIText brightnessValue = null!;
     public UIText renderScaleValue = null!;
+    public UIText adaptiveValue = null!;
 
     private LiveSettings Live => LiveSettings.Of(SceneObject.World);
 
@@ -45,6 +46,9 @@ public sealed class SettingsPanel : Behaviour
 
     public void OnClickRenderScaleUp() => Change(s => s.RenderScale = Steps(s.RenderScale + RenderScaleStep));
 
+    /// <summary>On, the resolution is the ceiling the window steps down from while frames run long.</summary>
+    public void OnClickAdaptive() => Change(s => s.AdaptiveResolution = !s.AdaptiveResolution);
+
     // Tenths stay tenths however often they are stepped.
     private static float Steps(float value) => MathF.Round(value * 10f) / 10f;
 
@@ -63,5 +67,6 @@ public sealed class SettingsPanel : Behaviour
         fullscreenValue.Content = s.Fullscreen ? "ON" : "OFF";
         brightnessValue.Content = s.Brightness.ToString("0.0", CultureInfo.InvariantCulture);
         renderScaleValue.Content = s.RenderScale.ToString("0.0", CultureInfo.InvariantCulture);
+        adaptiveValue.Content = s.AdaptiveResolution ? "ON" : "OFF";
     }
 }

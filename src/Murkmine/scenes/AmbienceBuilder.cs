@@ -21,15 +21,19 @@ internal static class AmbienceBuilder
     public static SceneObject Build()
     {
         var root = new SceneObject("Ambience");
+        root.AddComponent<CaveAcoustics>();
 
         var drone = new SceneObject("Drone", root.Transform).AddComponent<AudioSource>();
         drone.Clip = Sounds.CaveDrone;
         drone.Loop = true;
         drone.PlayOnAwake = true;
-        drone.Volume = 0.45f;
+        drone.Volume = 0.25f;
+        drone.Bus = AudioBus.Ambience;
 
         var rumble = new SceneObject("Rumble", root.Transform);
-        rumble.AddComponent<AudioSource>().Volume = 0.8f;
+        var rumbleSource = rumble.AddComponent<AudioSource>();
+        rumbleSource.Volume = 0.8f;
+        rumbleSource.Bus = AudioBus.Ambience;
         var far = rumble.AddComponent<RandomOneShots>();
         far.Clips = [Sounds.DistantRumble];
         far.MinInterval = 25f;
@@ -46,6 +50,7 @@ internal static class AmbienceBuilder
             spot.Transform.Position = DripSpots[i];
             var source = spot.AddComponent<AudioSource>();
             source.SpatialBlend = 1f;
+            source.Bus = AudioBus.Ambience;
             source.MinDistance = 1f;
             source.MaxDistance = 14f;
             var drip = spot.AddComponent<RandomOneShots>();

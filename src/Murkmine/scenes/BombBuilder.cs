@@ -60,6 +60,8 @@ internal static class BombBuilder
         audio.Clip = DigSounds.Explosion;
         // Heard from anywhere in the mine.
         audio.SpatialBlend = 0f;
+        // The blast owns the ears: the rest of the mine dips under it.
+        audio.Bus = AudioBus.Scare;
         bomb.myAudio = audio;
         bomb.bombExplosion = Explosion(room, looks);
         bomb.tremor = Tremor(room, looks);

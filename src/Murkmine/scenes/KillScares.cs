@@ -44,11 +44,19 @@ internal static class KillScares
             if (r.SharedMaterial == body.Eyes) eyes.Add(r);
     }
 
-    private static AudioSource Voice(SceneObject at, AudioClip? clip = null)
+    /// <summary>A kill's sound source: placed on the creature it comes from, or flat when it sounds in the player's own head.</summary>
+    private static AudioSource Voice(SceneObject at, AudioClip? clip = null, bool placed = true)
     {
         var audio = at.AddComponent<AudioSource>();
         audio.Clip = clip;
         audio.Volume = 1f;
+        audio.Bus = AudioBus.Scare;
+        if (placed)
+        {
+            audio.SpatialBlend = 1f;
+            audio.MinDistance = 2f;
+            audio.MaxDistance = 30f;
+        }
         return audio;
     }
 
@@ -71,10 +79,9 @@ internal static class KillScares
         var scare = root.AddComponent<GrizzSlash>();
         scare.availableRooms.AddRange([GameRooms.tunnel1, GameRooms.tunnel2, GameRooms.tunnel4]);
         scare.scareTime = 2.6f;
-        scare.myAudioSlash = Voice(root, KillSounds.Slash);
-
         var graphics = new SceneObject("Graphics", root.Transform);
         var body = Creature(graphics.Transform, Brute, 0.9f);
+        scare.myAudioSlash = Voice(body.Head.SceneObject, KillSounds.Slash);
         // A stride ahead and to the right of the player, squared to him.
         body.Root.Transform.LocalPosition = new Vector3(0.25f, 0f, 0.5f);
         body.Root.Transform.LocalEulerAngles = new Vector3(0f, 204f, 0f);
@@ -117,7 +124,8 @@ internal static class KillScares
         scare.audioDelay = 0.4f;
         scare.faderCurve = Path(0f, 10f, 0.6f, 6f, 0.9f, 3f, 1f, 1.5f);
         scare.tunnelingCurve = Path(0f, 0f, 0.15f, 0.5f, 0.6f, 0.45f, 1f, 0.85f);
-        scare.myAudioJump = Voice(root);
+        // The rock lands on the player's own head, and the crawler's scream comes with its face at his.
+        scare.myAudioJump = Voice(root, placed: false);
         scare.myClipMaim = KillSounds.SkullHit;
         scare.myClipsJump.AddRange([ScareSounds.Screams[1], ScareSounds.Screams[2]]);
 
@@ -210,9 +218,8 @@ internal static class KillScares
         scare.blockID = slot;
         scare.scareTime = 2.4f;
         scare.cameraTarget = new Vector3(0f, -0.04f, 0.3f);
-        scare.myAudioScare = Voice(root, ScareSounds.Screams[2]);
-
         var graphics = new SceneObject("Leaper", root.Transform);
+        scare.myAudioScare = Voice(graphics, KillSounds.Leap);
         var wall = BlockController.Instance;
         var behind = wall != null ? wall.BlockPositions[slot] + new Vector3(0f, 0f, 0.7f) : MineLayout.DigFace + new Vector3(0f, 1.5f, 0.7f);
         graphics.Transform.Position = behind;

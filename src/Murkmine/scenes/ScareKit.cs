@@ -43,6 +43,7 @@ internal static class ScareKit
         voice.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
         var audio = voice.AddComponent<AudioSource>();
         audio.SpatialBlend = 1f;
+        audio.Bus = AudioBus.Scare;
         audio.MinDistance = 2f;
         audio.MaxDistance = 30f;
         monster.myAudio = audio;

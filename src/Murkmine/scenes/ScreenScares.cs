@@ -34,6 +34,7 @@ internal static class ScreenScares
         scare.faderColor = faderColor;
         scare.shakeTime = 1.8f;
         scare.myAudio = root.AddComponent<AudioSource>();
+        scare.myAudio.Bus = AudioBus.Scare;
         scare.myClips.Add(scream);
 
         var canvas = EyeCanvas.Create(name + "Canvas", 20);

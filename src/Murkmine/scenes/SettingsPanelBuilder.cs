@@ -6,7 +6,7 @@ using static Murkmine.Scenes.PanelKit;
 
 namespace Murkmine.Scenes;
 
-/// <summary>The settings panel shared by the menu and the mine's pause: six rows of options and the brightness picture.</summary>
+/// <summary>The settings panel shared by the menu and the mine's pause: seven rows of options and the brightness picture.</summary>
 internal static class SettingsPanelBuilder
 {
     // What a dark but still readable shadow comes out as; the mark is drawn this bright on black.
@@ -24,12 +24,13 @@ internal static class SettingsPanelBuilder
         panel.fullscreenValue = Switch(t, 3, "FULLSCREEN", panel.OnClickFullscreen);
         panel.brightnessValue = Stepper(t, 4, "BRIGHTNESS", panel.OnClickBrightnessDown, panel.OnClickBrightnessUp);
         panel.renderScaleValue = Stepper(t, 5, "RESOLUTION", panel.OnClickRenderScaleDown, panel.OnClickRenderScaleUp);
+        panel.adaptiveValue = Switch(t, 6, "ADAPTIVE", panel.OnClickAdaptive);
         Calibration(t, new Vector2(400f, 30f));
         Button(t, "BACK", new Vector2(0f, -300f), back, 320f);
         return group;
     }
 
-    private static float RowY(int row) => 200f - row * 80f;
+    private static float RowY(int row) => 212f - row * 70f;
 
     private static UIText Label(Transform t, int row, string caption)
     {

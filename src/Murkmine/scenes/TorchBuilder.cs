@@ -63,7 +63,7 @@ internal static class TorchBuilder
         fire.Clip = Sounds.FireLoop;
         fire.Loop = true;
         fire.PlayOnAwake = true;
-        fire.Volume = 0.55f;
+        fire.Volume = 0.35f;
         // Each torch a little off the others, so four crackles never run in step.
         fire.Pitch = 0.9f + 0.06f * number;
         fire.SpatialBlend = 1f;

@@ -117,12 +117,14 @@ internal static class VentControls
         machine.myLoopAudio.Clip = MachineSounds.FanLoop;
         machine.myLoopAudio.Loop = true;
         machine.myLoopAudio.SpatialBlend = 1f;
+        machine.myLoopAudio.Bus = AudioBus.Machines;
         machine.myLoopAudio.Volume = 0.8f;
 
         var clicks = new SceneObject("FanClicks", t);
         clicks.Transform.Position = VentRoomBuilder.StartButtonAt;
         machine.myClickAudio = clicks.AddComponent<AudioSource>();
         machine.myClickAudio.SpatialBlend = 1f;
+        machine.myClickAudio.Bus = AudioBus.Machines;
         var sparks = new SceneObject("Sparks", t);
         sparks.Transform.Position = VentRoomBuilder.StartButtonAt + new Vector3(0f, 0.1f, 0.05f);
         machine.mySparkParticleSystem = sparks.AddComponent<ParticleSystem>();

@@ -41,6 +41,7 @@ internal static class WindBuilder
         var audio = root.AddComponent<AudioSource>();
         audio.Clip = FireSounds.WindGust;
         audio.Volume = 0f;
+        audio.Bus = AudioBus.Ambience;
 
         var wind = root.AddComponent<Wind>();
         wind.myAudio = audio;

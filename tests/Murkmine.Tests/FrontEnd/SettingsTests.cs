@@ -21,7 +21,7 @@ public sealed class SettingsTests : IDisposable
         var live = LiveSettings.Use(world, SettingsFile.Load(path, _ => { }), path);
         var o = new SceneObject("Settings");
         var panel = o.AddComponent<SettingsPanel>();
-        foreach (var name in new[] { "volume", "sensitivity", "invert", "fullscreen", "brightness", "renderScale" })
+        foreach (var name in new[] { "volume", "sensitivity", "invert", "fullscreen", "brightness", "renderScale", "adaptive" })
         {
             var text = new SceneObject(name, o.Transform).AddComponent<UIText>();
             typeof(SettingsPanel).GetField(name + "Value")!.SetValue(panel, text);
@@ -33,6 +33,8 @@ public sealed class SettingsTests : IDisposable
         panel.OnClickInvertLook();
         panel.OnClickFullscreen();
         for (int i = 0; i < 3; i++) panel.OnClickRenderScaleDown();
+        Assert.True(world.Presentation.Render.AdaptiveResolution);
+        panel.OnClickAdaptive();
 
         var written = SettingsFile.Load(path, _ => { });
         Assert.Equal(1.3f, written.Brightness);
@@ -43,6 +45,8 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(0.7f, written.RenderScale);
         Assert.Equal(0.7f, world.Presentation.Render.RenderScale);
         Assert.Equal("0.7", panel.renderScaleValue.Content);
+        Assert.False(written.AdaptiveResolution || world.Presentation.Render.AdaptiveResolution);
+        Assert.Equal("OFF", panel.adaptiveValue.Content);
         Assert.Equal(20f * MathF.Log10(0.7f), world.Presentation.Mixer.VolumeDb, 3);
         Assert.Equal(1.25f, headset.MouseSensitivity);
         Assert.True(headset.InvertLook && world.App.Fullscreen);
