@@ -74,6 +74,28 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(52, PreferenceStore.Open(PrefsFile, _ => { }).Count);
     }
 
+    [Fact]
+    public async Task A_table_of_nights_stopped_by_a_signal_shows_the_nights_played()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var table = ChildProcess.Start("Murkmine", "--headless", "--autoplay", "--runs", "400", "--night", "1", "--bench",
+            "--data-dir", _dir, "--config-dir", Path.Combine(_dir, "config"));
+        var output = table.StandardOutput.ReadToEndAsync();
+        // The memory line after the tenth night: some nights are in the table, most are still to come.
+        string? line;
+        while ((line = table.StandardError.ReadLine()) != null && !line.Contains("after 10 nights", StringComparison.Ordinal)) { }
+        Assert.NotNull(line);
+        ChildProcess.Signal(table, "TERM");
+        string errors = await table.StandardError.ReadToEndAsync();
+
+        Assert.True(table.WaitForExit(30_000), "the table did not stop");
+        Assert.True(table.ExitCode == 0, errors);
+        var row = (await output).Split('\n').Single(l => l.TrimStart().StartsWith("1 ", StringComparison.Ordinal));
+        int runs = int.Parse(row.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(runs, 10, 399);
+        Assert.Contains($"stopped by a signal after {runs} of 400 nights", errors);
+    }
+
     [SkippableTheory]
     [InlineData("unset")]
     [InlineData("no server at a local number")]
