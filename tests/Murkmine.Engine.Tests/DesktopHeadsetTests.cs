@@ -15,7 +15,7 @@ public class DesktopHeadsetTests
         _world.Logger.Sink = null;
         _host = new HeadlessHost(_world) { Input = w => _input?.Invoke(w.Input) };
         // Swinging things in hand, unless a test puts them down.
-        _headset = new DesktopHeadset(_world, 1f, false) { SwingsArm = true };
+        _headset = new DesktopHeadset(_world, 1f, false) { SwungTool = new SceneObject("Pickaxe") };
         _world.Headset = _headset;
         _rig = HeadsetRig.Create();
     }
@@ -131,37 +131,58 @@ public class DesktopHeadsetTests
         Assert.True(Vector3.Distance(expected, _rig.CenterEyeAnchor.Transform.Forward) < 1e-4f);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_fast_flick_swings_the_hand_faster_than_a_wrist_turns_in_one_physics_step_only_with_something_to_swing(bool swings)
+    /// <summary>The pointing hand's fastest turn in one frame over the next 40 frames.</summary>
+    private float FastestTurn(Action<InputState>? hold = null)
     {
-        // Empty-handed, a fast move to a button only moves the pointer; a swing would carry the ray off the button.
-        _headset.SwingsArm = swings;
-        _world.Input.MousePosition = new Vector2(640, 360);
-        _host.Step();
-        Frame(i =>
-        {
-            i.MouseDelta = new Vector2(0f, 60f);
-            i.MousePosition += i.MouseDelta;
-        });
         var hand = _rig.RightHandAnchor.Transform;
         float fastest = 0f;
         var last = hand.Rotation;
         for (int k = 0; k < 40; k++)
         {
-            _host.Step();
+            Frame(i => hold?.Invoke(i));
             fastest = MathF.Max(fastest, Rotation.Angle(last, hand.Rotation));
             last = hand.Rotation;
         }
-        if (!swings)
+        return fastest;
+    }
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    public void A_flick_out_and_back_swings_the_hand_faster_than_a_wrist_turns_in_one_physics_step_only_with_something_to_swing(
+        bool swings, bool back, bool expected)
+    {
+        // Empty-handed, a fast move to a button only moves the pointer; a swing would carry the ray off the button.
+        if (!swings) _headset.SwungTool = null;
+        _world.Input.MousePosition = new Vector2(640, 360);
+        _host.Step();
+        // A tenth of the window out in one frame; back again in the next, or on to stay there.
+        Frame(i =>
         {
-            Assert.True(fastest < 1e-3f, $"the empty hand turned {fastest} degrees in a frame");
-            return;
-        }
-        Assert.True(fastest > 6f, $"fastest turn per frame {fastest}");
-        // After the swing the hand aims at the cursor again.
-        Assert.True(Rotation.Angle(last, hand.Rotation) < 1e-3f);
+            i.MouseDelta = new Vector2(0f, 80f);
+            i.MousePosition = new Vector2(640, 440);
+        });
+        var end = back ? new Vector2(640, 360) : new Vector2(640, 520);
+        Frame(i =>
+        {
+            i.MouseDelta = end - new Vector2(640, 440);
+            i.MousePosition = end;
+        });
+        float fastest = FastestTurn(i => i.MousePosition = end);
+        Assert.True(expected ? fastest > 6f : fastest < 6f, $"fastest turn per frame {fastest}");
+    }
+
+    [Fact]
+    public void A_click_swings_the_hand_and_after_the_swing_it_aims_at_the_cursor_again()
+    {
+        _world.Input.MousePosition = new Vector2(640, 300);
+        _host.Step(5);
+        var aimed = _rig.RightHandAnchor.Transform.Rotation;
+        Frame(i => i.SetMouse(MouseButton.Left, true));
+        Assert.True(FastestTurn() > 6f);
+        _host.Step(30);
+        Assert.True(Rotation.Angle(aimed, _rig.RightHandAnchor.Transform.Rotation) < 0.5f);
     }
 
     /// <summary>Reads the pointing hand at every physics step.</summary>
@@ -172,25 +193,25 @@ public class DesktopHeadsetTests
         protected internal override void FixedUpdate() => Seen.Add(Rig.RightHandAnchor.Transform.Rotation);
     }
 
-    /// <summary>The hand's turn from one physics step to the next through a flick made at that frame rate.</summary>
+    /// <summary>The hand's turn from one physics step to the next through a swing clicked at that frame rate.</summary>
     private static float[] TurnsPerPhysicsStep(int fps)
     {
         var world = new World();
         world.Logger.Sink = null;
         var host = new HeadlessHost(world, 1f / fps);
-        world.Headset = new DesktopHeadset(world, 1f, false) { SwingsArm = true };
+        world.Headset = new DesktopHeadset(world, 1f, false) { SwungTool = new SceneObject("Pickaxe") };
         var probe = new SceneObject("Probe").AddComponent<StepProbe>();
         probe.Rig = HeadsetRig.Create();
         host.Input = w => w.Input.MousePosition = new Vector2(640, 360);
-        host.Step();
+        host.Step(3);
         int from = probe.Seen.Count;
         host.Input = w =>
         {
-            w.Input.MouseDelta = new Vector2(0f, 160f);
-            w.Input.MousePosition = new Vector2(640, 520);
+            w.Input.MousePosition = new Vector2(640, 360);
+            w.Input.SetMouse(MouseButton.Left, true);
         };
         host.Step();
-        host.Input = w => w.Input.MousePosition = new Vector2(640, 520);
+        host.Input = w => w.Input.MousePosition = new Vector2(640, 360);
         host.Step(fps);
         var turns = new float[40];
         for (int k = 0; k < turns.Length; k++) turns[k] = Rotation.Angle(probe.Seen[from + k], probe.Seen[from + k + 1]);
@@ -200,42 +221,29 @@ public class DesktopHeadsetTests
     [Theory]
     [InlineData(20)]
     [InlineData(15)]
-    public void A_flick_in_a_slow_window_swings_the_hand_through_the_physics_steps_as_a_fast_window_does(int fps)
+    public void A_swing_in_a_slow_window_moves_the_hand_through_the_physics_steps_as_a_fast_window_does(int fps)
     {
-        var fast = TurnsPerPhysicsStep(90);
+        var fast = TurnsPerPhysicsStep(144);
         var slow = TurnsPerPhysicsStep(fps);
         Assert.True(fast.Max() > 6f, $"fastest turn per step {fast.Max()}");
-        for (int k = 0; k < fast.Length; k++) Assert.True(MathF.Abs(fast[k] - slow[k]) < 0.5f, $"step {k}: {fast[k]} at 90 fps, {slow[k]} at {fps}");
+        for (int k = 0; k < fast.Length; k++) Assert.True(MathF.Abs(fast[k] - slow[k]) < 0.5f, $"step {k}: {fast[k]} at 144 fps, {slow[k]} at {fps}");
     }
 
     [Theory]
-    [InlineData(true, 1f, true)]
-    [InlineData(false, 1f, false)]
-    [InlineData(true, 0.05f, false)]
-    public void A_flick_of_the_aiming_stick_swings_only_with_the_pointing_hands_trigger_held(bool trigger, float tilt, bool swings)
+    [InlineData(false, 1f, true)]
+    [InlineData(false, 0.2f, false)]
+    [InlineData(true, 1f, false)]
+    public void A_pull_of_the_pointing_hands_pad_trigger_swings_and_the_other_hands_does_not(bool otherHand, float pull, bool swings)
     {
         _headset.RayOrigin = _rig.RightHandAnchor;
         _world.Input.HasPad = true;
         _host.Step();
-        var hand = _rig.RightHandAnchor.Transform;
         Frame(i =>
         {
-            i.RightTrigger = trigger ? 1f : 0f;
-            i.LeftStick = new Vector2(0f, tilt);
+            if (otherHand) i.LeftTrigger = pull;
+            else i.RightTrigger = pull;
         });
-        float fastest = 0f;
-        var last = hand.Rotation;
-        for (int k = 0; k < 40; k++)
-        {
-            Frame(i =>
-            {
-                i.RightTrigger = trigger ? 1f : 0f;
-                i.LeftStick = Vector2.Zero;
-            });
-            fastest = MathF.Max(fastest, Rotation.Angle(last, hand.Rotation));
-            last = hand.Rotation;
-        }
-        Assert.Equal(swings, fastest > 6f);
+        Assert.Equal(swings, FastestTurn() > 6f);
     }
 
     [Fact]

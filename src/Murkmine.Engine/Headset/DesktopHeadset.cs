@@ -22,23 +22,31 @@ public sealed class DesktopHeadset : HeadsetRuntime
     private const float RestPitch = 25f;
     // With nothing under the cursor the hand aims at a point this far along the view ray.
     private const float AimDistance = 8f;
-    // Mouse speed in window heights per second above which a move counts as a swing of the arm.
-    private const float FlickSpeed = 5f;
-    // A slow window sees a whole flick inside one frame; its speed is read over at most this long, so a frame rate
-    // of 15 strikes as one of 90 does.
-    private const float FlickSample = 1f / 30f;
-    // Aiming-stick travel per second (full tilt is 1) above which a move with the pointing hand's trigger held is a swing.
-    private const float StickFlickSpeed = 8f;
-    // A swing lifts the hand, chops it down faster than a wrist can turn in one physics step, then eases back.
-    private const float SwingRaise = 0.08f;
+    // A flick darts out by at least this share of the window's height and comes back near its start within the
+    // flick time: a move from one stone to the next does not come back, so it only aims.
+    private const float FlickReach = 0.08f;
+    private const float FlickBack = 0.35f;
+    private const float FlickSeconds = 0.3f;
+    // While a tool is swung, the aim turns no faster than this many degrees a second: under a wrist's turn in one
+    // physics step, so no move of the cursor strikes.
+    private const float SteadyAimSpeed = 240f;
+    // A swing carries the fist to the blow and lifts the hand, chops it down faster than a wrist can turn in one physics
+    // step, then eases back. The fist is still by the chop, so the springy joint has caught up and the head falls
+    // where it was aimed rather than flung past it.
+    private const float SwingRaise = 0.16f;
     private const float SwingChop = 0.05f;
     private const float SwingRecover = 0.25f;
     private const float SwingHigh = -60f;
     private const float SwingLow = 60f;
-    private const float SwingLunge = 0.25f;
-    // What stands further from the hand than this draws the arm out further, by up to the stretch.
-    private const float SwingNear = 0.9f;
-    private const float SwingStretch = 0.7f;
+    // Where the fist goes for the blow, from the point struck: this far back along the level and this far below it.
+    private const float StrikeStandOff = 0.65f;
+    private const float StrikeBelow = 0.65f;
+    private const float SwingMaxReach = 1.3f;
+    // The fist stays this high over the floor; for a low stone it stands higher and, by this share of the lift,
+    // further back, so the pick comes down onto the stone and not onto the floor.
+    private const float FistFloor = 0.3f;
+    private const float LiftBack = 0.5f;
+    private const float FaceProbe = 0.05f;
     private const float TremorMetres = 0.0003f;
 
     // Per hand: the wheel's notches stay, the keys' tip lasts only while a key is held.
@@ -53,7 +61,20 @@ public sealed class DesktopHeadset : HeadsetRuntime
     private Vector2 _edgePush;
     private float _swingTime = -1f;
     private HeadsetHand _aiming;
-    private Vector2 _lastStick;
+    private HeadsetHand _pointing;
+    // The aiming hand's turn in the tracking space, which eases towards the cursor while a tool is swung.
+    private Quaternion _aim = Quaternion.Identity;
+    private bool _aimSet;
+    // Where the cursor's ray meets the world this frame, and where the swing under way was aimed.
+    private Vector3 _target;
+    private Vector3 _swingTarget;
+    private Vector3 _swingBack;
+    private bool _swingWanted;
+    // The cursor's recent path, for flicks: the newest entry at _trailHead.
+    private readonly Vector2[] _trail = new Vector2[64];
+    private readonly float[] _trailTime = new float[64];
+    private int _trailHead = -1;
+    private int _trailCount;
 
     public DesktopHeadset(World world, float mouseSensitivity, bool invertLook) : base(world)
     {
@@ -100,9 +121,99 @@ public sealed class DesktopHeadset : HeadsetRuntime
         TurnHead(input, dt);
         MoveCursor(input, dt);
         Roll(input, aiming, dt);
-        Swing(input, aiming, dt);
+        if (aiming != _aiming) _aimSet = false;
         _aiming = aiming;
-        PoseHands(rig, aiming);
+        _pointing = pointing;
+        _swingWanted = Flicked(input);
+        AimAtCursor(rig);
+        // With a tool swung, the arm moves on the physics steps; this frame only carries it along with the head.
+        PoseHands(rig, SwingsArm ? 0f : -1f);
+    }
+
+    /// <summary>A click of the pointing hand's trigger, or a quick flick, starts a swing at what the cursor is on.</summary>
+    protected override void ButtonsRead()
+    {
+        bool wanted = _swingWanted;
+        _swingWanted = false;
+        // The swing plays on the physics steps; a stopped world (the pause) swings nothing.
+        if (World.Clock.TimeScale == 0f || !World.App.IsFocused)
+        {
+            _swingTime = -1f;
+            return;
+        }
+        // A press of the other hand's trigger hands the pointer over; it does not swing.
+        var trigger = _aiming == HeadsetHand.Left ? HeadsetButton.PrimaryIndexTrigger : HeadsetButton.SecondaryIndexTrigger;
+        bool click = _aiming == _pointing && Pressed(trigger) && !_onHandler;
+        if (_swingTime < 0f && SwingsArm && (click || wanted))
+        {
+            _swingTime = 0f;
+            _swingTarget = _target;
+            _swingBack = FaceOut(_swingTarget);
+        }
+    }
+
+    /// <summary>The level way out of the face at a point, towards the player: a chop across a face at a slant meets it
+    /// too early and too slowly, so the arm squares up to it.</summary>
+    private Vector3 FaceOut(Vector3 at)
+    {
+        var rig = Rig!;
+        var up = rig.TrackingSpace.Transform.Up;
+        var level = rig.HandAnchor(_aiming).Transform.Position - at;
+        level -= up * Vector3.Dot(level, up);
+        var toward = level.LengthSquared() > 1e-8f ? Vector3.Normalize(level) : -rig.TrackingSpace.Transform.Forward;
+        // A short cast into the face from just in front of it; the tool in hand lies further back.
+        var probe = new Ray(at + toward * FaceProbe, -toward);
+        if (World.Physics.Raycast(probe, out var hit, 2f * FaceProbe))
+        {
+            var normal = hit.Normal - up * Vector3.Dot(hit.Normal, up);
+            if (normal.LengthSquared() > 0.25f && Vector3.Dot(normal, toward) > 0f) return Vector3.Normalize(normal);
+        }
+        return toward;
+    }
+
+    // The cursor is on something that takes the pointer's click (a button, a tool to take): a click there is no swing.
+    private bool _onHandler;
+
+    private void AimAtCursor(HeadsetRig rig)
+    {
+        var ray = rig.Eye.ViewportPointToRay(_cursor);
+        var anchor = rig.HandAnchor(_aiming);
+        // The view's ray passes through what this hand holds, as the hand's own ray does.
+        bool hit = World.Pointer.Raycast(ray, out var h, anchor);
+        _target = hit ? h.Point : ray.GetPoint(AimDistance);
+        _onHandler = hit && h.Handler != null;
+    }
+
+    /// <summary>Whether the cursor has just darted out and come back, as a flick of the wrist does.</summary>
+    private bool Flicked(InputState input)
+    {
+        float now = (float)World.Clock.RealTime;
+        var at = input.MousePosition;
+        if (!SwingsArm || input.Held(MouseButton.Right))
+        {
+            _trailCount = 0;
+            return false;
+        }
+        _trailHead = (_trailHead + 1) % _trail.Length;
+        _trail[_trailHead] = at;
+        _trailTime[_trailHead] = now;
+        _trailCount = Math.Min(_trailCount + 1, _trail.Length);
+        float height = MathF.Max(input.ScreenSize.Y, 1f);
+        float farthest = 0f;
+        for (int k = 1; k < _trailCount; k++)
+        {
+            int i = (_trailHead - k + _trail.Length) % _trail.Length;
+            if (now - _trailTime[i] > FlickSeconds) break;
+            float away = Vector2.Distance(_trail[i], at);
+            farthest = MathF.Max(farthest, away);
+            // Back near where it left from, after going far enough out.
+            if (farthest >= FlickReach * height && away <= farthest * FlickBack && k > 1)
+            {
+                _trailCount = 0;
+                return true;
+            }
+        }
+        return false;
     }
 
     private void ReadButtons(InputState input, HeadsetHand pointing)
@@ -201,88 +312,89 @@ public sealed class DesktopHeadset : HeadsetRuntime
     /// <summary>The wrist roll of a hand in degrees, -180 to 180: the wheel's notches plus the tip of a held Q or E.</summary>
     public float WristRoll(HeadsetHand hand) => Mathx.DeltaAngle(0f, _wheelRoll[(int)hand] + _keyRoll[(int)hand]);
 
-    /// <summary>A quick flick of the mouse, or of the aiming stick with the pointing hand's trigger held, swings the arm.</summary>
-    private void Swing(InputState input, HeadsetHand aiming, float dt)
-    {
-        // The swing plays on the physics steps; a stopped world (the pause) swings nothing.
-        if (World.Clock.TimeScale == 0f)
-        {
-            _swingTime = -1f;
-            return;
-        }
-        float height = MathF.Max(input.ScreenSize.Y, 1f);
-        float sample = MathF.Min(dt, FlickSample);
-        bool mouseFlick = !input.Held(MouseButton.Right) && input.MouseDelta.Length() / height / sample > FlickSpeed;
-        bool stickFlick = false;
-        if (input.HasPad)
-        {
-            float trigger = aiming == HeadsetHand.Left ? input.LeftTrigger : input.RightTrigger;
-            stickFlick = trigger > TriggerThreshold && (input.LeftStick - _lastStick).Length() / sample > StickFlickSpeed;
-            _lastStick = input.LeftStick;
-        }
-        if (_swingTime < 0f && dt > 0f && SwingsArm && (mouseFlick || stickFlick)) _swingTime = 0f;
-    }
-
     /// <summary>
     /// Each physics step sees the swing where it is at that step's time, so the joint and the contact feel the same
     /// blow at 15 frames a second as at 90.
     /// </summary>
     protected override void StepPhysics(float fixedDeltaTime)
     {
-        if (_swingTime < 0f) return;
-        _swingTime += fixedDeltaTime;
-        if (_swingTime > SwingRaise + SwingChop + SwingRecover) _swingTime = -1f;
+        if (_swingTime >= 0f)
+        {
+            _swingTime += fixedDeltaTime;
+            if (_swingTime > SwingRaise + SwingChop + SwingRecover) _swingTime = -1f;
+        }
         var rig = Rig;
-        if (rig != null) PoseHands(rig, _aiming);
+        if (rig != null && (SwingsArm || _swingTime >= 0f)) PoseHands(rig, fixedDeltaTime);
     }
 
     private float SwingPitch()
     {
         float t = _swingTime;
         if (t < 0f) return 0f;
-        if (t < SwingRaise) return Mathx.Lerp(0f, SwingHigh, t / SwingRaise);
+        if (t < SwingRaise) return Mathx.SmoothStep(0f, SwingHigh, t / SwingRaise);
         t -= SwingRaise;
         if (t < SwingChop) return Mathx.Lerp(SwingHigh, SwingLow, t / SwingChop);
         return Mathx.SmoothStep(SwingLow, 0f, (t - SwingChop) / SwingRecover);
     }
 
-    /// <summary>How far out the swing has carried the arm, 0 to 1.</summary>
-    private float SwingReach() => MathF.Sin(MathF.PI * _swingTime / (SwingRaise + SwingChop + SwingRecover));
+    /// <summary>How far out the swing has carried the arm, 0 to 1: all the way by the chop, held through it, then back.</summary>
+    private float SwingReach()
+    {
+        float stroke = SwingRaise + SwingChop;
+        if (_swingTime < SwingRaise) return Mathx.SmoothStep(0f, 1f, _swingTime / SwingRaise);
+        return _swingTime < stroke ? 1f : Mathx.SmoothStep(1f, 0f, (_swingTime - stroke) / SwingRecover);
+    }
 
-    private void PoseHands(HeadsetRig rig, HeadsetHand aiming)
+    /// <summary>Puts the head and hands where they stand now; <paramref name="aimStep"/> is the seconds the steady aim
+    /// turns for, 0 holding it and below 0 turning it straight onto the cursor.</summary>
+    private void PoseHands(HeadsetRig rig, float aimStep)
     {
         var eye = rig.CenterEyeAnchor.Transform;
         eye.LocalRotation = Rotation.Euler(Pitch, Yaw, 0f);
         var body = Rotation.Euler(0f, Yaw, 0f);
+        var space = rig.TrackingSpace.Transform;
+        var up = space.Up;
         for (int h = 0; h < 2; h++)
         {
             var hand = (HeadsetHand)h;
             var anchor = rig.HandAnchor(hand).Transform;
             var local = eye.LocalPosition + Rotation.Rotate(body, HeadsetRig.HandOffset(hand)) + Tremor(h);
-            if (hand != aiming)
+            anchor.LocalPosition = local;
+            if (hand != _aiming)
             {
-                anchor.LocalPosition = local;
                 anchor.LocalRotation = body * Rotation.Euler(RestPitch, 0f, WristRoll(hand));
                 continue;
             }
-            anchor.LocalPosition = local;
-            var ray = rig.Eye.ViewportPointToRay(_cursor);
-            // The view's ray passes through what this hand holds, as the hand's own ray does.
-            var target = World.Pointer.Raycast(ray, out var hit, anchor.SceneObject) ? hit.Point : ray.GetPoint(AimDistance);
-            if (_swingTime >= 0f)
+            bool swinging = _swingTime >= 0f;
+            var target = swinging ? _swingTarget : _target;
+            var from = anchor.Position;
+            if (swinging)
             {
-                // The arm reaches out level towards what it swings at, further for what stands further off; the chop
-                // itself brings the head down.
-                var up = rig.TrackingSpace.Transform.Up;
-                var toTarget = target - anchor.Position;
-                toTarget -= up * Vector3.Dot(toTarget, up);
-                float distance = toTarget.Length();
-                float reach = SwingLunge + Mathx.Clamp(distance - SwingNear, 0f, SwingStretch);
-                if (distance > 1e-4f) anchor.Position += toTarget / distance * (reach * SwingReach());
+                // The arm carries the fist to the same place before whatever it swings at, high or low, near or far:
+                // well below it and the head's reach back from it, so the chop brings the pick down onto that very
+                // point rather than onto the stone above it.
+                var rest = anchor.Position;
+                var goal = target + _swingBack * StrikeStandOff - up * StrikeBelow;
+                float lift = Vector3.Dot(space.Position + up * FistFloor - goal, up);
+                if (lift > 0f) goal += up * lift + _swingBack * lift * LiftBack;
+                var strike = rest + Mathx.ClampMagnitude(goal - rest, SwingMaxReach);
+                anchor.Position = Vector3.Lerp(rest, strike, SwingReach());
+                // Squared up from where the blow is struck, so a fist still on its way chops parallel to the true
+                // stroke instead of slantwise past the point.
+                from = strike;
             }
-            var look = Rotation.LookRotation(target - anchor.Position, rig.TrackingSpace.Transform.Up);
-            anchor.Rotation = look * Rotation.Euler(SwingPitch(), 0f, WristRoll(hand));
+            var want = Quaternion.Inverse(space.Rotation) * Rotation.LookRotation(target - from, up);
+            if (aimStep < 0f || !_aimSet) _aim = want;
+            else _aim = TurnTowards(_aim, want, SteadyAimSpeed * aimStep);
+            _aimSet = true;
+            anchor.Rotation = space.Rotation * _aim * Rotation.Euler(SwingPitch(), 0f, WristRoll(hand));
         }
+    }
+
+    private static Quaternion TurnTowards(Quaternion from, Quaternion to, float maxDegrees)
+    {
+        float angle = Rotation.Angle(from, to);
+        return angle <= maxDegrees ? to : Rotation.Slerp(from, to, maxDegrees / angle);
     }
 
     // Tracked hands are never perfectly still; a fraction of a millimetre of sway keeps the virtual ones alive too.

@@ -51,9 +51,12 @@ public abstract class HeadsetRuntime
     /// <summary>Asks for this many times the default resolution; the window draws with it where the frame rate holds (<see cref="RenderScale"/>).</summary>
     public float EyeTextureResolutionScale { get; set; } = 1f;
 
-    /// <summary>The pointing hand holds something swung at things: a quick flick swings the arm only then, so a fast
-    /// move to a button never throws the pointer off it.</summary>
-    public bool SwingsArm { get; set; }
+    /// <summary>What the pointing hand holds to swing at things, or null. Only then does a click or a quick flick swing
+    /// the arm, and the aim turns no faster than a steady arm, so a fast move never chops with it; the pointer's aim
+    /// passes through it.</summary>
+    public SceneObject? SwungTool { get; set; }
+
+    public bool SwingsArm => SwungTool is { IsDestroyed: false };
 
     /// <summary>When set, the buttons follow these bound actions instead of the devices, so every reader of the buttons obeys the bindings.</summary>
     public ActionRuntime? ButtonActions { get; set; }
@@ -93,6 +96,7 @@ public abstract class HeadsetRuntime
         Array.Copy(_held, _previous, _held.Length);
         Poll(unscaledDeltaTime);
         if (ButtonActions is { } actions) MirrorActions(actions);
+        ButtonsRead();
         for (int h = 0; h < 2; h++)
         {
             _channels[h].Advance(unscaledDeltaTime);
@@ -102,6 +106,9 @@ public abstract class HeadsetRuntime
 
     /// <summary>Runs before every physics step, for poses that must move with the physics rather than the frame.</summary>
     internal void FixedStep(float fixedDeltaTime) => StepPhysics(fixedDeltaTime);
+
+    /// <summary>Runs once this frame's buttons stand, from the devices or the bound actions; nothing by default.</summary>
+    protected virtual void ButtonsRead() { }
 
     /// <summary>Moves what must follow the physics steps; nothing by default.</summary>
     protected virtual void StepPhysics(float fixedDeltaTime) { }

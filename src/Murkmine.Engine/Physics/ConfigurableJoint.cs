@@ -91,6 +91,9 @@ public sealed class ConfigurableJoint : Behaviour
 
     internal override void OnLifecycleChanged() => Changed();
 
+    /// <summary>Whether the body is one of the two this joint links.</summary>
+    internal bool Links(Rigidbody body) => body == _connectedBody || (!IsDestroyed && body.SceneObject == SceneObject);
+
     private void Changed() => SceneObject.World.Physics.MarkDirty(this);
 
     /// <summary>Drops the constraints and, if both bodies are in the world, makes them anew from the current poses.</summary>

@@ -173,7 +173,10 @@ public sealed class PhysicsWorld
             _bodies.Remove(rb);
         }
         QueueColliders(rb.SceneObject);
-        for (int i = 0; i < _joints.Count; i++) MarkDirty(_joints[i]);
+        // Only the joints on this body are made anew: the others keep the pose they were connected in, so a block
+        // spawned in mid-swing never re-seats the hanging pickaxe at its lag.
+        for (int i = 0; i < _joints.Count; i++)
+            if (_joints[i].Links(rb)) MarkDirty(_joints[i]);
     }
 
     private void Resolve(Jitter2.World world, Collider c)

@@ -60,6 +60,16 @@ public sealed class PointerModule
         }
         if (Colliders != null && Colliders(ray, best, skip, out var collider, out float d) && d < best)
         {
+            // A swung tool hangs from the hand on a joint, outside the hand's own objects: the ray goes on past it.
+            var tool = _world.Headset.SwungTool?.Transform;
+            if (tool != null && collider.Transform.IsChildOf(tool))
+            {
+                const float Past = 1e-3f;
+                var on = new Ray(ray.GetPoint(d + Past), ray.Direction);
+                if (!Colliders(on, best - d - Past, skip, out collider, out float further) || collider.Transform.IsChildOf(tool))
+                    return found;
+                d += Past + further;
+            }
             hit = new PointerHit(ray.GetPoint(d), d, collider.SceneObject, FindHandler(collider.SceneObject));
             found = true;
         }

@@ -24,8 +24,8 @@ public sealed class Autoplayer : IInputFeed
     // Window heights per second the head is dragged round at.
     private const float DragSpeed = 0.5f;
 
-    // A swing takes this long from the flick until the arm is back.
-    private const float SwingTime = 0.45f;
+    // A swing takes this long from the click until the arm is back.
+    private const float SwingTime = 0.5f;
 
     // A scare-off drives them back fully only once it has had this long to recover.
     private const float ScareOffRecharge = 8f;
@@ -287,7 +287,10 @@ public sealed class Autoplayer : IInputFeed
                 foreach (var _ in Rehang()) yield return null;
             _lastStone = _stones[0];
             foreach (var _ in Wait(0.4f)) yield return null;
-            _mouse.Flick(new Vector2(0f, 0.17f * _sight.Screen.Y));
+            // A click on the stone swings at it.
+            _mouse.Left = true;
+            yield return null;
+            _mouse.Left = false;
             foreach (var _ in Wait(SwingTime)) yield return null;
         }
         _mouse.Left = false;

@@ -5,21 +5,15 @@ namespace Murkmine.Autoplay;
 
 /// <summary>
 /// The hand on the mouse and keyboard: glides the cursor towards a point no faster than a wrist moves it, holds and
-/// lets go of the buttons, turns the wheel a notch at a time and flicks. It only ever writes the raw input.
+/// lets go of the buttons and turns the wheel a notch at a time. It only ever writes the raw input.
 /// </summary>
 public sealed class VirtualMouse
 {
-    // Well below the speed at which the desktop headset takes a move for a swing of the arm.
+    // No faster than a wrist moves the mouse.
     private const float MaxStepShare = 0.035f;
-
-    // A flick darts out in this long and back in as long, however many frames that is: a slow window sees it in one.
-    private const float FlickSeconds = 2f / 90f;
 
     private Vector2 _position;
     private Vector2 _target;
-    private Vector2 _flick;
-    // How far through the flick: 0 to 1 on the way out, 1 to 2 on the way back, 2 when done.
-    private float _flickShare = 2f;
     private int _wheel;
     private bool _started;
     private bool _aimed;
@@ -51,13 +45,6 @@ public sealed class VirtualMouse
 
     public bool Turning => _wheel != 0;
 
-    /// <summary>A fast swing of the arm: the cursor darts by <paramref name="by"/> and straight back.</summary>
-    public void Flick(Vector2 by)
-    {
-        _flick = by;
-        _flickShare = 0f;
-    }
-
     /// <summary>A key down for the next frame only.</summary>
     public void Tap(Key key) => _tap = key;
 
@@ -73,23 +60,12 @@ public sealed class VirtualMouse
         // A target off the screen is met at its edge, as a hand stops at the window's border.
         _target = Vector2.Clamp(_target, Vector2.Zero, size);
         var last = _position;
-        if (_flickShare < 2f)
-        {
-            // Out and back along the same line, the turn never skipped: the swing starts on the way out and ignores the rest.
-            float step = dt / FlickSeconds;
-            float next = _flickShare < 1f ? MathF.Min(1f, _flickShare + step) : MathF.Min(2f, _flickShare + step);
-            _position += _flickShare < 1f ? _flick * (next - _flickShare) : -_flick * (next - _flickShare);
-            _flickShare = next;
-        }
-        else
-        {
-            var way = _target - _position;
-            float step = MathF.Min(Speed * size.Y * dt, MaxStepShare * size.Y * (dt * 90f));
-            float length = way.Length();
-            // Eases in over the last stretch, as a hand settles on a target.
-            step = MathF.Min(step, MathF.Max(1f, length * 0.35f));
-            _position = length <= step ? _target : _position + way / length * step;
-        }
+        var way = _target - _position;
+        float step = MathF.Min(Speed * size.Y * dt, MaxStepShare * size.Y * (dt * 90f));
+        float length = way.Length();
+        // Eases in over the last stretch, as a hand settles on a target.
+        step = MathF.Min(step, MathF.Max(1f, length * 0.35f));
+        _position = length <= step ? _target : _position + way / length * step;
         _position = Vector2.Clamp(_position, Vector2.Zero, size);
         input.MousePosition = _position;
         input.MouseDelta = _position - last;

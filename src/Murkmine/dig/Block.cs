@@ -198,7 +198,11 @@ public sealed class Block : Behaviour
             myBoxesMeshRenderer[i].Enabled = true;
             var body = myBoxesRigidbody[i];
             body.IsKinematic = false;
-            body.AddForce(RandomDirection() * PieceThrow, ForceMode.VelocityChange);
+            // Any way but back at the player, who stands on the passage's near side: pieces thrown at the eye cover
+            // the view, and ones left lying before the face take the next swing's blow.
+            var away = RandomDirection();
+            away.Z = MathF.Abs(away.Z);
+            body.AddForce(away * PieceThrow, ForceMode.VelocityChange);
         }
         SetRenderers(blockFace, false);
         SetRenderers(blockFaceCracks, false);

@@ -65,8 +65,8 @@ public sealed class PickAxe : SceneSingleton<PickAxe>, IPointerHandler
         set
         {
             _isPickedUp = value;
-            // Only a pickaxe in hand turns a flick into a swing; without it a fast move just moves the pointer.
-            SceneObject.World.Headset.SwingsArm = value;
+            // Only a pickaxe in hand turns a click or a flick into a swing; without it they just point.
+            SceneObject.World.Headset.SwungTool = value ? SceneObject : null;
         }
     }
 

@@ -55,11 +55,19 @@ public sealed partial class Game
         CrossFadeAlphaCanvasGroup(mainGUI, 1f, 0f, 0.5f, false, false, false);
     }
 
+    /// <summary>What the game-over screen says took the player.</summary>
+    public string CauseOfDeath =>
+        _diedByBomb ? "THE BOMB BROUGHT THE ROOF DOWN ON YOU" :
+        monsterController?.KillScareLine ?? (_avalancheCalledUp ? "THE ROOF CAME DOWN ON YOU" : "SOMETHING IN THE DARK TOOK YOU");
+
     private IEnumerator ShowGameOver()
     {
         eyesController?.Deactivate(true);
         HidePrevious();
         yield return new WaitForSeconds(0.5f);
+        LevelView();
+        FaceView(gameOverGUI.Transform, _gameOverHome);
+        gameOverCause.Content = CauseOfDeath;
         tunnelingEffect.Enabled = false;
         // Only the screen is drawn over whatever the scare left behind.
         for (int i = 0; i < ovrCameras.Count; i++) ovrCameras[i].CullingMask = Layers.Mask(Layers.UI);
@@ -77,9 +85,12 @@ public sealed partial class Game
     {
         HidePrevious();
         yield return new WaitForSeconds(0.5f);
+        LevelView();
+        FaceView(victoryGUI.Transform, _victoryHome);
         BasicVRHelper.SetUnlit(true);
         BasicVRHelper.SetControllerActive(true, ControllerType.both);
         int won = playerPrefs.CurrentNight;
+        victoryLine.Content = "YOU ESCAPED NIGHT " + won;
         TurnOffTorches();
         if (won < PlayerPreferences.NightCount)
         {
@@ -109,6 +120,26 @@ public sealed partial class Game
             CrossFadeAlphaCanvasGroup(victoryGUI, 0f, 1f, 0.35f, true, true, false);
         }
         if (playerPrefs.WinCount == 2 && !playerPrefs.IsRated) playerPrefs.IsRated = true;
+    }
+
+    /// <summary>
+    /// An end screen stands level before the eyes whatever the night did to the rig: a kill may have tumbled it,
+    /// laid it on its side or hung it from its own body. The rig keeps only its heading, and a headset that can be turned back faces forward.
+    /// </summary>
+    private void LevelView()
+    {
+        var rig = cameraRigTransform.Transform;
+        if (rig.Parent != null) rig.SetParent(null, true);
+        var forward = rig.Forward;
+        float yaw = MathF.Abs(forward.X) + MathF.Abs(forward.Z) > 1e-4f ? MathF.Atan2(forward.X, forward.Z) * Mathx.Rad2Deg : 0f;
+        rig.Rotation = Rotation.Euler(0f, yaw, 0f);
+        if (rig.Find("TrackingSpace") is { } space)
+        {
+            if (space.SceneObject.GetComponent<AnimationStateMachine>() is { } sway) sway.Enabled = false;
+            space.LocalPosition = System.Numerics.Vector3.Zero;
+            space.LocalRotation = System.Numerics.Quaternion.Identity;
+        }
+        SceneObject.World.Headset.Recenter();
     }
 
     private static void PlayTweens(SceneObject number)

@@ -41,6 +41,9 @@ public sealed partial class Game
         IsFogSettled = cameraTransitionFogTarget <= -1f && MathF.Abs(render.FogEnd - end) <= FogSettledShare * end;
     }
 
+    /// <summary>How far a room's own fog lets the player see once it has opened.</summary>
+    internal static float RoomFogEnd(GameRooms room) => RoomFog(room).End;
+
     /// <summary>How far each place lets the player see, and how fast its fog settles.</summary>
     private static (float End, float Speed) RoomFog(GameRooms room) => room switch
     {

@@ -20,6 +20,8 @@ public sealed partial class Game
     private BasicVRHelper _vrHelper = null!;
     private (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation) _pauseHome;
     private (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation) _helpHome;
+    private (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation) _gameOverHome;
+    private (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation) _victoryHome;
 
     /// <summary>At scene start: the eye from the headset, the headset's events, and the hands hidden until play.</summary>
     private void StartNavigation()
@@ -29,6 +31,8 @@ public sealed partial class Game
         cameraRigTransform = _vrHelper.GetCameraRig();
         _pauseHome = (pauseGUI.Transform.LocalPosition, pauseGUI.Transform.LocalRotation);
         _helpHome = (helpGUI.Transform.LocalPosition, helpGUI.Transform.LocalRotation);
+        _gameOverHome = (gameOverGUI.Transform.LocalPosition, gameOverGUI.Transform.LocalRotation);
+        _victoryHome = (victoryGUI.Transform.LocalPosition, victoryGUI.Transform.LocalRotation);
         _vrHelper.OnActiveControllerChanged += VRHelper_OnActiveControllerChanged;
         var headset = SceneObject.World.Headset;
         headset.Unmounted += OnHeadsetOff;

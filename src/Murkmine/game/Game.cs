@@ -31,6 +31,12 @@ public sealed partial class Game : SceneSingleton<Game>
     public UIText? tunnelRoomCaption;
 
     public UIText escape = null!;
+
+    /// <summary>The game-over screen's line on what took the player.</summary>
+    public UIText gameOverCause = null!;
+
+    /// <summary>The victory screen's line on the night escaped.</summary>
+    public UIText victoryLine = null!;
     public UIText escapeNumber = null!;
     public UIText escapeNumberNext = null!;
 

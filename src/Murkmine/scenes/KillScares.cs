@@ -17,10 +17,10 @@ internal static class KillScares
 {
     public static IEnumerable<ScareTemplate> All()
     {
-        yield return new ScareTemplate("GrizzSlash", Slash);
-        yield return new ScareTemplate("GrizzoScareMaim", Maim);
-        yield return new ScareTemplate("SpiderDigBlock", DigLeaper);
-        yield return new ScareTemplate("PelkoHeadJump", HeadJump);
+        yield return new ScareTemplate("GrizzSlash", Slash) { DeathLine = "CLAWS OUT OF THE DARK TORE YOU DOWN" };
+        yield return new ScareTemplate("GrizzoScareMaim", Maim) { DeathLine = "THE ROOF FELL ON YOU, AND IT CRAWLED TO YOU" };
+        yield return new ScareTemplate("SpiderDigBlock", DigLeaper) { DeathLine = "IT WAS WAITING BEHIND THE STONE" };
+        yield return new ScareTemplate("PelkoHeadJump", HeadJump) { DeathLine = "IT TOOK YOU BY THE HEAD" };
     }
 
     /// <summary>The body with a cold light before its face, so it reads against the rock.</summary>

@@ -83,7 +83,7 @@ public static class MinePanels
         game._helpButton = Button(t, "HELP", new Vector2(-190f, 5f), game.OnClickButtonHelp, 360f);
         game._settingsButton = Button(t, "SETTINGS", new Vector2(190f, 5f), game.OnClickButtonSettings, 360f);
         Button(t, "QUIT", new Vector2(0f, -100f), game.OnClickButtonQuit, 360f);
-        Text(t, "Controls", "Hold the left button: press    Tab: other hand\nRight drag: look    F: face forward\nQ, E or wheel: tip    Esc: resume\nQuick mouse flick (pad: stick flick, trigger held): swing the pickaxe",
+        Text(t, "Controls", "Hold the left button: press    Tab: other hand\nRight drag: look    F: face forward\nQ, E or wheel: tip    Esc: resume\nPickaxe in hand: click (pad: trigger) the stone to swing at it",
             new Vector2(0f, -250f), new Vector2(860f, 170f), 32f, Dim);
         return panel;
     }
@@ -109,9 +109,11 @@ public static class MinePanels
     {
         var panel = Panel(rig, "GameOverGUI", EndScreen, 0f, new Vector2(1300f, 720f));
         var t = panel.Transform;
-        Text(t, "Caption", "THE MINE KEEPS YOU", new Vector2(0f, 230f), new Vector2(1200f, 110f), 90f);
+        Text(t, "Caption", "THE MINE KEEPS YOU", new Vector2(0f, 240f), new Vector2(1200f, 110f), 90f);
+        // What took the player, told when the screen is shown.
+        game.gameOverCause = Text(t, "Cause", "", new Vector2(0f, 135f), new Vector2(1250f, 70f), 44f);
         // The night's number is added when the screen is shown.
-        game.escape = Text(t, "Escape", "ESCAPE ", new Vector2(0f, 80f), new Vector2(1200f, 100f), 80f, Dim);
+        game.escape = Text(t, "Escape", "ESCAPE ", new Vector2(0f, 30f), new Vector2(1200f, 100f), 70f, Dim);
         Button(t, "RETRY", new Vector2(-200f, -150f), game.OnClickButtonRetry, 340f);
         Button(t, "QUIT", new Vector2(200f, -150f), game.OnClickButtonQuit, 340f);
         // The game-over camera draws nothing but this layer.
@@ -127,6 +129,7 @@ public static class MinePanels
         var escape = Group(content.Transform, "Escape", new Vector2(0f, 120f));
         Text(escape.Transform, "Label", "ESCAPE", new Vector2(-110f, 0f), new Vector2(520f, 160f), 120f);
         var number = Group(escape.Transform, "Number", new Vector2(250f, 0f));
+        game.victoryLine = Text(escape.Transform, "Line", "", new Vector2(0f, -125f), new Vector2(1200f, 70f), 50f, Dim);
         game.escapeNumber = RollingNumber(number.Transform, "EscapeNumber", Vector3.Zero, new Vector3(0f, 160f, 0f), 1f, 0f);
         game.escapeNumberNext = RollingNumber(number.Transform, "EscapeNumberNext", new Vector3(0f, -160f, 0f), Vector3.Zero, 0f, 1f);
         game.escapeNumberNext.SceneObject.SetActive(false);

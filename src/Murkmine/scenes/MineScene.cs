@@ -33,5 +33,6 @@ public static class MineScene
         LightAndFuelWiring.Add(materials);
         ThreatsBuilder.Add();
         DigWiring.Add(materials);
+        StagedInterface.Mark(World.Current.FindWithTag(GameCore.Game.Tag)!.GetComponent<GameCore.Game>()!);
     }
 }

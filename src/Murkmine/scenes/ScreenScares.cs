@@ -13,10 +13,16 @@ internal static class ScreenScares
     {
         yield return new ScareTemplate("FaceScream", () => Build("FaceScream",
             ScarePictures.Face("FaceScreamPicture", new Color(0.66f, 0.66f, 0.6f), new Color(1f, 0.85f, 0.3f), 1f, 1),
-            new Color(0f, 0f, 0f, 1f), ScareSounds.Screams[0], GameRooms.tunnel1, GameRooms.tunnel2, GameRooms.tunnel3, GameRooms.tunnel4));
+            new Color(0f, 0f, 0f, 1f), ScareSounds.Screams[0], GameRooms.tunnel1, GameRooms.tunnel2, GameRooms.tunnel3, GameRooms.tunnel4))
+        {
+            DeathLine = "A FACE IN THE DARK SCREAMED YOU TO DEATH",
+        };
         yield return new ScareTemplate("RedMaw", () => Build("RedMaw",
             ScarePictures.Face("RedMawPicture", new Color(0.55f, 0.42f, 0.38f), new Color(1f, 0.2f, 0.08f), 0.6f, 2),
-            new Color(0.25f, 0f, 0f, 1f), ScareSounds.Screams[2], GameRooms.vent, GameRooms.dig));
+            new Color(0.25f, 0f, 0f, 1f), ScareSounds.Screams[2], GameRooms.vent, GameRooms.dig))
+        {
+            DeathLine = "THE RED MAW SWALLOWED YOU",
+        };
     }
 
     private static SceneObject Build(string name, Texture picture, Color faderColor, AudioClip scream, params GameRooms[] rooms)

@@ -19,6 +19,7 @@ public static class ThreatsBuilder
         var game = World.Current.FindWithTag(Game.Tag)?.GetComponent<Game>() ?? throw new InvalidOperationException("The mine has no Game.");
         game.monsterController = BuildMonsterController();
         game.eyesController = BuildEyes();
+        new SceneObject("ScareStage").AddComponent<ScareStage>();
         ScareOutcomesBuilder.Build(game);
         GameDebugBuilder.Build();
     }

@@ -25,7 +25,7 @@ internal static class WorldScares
         yield return new ScareTemplate("CeilingLurker", CeilingLurker);
     }
 
-    public static ScareTemplate Kill() => new("Lunge", Lunge);
+    public static ScareTemplate Kill() => new("Lunge", Lunge) { DeathLine = "IT LEAPT AT YOU OUT OF THE FOG" };
 
     /// <summary>Limbs swinging back and forth <paramref name="cycles"/> times about <paramref name="centre"/> degrees.</summary>
     internal static Curve Swing(float seconds, float cycles, float centre, float amplitude, float phase = 0f)

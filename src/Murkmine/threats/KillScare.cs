@@ -57,10 +57,11 @@ public abstract class KillScare : Behaviour
     private IEnumerator Skeleton()
     {
         while (blockedRooms.Contains(TargetRoom)) yield return null;
-        if (availableRooms.Count == 0) isReadyToScare = true;
+        // Not before the player can see it: in its room, arrived, the fog open.
+        if (availableRooms.Count == 0 && ScareStage.IsOpen(game, TargetRoom)) isReadyToScare = true;
         while (!isReadyToScare)
         {
-            if (availableRooms.Contains(TargetRoom)) isReadyToScare = true;
+            if ((availableRooms.Count == 0 || availableRooms.Contains(TargetRoom)) && ScareStage.IsOpen(game, TargetRoom)) isReadyToScare = true;
             yield return null;
         }
         yield return OwnWait();
@@ -70,8 +71,11 @@ public abstract class KillScare : Behaviour
             SceneObject.Destroy();
             yield break;
         }
+        ScareStage.Instance?.Enter(this);
         yield return Attack();
     }
+
+    protected override void OnDestroy() => ScareStage.Instance?.Leave(this);
 
     /// <summary>What this scare waits for once armed; nothing by default.</summary>
     protected virtual IEnumerator? OwnWait() => null;

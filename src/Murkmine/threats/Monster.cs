@@ -98,6 +98,7 @@ public class Monster : Behaviour
 
     protected override void OnDestroy()
     {
+        ScareStage.Instance?.Leave(this);
         if (_subscribed != null) _subscribed.OnTransitionStart -= OnTransitionStart;
     }
 
@@ -118,7 +119,8 @@ public class Monster : Behaviour
         isReadyToActivate = viewportActivationPosition == null;
         while (!isReadyToScare)
         {
-            if (availableRooms.Contains(TargetRoom))
+            // Not before the player can see it: in its room, arrived, the fog open.
+            if (availableRooms.Contains(TargetRoom) && ScareStage.IsOpen(game, TargetRoom))
             {
                 if (!isReadyToActivate && LookedAt(viewportActivationPosition!, ArmBandX, ArmBandY))
                 {
@@ -141,6 +143,7 @@ public class Monster : Behaviour
         if (fogTarget > -1f) game.customFogTarget = fogTarget;
         if (fogTargetSpeed > -1f) game.customFogTargetSpeed = fogTargetSpeed;
         if (isKillScare) game.Scared(keepCamera);
+        ScareStage.Instance?.Enter(this);
         myAnimator = spawnPosition.GetComponent<AnimationStateMachine>();
         if (shouldFixForNotWideScreen) Transform.Position += fixOffset;
         PlaceBody();
@@ -270,6 +273,7 @@ public class Monster : Behaviour
         yield return new WaitForSeconds(wait);
         if (stopOnTransition)
         {
+            ScareStage.Instance?.Leave(this);
             game.monsterController?.EndAmbientScare();
             while (!game.cameraTransitions.isInTransition) yield return null;
         }
@@ -281,6 +285,7 @@ public class Monster : Behaviour
             else
             {
                 myGraphics.SetActive(false);
+                ScareStage.Instance?.Leave(this);
                 game.monsterController?.EndAmbientScare();
             }
         }

@@ -60,6 +60,9 @@ public sealed class MonsterController : SceneSingleton<MonsterController>
     /// <summary>The kill scare spawned tonight, if any.</summary>
     public string? KillScareName { get; private set; }
 
+    /// <summary>What the kill scare spawned last says of itself on the game-over screen.</summary>
+    public string? KillScareLine { get; private set; }
+
     public bool IsActive => isActive;
 
     protected override void Start()
@@ -180,7 +183,11 @@ public sealed class MonsterController : SceneSingleton<MonsterController>
     public SceneObject Spawn(ScareTemplate template)
     {
         ScaresPlayed.Add(template.Name);
-        if (killPrefabs.Contains(template)) KillScareName = template.Name;
+        if (killPrefabs.Contains(template))
+        {
+            KillScareName = template.Name;
+            KillScareLine = template.DeathLine;
+        }
         return template.Spawn();
     }
 

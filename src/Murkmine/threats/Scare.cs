@@ -47,10 +47,11 @@ public sealed class Scare : Behaviour
     private IEnumerator ScareSequence()
     {
         while (blockedRooms.Contains(TargetRoom)) yield return null;
-        if (availableRooms.Count == 0) isReadyToScare = true;
+        // Not before the player can see it: in its room, arrived, the fog open.
+        if (availableRooms.Count == 0 && ScareStage.IsOpen(game, TargetRoom)) isReadyToScare = true;
         while (!isReadyToScare)
         {
-            if (availableRooms.Contains(TargetRoom)) isReadyToScare = true;
+            if ((availableRooms.Count == 0 || availableRooms.Contains(TargetRoom)) && ScareStage.IsOpen(game, TargetRoom)) isReadyToScare = true;
             yield return null;
         }
         if (fogTarget > -1f) game.customFogTarget = fogTarget;
@@ -62,6 +63,7 @@ public sealed class Scare : Behaviour
             yield break;
         }
         if (isKillScare) game.Scared(false);
+        ScareStage.Instance?.Enter(this);
         fader?.SceneObject.SetActive(true);
         monsterImage?.SceneObject.SetActive(true);
         if (shake != null) shake.Enabled = true;
@@ -78,6 +80,9 @@ public sealed class Scare : Behaviour
             yield return null;
         }
         if (isKillScare) game.KillScareEnded();
+        else ScareStage.Instance?.Leave(this);
         monsterImage?.SceneObject.SetActive(false);
     }
+
+    protected override void OnDestroy() => ScareStage.Instance?.Leave(this);
 }

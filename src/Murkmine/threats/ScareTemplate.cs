@@ -7,6 +7,9 @@ public sealed class ScareTemplate(string name, Func<SceneObject> build)
 {
     public string Name { get; } = name;
 
+    /// <summary>For a kill: what the game-over screen says took the player, in one line.</summary>
+    public string? DeathLine { get; init; }
+
     /// <summary>Builds the scare in the active scene; its actor starts by itself.</summary>
     public SceneObject Spawn()
     {

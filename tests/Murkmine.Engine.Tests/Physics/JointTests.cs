@@ -44,6 +44,19 @@ public class JointTests
     }
 
     [Fact]
+    public void A_body_joining_the_world_elsewhere_leaves_a_knocked_joint_pulling_back_to_its_connected_turn()
+    {
+        var (f, holder, pickaxe, _) = Hanging();
+        f.StepSeconds(0.5f);
+        // Knocked askew, and in that very step a new body comes into the world elsewhere.
+        pickaxe.Transform.Rotation = Rotation.Euler(70f, 0f, 0f);
+        f.Body("Stone", new Vector3(5f, 0f, 0f), kinematic: true);
+        f.StepSeconds(1f);
+
+        Assert.True(Rotation.Angle(holder.Rotation, pickaxe.Rotation) < 5f, $"turned {Rotation.Angle(holder.Rotation, pickaxe.Rotation)}");
+    }
+
+    [Fact]
     public void Disconnecting_lets_the_body_fall_and_reconnecting_catches_it_where_it_is()
     {
         var (f, _, pickaxe, joint) = Hanging();

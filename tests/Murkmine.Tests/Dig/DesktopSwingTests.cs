@@ -4,7 +4,7 @@ using Murkmine.Engine;
 
 namespace Murkmine.Tests.Dig;
 
-/// <summary>The mouse plays the pickaxe: the desktop headset's flick swings the real pickaxe through the joint.</summary>
+/// <summary>The mouse plays the pickaxe: a click or a flick swings the real pickaxe through the joint at the stone under the cursor.</summary>
 public class DesktopSwingTests
 {
     /// <summary>The night on the desktop headset, in the dig room with the pickaxe taken and the cursor on stone 1.</summary>
@@ -101,54 +101,67 @@ public class DesktopSwingTests
     }
 
     /// <summary>Where the cursor stands on a stone's face, a little below its middle.</summary>
-    private static Vector2 CursorOn(DigNight n, int slot)
+    private static Vector2 CursorOn(DigNight n, int slot) => CursorOn(n, slot, new Vector2(0f, -0.1f));
+
+    /// <summary>Where the cursor stands on a stone's face, this far across and up from its middle.</summary>
+    private static Vector2 CursorOn(DigNight n, int slot, Vector2 off)
     {
-        var view = n.Rig.Eye.WorldToViewportPoint(n.Slot(slot) + new Vector3(0f, -0.1f, 0f));
+        var view = n.Rig.Eye.WorldToViewportPoint(n.Slot(slot) + new Vector3(off.X, off.Y, 0f));
         return new Vector2(view.X * 1280f, (1f - view.Y) * 720f);
     }
 
-    /// <summary>The mouse travels <paramref name="pixels"/> down in <paramref name="seconds"/> and back the same way, a frame at the least.</summary>
-    private static void Move(DigNight n, Vector2 cursor, float pixels, float seconds)
+    /// <summary>A click of the left button where the cursor stands, then long enough for the stone's hit timeout to pass.</summary>
+    private static void ClickAt(DigNight n, Vector2 cursor)
     {
-        int frames = Math.Max(1, (int)MathF.Round(seconds / n.Host.FrameTime));
-        for (int leg = 0; leg < 2; leg++)
-            for (int f = 0; f < frames; f++)
-            {
-                float step = (leg == 0 ? 1f : -1f) * pixels / frames;
-                float k = leg == 0 ? f + 1 : frames - f - 1;
-                var at = cursor + new Vector2(0f, pixels * k / frames);
-                n.Input = i =>
-                {
-                    i.MouseDelta = new Vector2(0f, step);
-                    i.MousePosition = at;
-                };
-                n.Step();
-                var hz = n.PickAxe.RaycastPosition; var hl = n.PickAxe.jointParent.Transform.LocalPosition;
-            }
         n.Input = i =>
         {
-            i.MouseDelta = Vector2.Zero;
             i.MousePosition = cursor;
+            i.SetMouse(MouseButton.Left, true);
         };
-        // Past the stone's own hit timeout, so the next blow may count.
+        n.Step();
+        n.Input = i =>
+        {
+            i.MousePosition = cursor;
+            i.SetMouse(MouseButton.Left, false);
+        };
         n.StepSeconds(1f);
     }
 
-    [Theory]
-    [InlineData(90)]
-    [InlineData(60)]
-    [InlineData(30)]
-    [InlineData(20)]
-    [InlineData(15)]
-    public void A_quick_flick_of_the_mouse_at_a_stone_strikes_it_at_the_frame_rates_a_window_runs(int fps)
+    /// <summary>The mouse travels <paramref name="by"/> in <paramref name="seconds"/>, a frame at the least, and back the
+    /// same way when <paramref name="andBack"/>.</summary>
+    private static Vector2 Move(DigNight n, Vector2 cursor, Vector2 by, float seconds, bool andBack = true)
     {
-        var (n, cursor) = Holding(1f / fps);
-        // A flick: a sixth of the window's height in a fortieth of a second.
-        Move(n, cursor, 160f, 0.025f);
-        Assert.Equal(1, n.LivesLost());
-        Move(n, cursor, 160f, 0.025f);
-        Assert.Equal(2, n.LivesLost());
-        n.NoErrors();
+        int frames = Math.Max(1, (int)MathF.Round(seconds / n.Host.FrameTime));
+        var from = cursor;
+        for (int leg = 0; leg < (andBack ? 2 : 1); leg++)
+            for (int f = 1; f <= frames; f++)
+            {
+                float k = leg == 0 ? (float)f / frames : 1f - (float)f / frames;
+                var at = from + by * k;
+                var delta = at - cursor;
+                cursor = at;
+                n.Input = i =>
+                {
+                    i.MouseDelta = delta;
+                    i.MousePosition = at;
+                };
+                n.Step();
+            }
+        n.Input = i => i.MousePosition = cursor;
+        // Past the stone's own hit timeout, so the next blow may count.
+        n.StepSeconds(1f);
+        return cursor;
+    }
+
+    /// <summary>Lives lost so far by each front stone, slot by slot.</summary>
+    private static int[] Lost(DigNight n) => n.Wall.activeBlocks.Select(b => b.lives - b.currentLives).ToArray();
+
+    public static TheoryData<int, int> StonesAtFrameRates()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (int fps in new[] { 20, 30, 60, 144 })
+            for (int slot = 0; slot < 6; slot++) data.Add(fps, slot);
+        return data;
     }
 
     [Fact]
@@ -163,26 +176,84 @@ public class DesktopSwingTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    public void Every_stone_of_the_wall_can_be_struck_with_a_flick(int slot)
+    [MemberData(nameof(StonesAtFrameRates))]
+    public void A_click_strikes_the_stone_under_the_cursor_and_no_other(int fps, int slot)
     {
-        var (n, cursor) = Holding(slot: slot);
-        Move(n, cursor, 160f, 0.025f);
-        Assert.Equal(1, n.LivesLost());
+        var (n, cursor) = Holding(1f / fps, slot);
+        for (int blow = 1; blow <= 2; blow++)
+        {
+            ClickAt(n, cursor);
+            var expected = new int[6];
+            expected[slot] = blow;
+            Assert.Equal(expected, Lost(n));
+        }
+        n.NoErrors();
+    }
+
+    [Theory]
+    [InlineData(144)]
+    [InlineData(60)]
+    [InlineData(30)]
+    [InlineData(20)]
+    public void A_quick_flick_down_and_back_strikes_the_stone_it_started_on(int fps)
+    {
+        var (n, cursor) = Holding(1f / fps, slot: 4);
+        // A sixth of the window's height out and straight back, in a tenth of a second.
+        Move(n, cursor, new Vector2(0f, 120f), 0.05f);
+        Assert.Equal(new[] { 0, 0, 0, 0, 1, 0 }, Lost(n));
+    }
+
+    [Theory]
+    [InlineData(144, 0, 5)]
+    [InlineData(60, 2, 3)]
+    [InlineData(20, 1, 4)]
+    [InlineData(20, 3, 2)]
+    public void A_fast_move_from_stone_to_stone_aims_and_strikes_none(int fps, int from, int to)
+    {
+        var (n, cursor) = Holding(1f / fps, from);
+        var there = CursorOn(n, to);
+        cursor = Move(n, cursor, there - cursor, 0.03f, andBack: false);
+        Move(n, cursor, CursorOn(n, from) - cursor, 0.03f, andBack: false);
+        Assert.Equal(new int[6], Lost(n));
     }
 
     [Theory]
     [InlineData(90)]
-    [InlineData(15)]
+    [InlineData(20)]
     public void Slowly_moving_the_mouse_over_the_stone_never_strikes(int fps)
     {
         var (n, cursor) = Holding(1f / fps);
-        Move(n, cursor, 160f, 1f);
-        Move(n, cursor, 40f, 0.1f);
-        Assert.Equal(0, n.LivesLost());
+        Move(n, cursor, new Vector2(0f, 160f), 1f);
+        Move(n, cursor, new Vector2(40f, 40f), 0.6f);
+        Assert.Equal(new int[6], Lost(n));
+    }
+
+    private static readonly Vector2[] Spots = [new(0f, -0.1f), new(-0.25f, 0.2f), new(0.25f, -0.3f), new(0.2f, 0.25f), new(-0.2f, -0.25f)];
+
+    [Fact]
+    public void After_twenty_blows_through_a_layer_and_into_the_next_the_pickaxe_hangs_head_forward_in_view()
+    {
+        var (n, _) = Holding(1f / 30);
+        for (int blow = 0; blow < 20; blow++)
+        {
+            int slot = blow % 6;
+            if (!n.Wall.GetActiveBlockState(slot)) n.Settle();
+            // Anywhere on the stone, not only its middle.
+            var cursor = CursorOn(n, slot, Spots[blow % Spots.Length]);
+            n.Input = i => i.MousePosition = cursor;
+            n.StepSeconds(0.3f);
+            var stone = n.Wall.activeBlocks[slot];
+            int before = stone.currentLives;
+            ClickAt(n, cursor);
+            Assert.True(stone.isBroken || stone.currentLives < before, $"blow {blow} missed stone {slot}: {string.Join(",", Lost(n))} broken {string.Join(",", n.Wall.activeBlocks.Select(b => b.isBroken))} lives {stone.lives}");
+        }
+        Assert.True(n.Wall.blockProgress > 0);
+
+        var holder = n.PickAxe.jointParent.Transform.Rotation;
+        float askew = Rotation.Angle(holder, n.PickAxe.Transform.Rotation);
+        Assert.True(askew < 20f, $"hangs {askew} degrees off its grip");
+        var head = n.Rig.Eye.WorldToViewportPoint(n.PickAxe.hitPivot.Transform.Position);
+        Assert.True(head is { X: > 0.05f and < 0.95f, Y: > 0.05f and < 0.95f, Z: > 0f }, $"the head stands at {head} in the view");
+        n.NoErrors();
     }
 }

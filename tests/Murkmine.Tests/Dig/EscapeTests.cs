@@ -69,6 +69,7 @@ public class EscapeTests
         Assert.False(Shown(n.Game.gameOverGUI));
         n.StepSeconds(1.2f);
         Assert.True(Shown(n.Game.gameOverGUI));
+        Assert.Equal("THE BOMB BROUGHT THE ROOF DOWN ON YOU", n.Game.gameOverCause.Content);
         // The fallen player lies low: the rig sank below its feet.
         Assert.True(n.Rig.Transform.Position.Y < -0.5f, $"rig at {n.Rig.Transform.Position}");
         n.NoErrors();

@@ -187,6 +187,7 @@ public class ScreenTests
         night.StepSeconds(0.1f);
         Assert.True(game.gameOverGUI.SceneObject.ActiveSelf);
         Assert.Equal("ESCAPE 3", game.escape.Content);
+        Assert.Equal("SOMETHING IN THE DARK TOOK YOU", game.gameOverCause.Content);
         Assert.All(game.ovrCameras, c => Assert.Equal(1 << Layers.UI, c.CullingMask));
         // The retry and quit buttons are aimed with the laser, which the screen's cameras still draw.
         var laser = night.World.FindComponent<Murkmine.VR.LaserPointer>()!;
@@ -242,6 +243,7 @@ public class ScreenTests
         Assert.False(game.victoryImageGUI.SceneObject.ActiveSelf);
         Assert.Equal(won.ToString(), game.escapeNumber.Content);
         Assert.Equal((won + 1).ToString(), game.escapeNumberNext.Content);
+        Assert.Equal("YOU ESCAPED NIGHT " + won, game.victoryLine.Content);
         Assert.False(game.fireworks!.ActiveSelf);
         night.StepSeconds(1.5f);
         Assert.True(game.fireworks.ActiveSelf);

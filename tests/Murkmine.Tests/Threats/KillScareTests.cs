@@ -45,7 +45,9 @@ public sealed class KillScareTests
         var scare = SpawnKill(t, name);
         if (scare.GetComponent<SpiderDigBlock>() is { } leaper)
         {
-            t.Night.Step(3);
+            // It watches its stone once the player can see the wall.
+            Assert.True(t.Night.Host.StepUntil(() => leaper.isReadyToScare, 30));
+            t.Night.Step(2);
             Break(t, leaper.blockID);
         }
         SecondsUntil(t, () => t.Game.CurrentRoom == GameRooms.gameover);

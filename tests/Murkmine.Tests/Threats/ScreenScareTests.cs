@@ -22,7 +22,8 @@ public sealed class ScreenScareTests
         var t = new ThreatNight();
         t.Night.GoTo(GameRooms.tunnel1);
         var scare = Spawn(t, "FaceScream", s => { s.startDelay = 0f; s.scareTime = 1.5f; });
-        Assert.True(t.Night.Host.StepUntil(() => t.Game.IsEnd, 5));
+        // Once the fog of the tunnel has opened.
+        Assert.True(t.Night.Host.StepUntil(() => t.Game.IsEnd, 15));
         float started = Time.GameTime;
         Assert.True(scare.monsterImage!.SceneObject.ActiveSelf);
         Assert.True(scare.shake!.Enabled);
@@ -42,8 +43,7 @@ public sealed class ScreenScareTests
         var t = new ThreatNight();
         t.Night.GoTo(GameRooms.vent);
         var scare = Spawn(t, "RedMaw", s => { s.isKillScare = false; s.startDelay = 0.5f; s.scaleSpeed = 30f; s.shakeTime = 0.2f; });
-        t.Night.Step(2);
-        Assert.True(scare.IsReadyToScare);
+        Assert.True(t.Night.Host.StepUntil(() => scare.IsReadyToScare, 15));
         t.Night.Click(t.Game.OnClickButtonTunnelsRoom);
         t.Night.StepSeconds(1f);
         Assert.True(scare.monsterImage!.SceneObject.ActiveSelf);
@@ -69,12 +69,17 @@ public sealed class ScreenScareTests
     }
 
     [Fact]
-    public void With_no_rooms_it_begins_in_the_first_frame_wherever_the_player_is()
+    public void With_no_rooms_it_begins_wherever_the_player_is_once_that_room_is_open()
     {
         var t = new ThreatNight();
+        t.Night.Click(t.Game.OnClickButtonTunnel3);
         var scare = Spawn(t, "RedMaw", s => { s.availableRooms.Clear(); s.isKillScare = false; s.startDelay = 0f; });
+        var fog = t.World.Presentation.Render;
+        Assert.True(t.Night.Host.StepUntil(() => scare.IsReadyToScare, 300));
+        Assert.Equal(GameRooms.tunnel3, t.Game.CurrentRoom);
+        Assert.False(t.Game.cameraTransitions.IsInTransition);
+        Assert.InRange(fog.FogEnd, 9.5f, 10f);
         t.Night.Step();
-        Assert.True(scare.IsReadyToScare);
         Assert.True(scare.monsterImage!.SceneObject.ActiveSelf);
     }
 }

@@ -29,6 +29,8 @@ internal sealed class ThreatNight
         });
         Night.Step();
         Night.StartGame();
+        // The frame that hands the player control after the opening.
+        Night.Step();
         var m = Monsters;
         m.monsterMeterIncrement = 0.5f;
         m.monsterMeterTunnelsDecrement = 0.1f;

@@ -1,0 +1,40 @@
+using Murkmine.Engine;
+using Murkmine.GameCore;
+using Murkmine.Lighting;
+using Murkmine.Threats;
+
+namespace Murkmine.Scenes;
+
+/// <summary>
+/// Puts the night's own interface on the layer a playing scare takes out of the view: the room panels and their
+/// hints, the TAKE labels and drop buttons, the fuel bars, the relight prompts, the dig's labels and the vent's gauges.
+/// </summary>
+internal static class StagedInterface
+{
+    public static void Mark(Game game)
+    {
+        foreach (var panel in new[] { game.mainGUI, game.tunnelsRoomGUI, game.tunnelRoomGUI, game.ventRoomGUI, game.digRoomGUI, game.digHint })
+            Put(panel.SceneObject);
+        foreach (var torch in game.Torches)
+        {
+            Put(torch._canvas);
+            Put(torch._reigniteHint);
+            Put(torch._canvasBarGroup.SceneObject);
+        }
+        if (Gascan.Instance is { } can)
+        {
+            Put(can._canvasPickupGroup.SceneObject);
+            Put(can._canvasHintGroup.SceneObject);
+            Put(can._canvasBarGroup.SceneObject);
+            foreach (var drop in can._canvasDropGroup) Put(drop.SceneObject);
+        }
+        Put(game.pickAxe.canvas);
+        Put(game.pickAxe.canvasHint);
+        foreach (var block in game.blockController.activeBlocks) Put(block.critCanvasGO);
+        Put(game.bombController.canvasSetBomb);
+        Put(game.ventOverloaded);
+        if (World.Current.Find("VentRoom/VentBoard") is { } board) Put(board);
+    }
+
+    private static void Put(SceneObject o) => PanelKit.SetLayer(o, ScareStage.InterfaceLayer);
+}
