@@ -17,7 +17,7 @@ public static class SettingsFile
 
     private static readonly string[] Names =
     [
-        "windowWidth", "windowHeight", "fullscreen", "masterVolume", "mouseSensitivity", "invertLook", "renderScale", "adaptiveResolution", "brightness", "vrBackend",
+        "windowWidth", "windowHeight", "fullscreen", "masterVolume", "mouseSensitivity", "invertLook", "renderScale", "adaptiveResolution", "brightness", "captions", "vrBackend",
         "developmentBuild", "storeUrl", "privacyUrl", "tweetUrl", "discordUrl", "instagramUrl", "twitterUrl",
         "youtubeUrl", "storeKey", "storeIv",
     ];
@@ -157,6 +157,7 @@ public static class SettingsFile
                 case "renderScale": s.RenderScale = value.GetSingle(); break;
                 case "adaptiveResolution": s.AdaptiveResolution = value.GetBoolean(); break;
                 case "brightness": s.Brightness = value.GetSingle(); break;
+                case "captions": s.Captions = value.GetBoolean(); break;
                 case "vrBackend": s.VrBackend = VrBackends.Normalise(Text()); break;
                 case "developmentBuild": s.DevelopmentBuild = value.GetBoolean(); break;
                 case "storeUrl": s.StoreUrl = Text(); break;
@@ -248,6 +249,7 @@ public static class SettingsFile
             root["brightness"] = settings.Brightness;
             root["renderScale"] = settings.RenderScale;
             root["adaptiveResolution"] = settings.AdaptiveResolution;
+            root["captions"] = settings.Captions;
             Engine.SafeFile.Replace(full, Encoding.UTF8.GetBytes(root.ToJsonString(Options.Value) + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

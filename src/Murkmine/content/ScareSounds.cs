@@ -7,12 +7,15 @@ public static class ScareSounds
 {
     private const int Rate = SoundSynth.SampleRate;
 
-    private static readonly Lazy<AudioClip[]> ScreamClips = new(() => [Scream("Scream1", PaleShriek, 1), Scream("Scream2", CrawlerScream, 2), Scream("Scream3", BruteRoar, 3)]);
-    private static readonly Lazy<AudioClip[]> GrowlClips = new(() => [Growl("Growl1", 62f, 1.6f, 4), Growl("Growl2", 48f, 2.2f, 5)]);
+    private static readonly Lazy<AudioClip[]> ScreamClips = new(() => [Scream("Scream1", PaleShriek, 1).Captioned("shriek"), Scream("Scream2", CrawlerScream, 2).Captioned("scream"), Scream("Scream3", BruteRoar, 3).Captioned("roar")]);
+    private static readonly Lazy<AudioClip[]> GrowlClips = new(() => [Growl("Growl1", 62f, 1.6f, 4).Captioned("growl"), Growl("Growl2", 48f, 2.2f, 5).Captioned("growl")]);
     private static readonly Lazy<AudioClip[]> AmbientClipSet = new(() =>
-        [Moan("FarMoan", 6), Scratching("Scratching", 7), Knocks("Knocks", 8), Breathing("Breathing", 9)]);
-    private static readonly Lazy<AudioClip> HissClip = new(() => Hiss("CreatureHiss", 10));
-    private static readonly Lazy<AudioClip> ScurryClip = new(() => BuildScurry("Scurry", 11));
+        [
+            Moan("FarMoan", 6).Captioned("distant moan"), Scratching("Scratching", 7).Captioned("scratching"),
+            Knocks("Knocks", 8).Captioned("knocking"), Breathing("Breathing", 9).Captioned("breathing"),
+        ]);
+    private static readonly Lazy<AudioClip> HissClip = new(() => Hiss("CreatureHiss", 10).Captioned("hiss"));
+    private static readonly Lazy<AudioClip> ScurryClip = new(() => BuildScurry("Scurry", 11).Captioned("skittering"));
 
     /// <summary>Each creature's scream: the pale one's shriek, the crawler's howl, the brute's roar.</summary>
     public static AudioClip[] Screams => ScreamClips.Value;
