@@ -1,7 +1,7 @@
 using System.Numerics;
 using Murkmine.Desktop.Ui;
 using Murkmine.Engine;
-using Murkmine.Tests.Window;
+using Murkmine.Tests.Desktop;
 
 namespace Murkmine.Tests.Desktop;
 

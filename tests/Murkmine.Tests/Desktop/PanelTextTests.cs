@@ -1,7 +1,8 @@
 using System.Numerics;
 using Murkmine.Core;
 using Murkmine.Engine;
-using Murkmine.Tests.Window;
+using Murkmine.Tests.Desktop;
+using Murkmine.Tests.VR;
 
 namespace Murkmine.Tests.Desktop;
 

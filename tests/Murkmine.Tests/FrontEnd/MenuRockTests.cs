@@ -2,7 +2,6 @@ using System.Numerics;
 using Murkmine.Engine;
 using Murkmine.Scenes;
 using Murkmine.Tests.Desktop;
-using Murkmine.Tests.Window;
 
 namespace Murkmine.Tests.FrontEnd;
 

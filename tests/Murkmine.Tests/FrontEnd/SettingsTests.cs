@@ -1,7 +1,7 @@
 using Murkmine.App;
 using Murkmine.Engine;
 using Murkmine.Frontend;
-using Murkmine.Tests.Night;
+using Murkmine.Tests.GameCore;
 
 namespace Murkmine.Tests.FrontEnd;
 

@@ -2,7 +2,7 @@ using Murkmine.App;
 using Murkmine.Core;
 using Murkmine.Engine;
 using Murkmine.Frontend;
-using Murkmine.Tests.Night;
+using Murkmine.Tests.GameCore;
 
 namespace Murkmine.Tests.FrontEnd;
 
@@ -40,7 +40,7 @@ public sealed class SharingTests : IDisposable
         Assert.Equal(game.ShareText(), clipboard);
         string file = Assert.Single(Directory.GetFiles(_dir, "*.png"), f => new FileInfo(f).LinkTarget == null);
         Assert.Equal(file, share.LastPicture);
-        var picture = Window.PngPicture.Read(file);
+        var picture = Desktop.PngPicture.Read(file);
         Assert.Equal((4, 2), (picture.Width, picture.Height));
         Assert.Equal((200, 200, 200), ((int)picture[3, 1].R, (int)picture[3, 1].G, (int)picture[3, 1].B));
         Assert.Contains(file, game.shareNotice!.Content);

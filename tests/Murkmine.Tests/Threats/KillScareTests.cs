@@ -243,7 +243,7 @@ public sealed class KillScareTests
     [Fact]
     public void On_the_desktop_F2_opens_the_panel_and_pointing_and_pulling_on_a_button_spawns_its_scare()
     {
-        var mine = new Desktop.DesktopMine(1);
+        var mine = new VR.DesktopMine(1);
         mine.StepSeconds(3f);
         mine.World.App.IsDevelopmentBuild = true;
         var debug = GameDebug.Instance!;

@@ -31,7 +31,7 @@ public sealed class ScareOutcomeTests
         Assert.Equal(MineLayoutView(3), t.Night.Rig.Transform.Position.X, 2);
     }
 
-    private static float MineLayoutView(int n) => Scenes.MineLayout.TunnelView(n).X;
+    private static float MineLayoutView(int n) => Murkmine.Scenes.MineLayout.TunnelView(n).X;
 
     [Fact]
     public void A_scare_off_sends_the_tunnels_eyes_away_lowers_the_meter_and_locks_for_a_second()

@@ -166,7 +166,7 @@ public sealed class ScareStagingTests
     [Fact]
     public void Nothing_comes_during_the_opening_before_the_player_has_control()
     {
-        var night = new Night.MineNight(1);
+        var night = new GameCore.MineNight(1);
         var game = night.Game;
         Assert.True(night.Host.StepUntil(() => game.IsGame, 600));
         var lunge = game.monsterController!.Spawn(game.monsterController.killPrefabs.Single(k => k.Name == "Lunge")).GetComponent<Monster>()!;
