@@ -66,10 +66,13 @@ public static class ScarePictures
         return new Texture(name, size, size, rgba, repeat: false);
     }
 
-    /// <summary>Blood over the view: heavy splashes at the edges and runs down from them, clear in the middle.</summary>
+    /// <summary>
+    /// Blood over the view: heavy splashes at the edges and runs down from them, clear in the middle. Every run has
+    /// its own place, width and length, drawn from noise, so no streak repeats across the picture.
+    /// </summary>
     public static Texture Blood()
     {
-        const int w = 256, h = 144;
+        const int w = 512, h = 288;
         var rgba = new byte[w * h * 4];
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
@@ -77,12 +80,35 @@ public static class ScarePictures
                 float u = x / (float)(w - 1) * 2f - 1f, v = 1f - y / (float)(h - 1) * 2f;
                 float edge = MathF.Max(MathF.Abs(u), MathF.Abs(v) * 0.9f);
                 float splash = Noise.Fbm(new Vector3(u * 4f, v * 3f, 2f), 4);
-                float run = MathF.Abs(MathF.Sin(u * 23f + splash * 3f)) < 0.12f && v > -0.2f ? 0.4f : 0f;
-                float a = Mathx.Clamp01((edge - 0.45f + splash * 0.5f) * 2.2f + run);
-                var c = new Color(0.45f + 0.2f * splash, 0.01f, 0.02f, a);
+                // Wet splashes have hard edges; flecks thrown inwards from them.
+                float body = edge - 0.66f + splash * 0.45f;
+                float a = Mathx.Clamp01(body * 9f) * 0.92f;
+                float fleck = Noise.Fbm(new Vector3(u * 26f, v * 20f, 41f), 2);
+                if (body > -0.1f && fleck > 0.36f) a = MathF.Max(a, Mathx.Clamp01((fleck - 0.38f) * 12f) * 0.9f);
+                a = MathF.Max(a, Run(u, v));
+                // Thick where it pools, thin and brighter where it runs.
+                float depth = Noise.Fbm(new Vector3(u * 9f, v * 7f, 6f), 3);
+                var c = new Color(0.38f + 0.18f * splash + 0.08f * depth, 0.01f, 0.02f + 0.01f * depth, a);
                 Put(rgba, w, x, y, c);
             }
         return new Texture("Blood", w, h, rgba, repeat: false);
+    }
+
+    /// <summary>How much of a run of blood covers this point: narrow wavering lines hanging from the top edge.</summary>
+    private static float Run(float u, float v)
+    {
+        // The line wavers as it runs down; where noise across the picture peaks, a run hangs.
+        float across = u + 0.015f * Noise.Fbm(new Vector3(u * 3f, v * 6f, 11f), 2);
+        float ridge = Noise.Fbm(new Vector3(across * 17f, 0.5f, 17f), 3);
+        float width = 0.06f + 0.05f * Noise.Fbm(new Vector3(across * 5f, 3f, 23f), 1);
+        float core = 1f - MathF.Abs(ridge - 0.28f) / MathF.Max(0.01f, width);
+        if (core <= 0f) return 0f;
+        // Each run ends at its own depth, with a drop at its end.
+        float reach = 0.95f - 1.1f * Mathx.Clamp01(0.5f + Noise.Fbm(new Vector3(across * 7f, 9f, 31f), 2));
+        float fromEnd = v - reach;
+        if (fromEnd < -0.03f) return 0f;
+        float drop = fromEnd < 0.03f ? 1.25f : 1f;
+        return Mathx.Clamp01(core * 2.5f * drop) * Mathx.Clamp01(0.55f + 0.6f * (v - reach));
     }
 
     /// <summary>Two raised hands seen from behind, fingers spread, as a shape of dark skin lit from the front.</summary>
