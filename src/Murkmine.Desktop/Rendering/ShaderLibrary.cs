@@ -80,7 +80,7 @@ internal sealed class ShaderLibrary : IDisposable
 
     private SurfaceShader Surface(TextureMapping mapping, int lights, params string?[] defines)
     {
-        var head = $"#define NUM_LIGHTS {lights}\n#define TEX_MODE {(int)mapping}\n";
+        var head = $"#define NUM_LIGHTS {lights}\n#define TEX_MODE {(int)mapping}\n" + WorldMapping.Defines;
         foreach (var d in defines)
             if (d != null) head += "#define " + d + "\n";
         return new SurfaceShader(Compile(head.Replace('\n', ' '), head + _vs, head + _fs), lights);

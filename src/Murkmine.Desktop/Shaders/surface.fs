@@ -42,17 +42,23 @@ const float BOUNCE = 0.12;
 
 #if TEX_MODE == 2
 // World-space mapping onto the plane the surface faces most: one lookup, where blending three would triple
-// the sampling, the dearest part of a software rasteriser's frame. Noise-like textures hide the seams.
-// The plane's world axes along the texture's u and v come out too, for relief.
+// the sampling, the dearest part of a software rasteriser's frame. Where the plane changes, a slow world-fixed
+// wave moves the choice back and forth, so the change runs as a wandering crack in the rock, not a straight seam.
+// Faces looking down an axis's negative side are shifted (SHIFT_X, SHIFT_Y, SHIFT_Z, set with the variant), so
+// walls across from each other never show one picture mirrored. The plane's world axes along u and v come out too.
 vec4 planeTexture(out vec3 along, out vec3 up)
 {
     vec3 n = abs(v_normal);
     vec3 p = v_world * u_texScale;
-    bool sideways = n.x > n.y && n.x > n.z;
-    bool level = !sideways && n.y > n.z;
+    float j = 0.16 * sin(dot(v_world, vec3(3.1, 2.3, 2.7)) + 2.0 * sin(dot(v_world, vec3(-1.7, 3.3, 1.9))));
+    bool sideways = n.x + j > n.y && n.x - j > n.z;
+    bool level = !sideways && n.y + j > n.z;
     along = sideways ? vec3(0.0, 0.0, 1.0) : vec3(1.0, 0.0, 0.0);
     up = level ? vec3(0.0, 0.0, 1.0) : vec3(0.0, 1.0, 0.0);
-    return texture(texture0, sideways ? p.zy : (level ? p.xz : p.xy));
+    vec2 uv = sideways ? p.zy + (v_normal.x < 0.0 ? SHIFT_X : vec2(0.0))
+            : level ? p.xz + (v_normal.y < 0.0 ? SHIFT_Y : vec2(0.0))
+            : p.xy + (v_normal.z < 0.0 ? SHIFT_Z : vec2(0.0));
+    return texture(texture0, uv);
 }
 #endif
 

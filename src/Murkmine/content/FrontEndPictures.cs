@@ -2,39 +2,64 @@ using Murkmine.Engine;
 
 namespace Murkmine.Content;
 
-/// <summary>The pictures of the splash and the story: drawn by code, small, shown stretched and filtered.</summary>
+/// <summary>The pictures of the splash and the story, drawn by code: the splash at the window's size, the story small and filtered.</summary>
 public static class FrontEndPictures
 {
-    /// <summary>The mine's mouth at night, timbered, a lamp hung by it and two eyes deep inside.</summary>
-    public static Texture Splash()
+    /// <summary>
+    /// The mine's mouth at night, timbered, a lamp hung by it and two eyes deep inside, drawn at
+    /// <paramref name="width"/> × <paramref name="height"/> pixels: the window's own, so nothing is stretched.
+    /// </summary>
+    public static Texture Splash(int width, int height)
     {
-        const int w = 192, h = 108;
+        int w = Math.Max(width, 16), h = Math.Max(height, 9);
         var rgba = new byte[w * h * 4];
+        // Rows in parallel: the splash is the first thing on screen and should not keep it waiting.
+        Parallel.For(0, h, y =>
+        {
+            for (int x = 0; x < w; x++) Put(rgba, w, x, y, SplashAt(x / (float)(w - 1), 1f - y / (float)(h - 1)));
+        });
+        return new Texture("splash", w, h, rgba, repeat: false);
+    }
+
+    // The splash's colour at u across and v up, both 0 to 1.
+    private static Color SplashAt(float u, float v)
+    {
         var sky = new Color(0.03f, 0.035f, 0.07f);
         var hill = new Color(0.05f, 0.04f, 0.035f);
         var timber = new Color(0.28f, 0.17f, 0.08f);
         var lamp = new Color(1f, 0.62f, 0.28f);
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                float u = x / (float)(w - 1), v = 1f - y / (float)(h - 1);
-                float ridge = 0.55f + 0.06f * MathF.Sin(u * 7f + 0.5f) + 0.03f * MathF.Sin(u * 19f);
-                var c = v > ridge ? Color.Lerp(sky, Color.Black, (v - ridge) * 1.5f) : hill;
-                float mx = MathF.Abs(u - 0.5f);
-                bool mouth = mx < 0.13f && v > 0.08f && v < 0.45f - mx * mx * 3f;
-                if (mouth) c = Color.Black;
-                bool post = (mx is > 0.13f and < 0.155f && v is > 0.08f and < 0.46f) || (mx < 0.17f && v is > 0.44f and < 0.48f);
-                if (post) c = timber * (0.6f + 0.4f * MathF.Sin(y * 1.7f) * MathF.Sin(x * 0.9f));
-                // The lamp's glow on the hillside, warm and falling off with distance.
-                float dx = u - 0.68f, dy = (v - 0.42f) * 0.56f;
-                float glow = 0.012f / (dx * dx + dy * dy + 0.012f);
-                if (!mouth) c = new Color(c.R + lamp.R * glow * 0.55f, c.G + lamp.G * glow * 0.55f, c.B + lamp.B * glow * 0.55f);
-                // Two eyes in the dark of the mouth.
-                float ex = MathF.Abs(MathF.Abs(u - 0.5f) - 0.016f), ey = v - 0.2f;
-                if (ex * ex + ey * ey * 0.3f < 0.00004f) c = new Color(0.9f, 0.15f, 0.05f);
-                Put(rgba, w, x, y, c);
-            }
-        return new Texture("splash", w, h, rgba, repeat: false);
+        float ridge = 0.55f + 0.06f * MathF.Sin(u * 7f + 0.5f) + 0.03f * MathF.Sin(u * 19f) + 0.006f * MathF.Sin(u * 83f);
+        // The hill's face is broken rock: a little grain, finer than a small picture could hold.
+        float grain = 0.85f + 0.15f * MathF.Sin(u * 310f + MathF.Sin(v * 170f) * 2f) * MathF.Sin(v * 260f + u * 40f);
+        var c = v > ridge ? Color.Lerp(sky, Color.Black, (v - ridge) * 1.5f) : hill * grain;
+        // A few stars over the ridge.
+        if (v > ridge + 0.02f)
+        {
+            float sx = u * 61f, sy = v * 34f;
+            float fx = sx - MathF.Floor(sx) - 0.5f, fy = sy - MathF.Floor(sy) - 0.5f;
+            float seed = MathF.Sin(MathF.Floor(sx) * 12.9898f + MathF.Floor(sy) * 78.233f) * 43758.547f;
+            if (seed - MathF.Floor(seed) > 0.93f && fx * fx + fy * fy < 0.004f) c = new Color(0.35f, 0.37f, 0.45f);
+        }
+        float mx = MathF.Abs(u - 0.5f);
+        bool mouth = mx < 0.13f && v > 0.08f && v < 0.45f - mx * mx * 3f;
+        if (mouth) c = Color.Black;
+        bool cap = mx < 0.17f && v is > 0.44f and < 0.48f;
+        bool post = mx is > 0.13f and < 0.155f && v is > 0.08f and < 0.46f;
+        // Wood grain running along the posts and along the cap, with a darker edge.
+        if (cap) c = timber * (0.75f + 0.25f * MathF.Sin(v * 1400f + MathF.Sin(u * 60f) * 2.5f)) * (v > 0.445f && v < 0.475f ? 1f : 0.6f);
+        else if (post) c = timber * (0.75f + 0.25f * MathF.Sin(u * 1400f + MathF.Sin(v * 50f) * 2.5f)) * (mx is > 0.134f and < 0.151f ? 1f : 0.6f);
+        // The lamp itself, a bright bulb on a hook, hung by the cap's end.
+        float lx = (u - 0.68f) * 1.78f, ly = v - 0.42f;
+        if (lx * lx + ly * ly < 0.00012f) c = new Color(1f, 0.9f, 0.65f);
+        else if (MathF.Abs(u - 0.68f) < 0.0012f && v is > 0.425f and < 0.46f) c = new Color(0.08f, 0.06f, 0.05f);
+        // The lamp's glow on the hillside, warm and falling off with distance.
+        float dx = u - 0.68f, dy = (v - 0.42f) * 0.56f;
+        float glow = 0.012f / (dx * dx + dy * dy + 0.012f);
+        if (!mouth && lx * lx + ly * ly >= 0.00012f) c = new Color(c.R + lamp.R * glow * 0.55f, c.G + lamp.G * glow * 0.55f, c.B + lamp.B * glow * 0.55f);
+        // Two eyes in the dark of the mouth.
+        float ex = MathF.Abs(MathF.Abs(u - 0.5f) - 0.016f), ey = v - 0.2f;
+        if (ex * ex + ey * ey * 0.3f < 0.00004f) c = new Color(0.9f, 0.15f, 0.05f);
+        return c;
     }
 
     /// <summary>What waits in the dark: a stooped shape in a tunnel, lit from below, with eyes that catch the light.</summary>

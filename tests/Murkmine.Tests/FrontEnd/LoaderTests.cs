@@ -1,3 +1,4 @@
+using Murkmine.App;
 using Murkmine.Core;
 using Murkmine.Engine;
 using Murkmine.Frontend;
@@ -37,6 +38,22 @@ public sealed class LoaderTests
         // The 0.2 s wait comes first, so the splash stood longer than the timer says.
         Assert.True(frames * frame > Loader.SplashSeconds + 0.2f, $"{frames} frames");
         Assert.Equal(Loader.EyeTextureScale, world.Headset.EyeTextureResolutionScale);
+    }
+
+    [Theory]
+    [InlineData(1600, 900, false, 1600, 900)]
+    [InlineData(1280, 720, true, 1920, 1080)]
+    public void The_splash_is_drawn_at_the_size_the_window_opens_at(int width, int height, bool fullscreen, int pictureWidth, int pictureHeight)
+    {
+        var world = new World(3);
+        world.Logger.Sink = null;
+        LiveSettings.Use(world, new Settings { WindowWidth = width, WindowHeight = height, Fullscreen = fullscreen }, null);
+        SceneCatalog.Register(world);
+        world.Director.Register(SceneIndex.Menu, "Menu", _ => new SceneObject("MenuStandIn"));
+        PreferencesObject.Create();
+        world.Director.LoadNow(SceneIndex.Loader);
+        var picture = world.Find("Splash")!.Transform.Find("Picture")!.SceneObject.GetComponent<UIImage>()!.Texture!;
+        Assert.Equal((pictureWidth, pictureHeight), (picture.Width, picture.Height));
     }
 
     [Fact]
