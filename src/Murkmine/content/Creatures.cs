@@ -38,6 +38,9 @@ public sealed class CreatureBody
     public List<MeshRenderer> Renderers { get; } = new();
 }
 
+/// <summary>A head built alone: its root, its jaw and its renderers.</summary>
+public sealed record CreatureHead(SceneObject Root, Transform Jaw, IReadOnlyList<MeshRenderer> Renderers);
+
 /// <summary>
 /// Builds the mine's creatures as one starved body: a hunched torso with its spine and ribs, a basin that holds the
 /// legs, a long skull with sunken sockets, gums and lips round its teeth, jointed arms ending in long knuckled fingers,
@@ -221,6 +224,31 @@ public static class Creatures
         return body;
     }
 
+    /// <summary>
+    /// A head alone, for a face pushed at the eyes: the skull with its sunken glowing eyes, and the jaw hanging open
+    /// by <paramref name="gape"/> degrees. Its centre stands on the origin, facing +z.
+    /// </summary>
+    public static CreatureHead BuildHead(CreatureShape shape, float gape)
+    {
+        var parts = PartsOf(shape);
+        var skin = new Material(shape.Name + "Skin") { Color = shape.Skin, MainTexture = SkinOf(shape.Name) };
+        skin.SetFloat("_Intensity", 0.03f);
+        var eyes = new Material(shape.Name + "Eyes", ShaderKind.Additive) { Color = shape.EyeGlow };
+        eyes.SetFloat("_Intensity", 2.6f);
+        var root = new SceneObject(shape.Name + "Head");
+        var jaw = Joint(root.Transform, "Jaw", new Vector3(0f, -shape.Skull.Y * 0.35f, shape.Skull.Z * 0.25f), new Vector3(gape, 0f, 0f));
+        var renderers = new List<MeshRenderer>();
+        foreach (var (joint, mesh, material) in new[] { (root.Transform, parts.Skull, skin), (root.Transform, parts.EyeBalls, eyes), (jaw, parts.Jaw, skin) })
+        {
+            var o = new SceneObject(mesh.Name, joint);
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.SharedMaterial = material;
+            renderers.Add(r);
+        }
+        return new CreatureHead(root, jaw, renderers);
+    }
+
     private static Transform Joint(Transform parent, string name, Vector3 at, Vector3 euler = default)
     {
         var o = new SceneObject(name, parent);
@@ -257,7 +285,7 @@ public static class Creatures
     }
 
     /// <summary>Adds a smooth ellipsoid pushed about by <paramref name="shape"/>, which gets the unit direction and gives a radius factor.</summary>
-    public static void Blob(MeshBuilder b, Vector3 centre, Vector3 radii, Func<Vector3, float> shape, int rings = 9, int sectors = 12)
+    public static void Blob(MeshBuilder b, Vector3 centre, Vector3 radii, Func<Vector3, float> shape, int rings = 9, int sectors = 12, Func<Vector3, Color>? tint = null)
     {
         int first = b.VertexCount;
         for (int r = 0; r <= rings; r++)
@@ -265,10 +293,11 @@ public static class Creatures
             float phi = MathF.PI * r / rings;
             for (int k = 0; k <= sectors; k++)
             {
-                float theta = MathF.Tau * k / sectors;
+                // The seam of the skin runs down the back, away from the face.
+                float theta = MathF.PI + MathF.Tau * k / sectors;
                 var dir = new Vector3(MathF.Sin(phi) * MathF.Sin(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Cos(theta));
                 var p = centre + dir * radii * shape(dir);
-                b.AddVertex(p, Vector3.Normalize(dir / radii), new Vector2(k / (float)sectors, r / (float)rings));
+                b.AddVertex(p, Vector3.Normalize(dir / radii), new Vector2(k / (float)sectors, r / (float)rings), tint?.Invoke(dir) ?? Color.White);
             }
         }
         for (int r = 0; r < rings; r++)
@@ -379,18 +408,37 @@ public static class Creatures
     /// <summary>Long and narrow, jutting at the cheekbones, the eyes deep in sockets under a heavy brow.</summary>
     private static float SkullShape(Vector3 d)
     {
-        float cheek = d.Z > 0.2f && d.Y < -0.1f && MathF.Abs(d.X) > 0.5f ? 1.1f : 1f;
-        float chin = d.Y < -0.5f ? 0.85f : 1f;
+        float cheek = 1f + 0.12f * MathF.Exp(-(1f - Vector3.Dot(d, Vector3.Normalize(new Vector3(MathF.Sign(d.X) * 0.75f, -0.2f, 0.6f)))) / 0.03f);
+        // Pinched at the temples and under the cheekbones, so the skull narrows to a long chin instead of an egg.
+        float temple = d.Y > 0.15f && d.Y < 0.6f && MathF.Abs(d.X) > 0.55f ? 0.9f : 1f;
+        float hollow = 1f - 0.12f * MathF.Exp(-(1f - Vector3.Dot(d, Vector3.Normalize(new Vector3(MathF.Sign(d.X) * 0.7f, -0.55f, 0.45f)))) / 0.03f);
+        float chin = d.Y < -0.5f ? 0.8f : 1f;
         float sockets = 1f, brow = 1f;
         for (int side = -1; side <= 1; side += 2)
         {
             var eye = EyeDirection(side);
-            sockets -= 0.24f * MathF.Exp(-(1f - Vector3.Dot(d, eye)) / 0.012f);
+            sockets -= 0.28f * MathF.Exp(-(1f - Vector3.Dot(d, eye)) / 0.018f);
             brow += 0.08f * MathF.Exp(-(1f - Vector3.Dot(d, Vector3.Normalize(eye + new Vector3(0f, 0.32f, 0.05f)))) / 0.01f);
         }
         // The nose is two holes in a flat.
         float nose = 1f - 0.12f * MathF.Exp(-(1f - Vector3.Dot(d, Vector3.Normalize(new Vector3(0f, -0.12f, 1f)))) / 0.006f);
-        return cheek * chin * sockets * brow * nose;
+        return cheek * temple * hollow * chin * sockets * brow * nose;
+    }
+
+    /// <summary>The light the skull's hollows do not get: black sockets, dark nostrils, shade under the brow and round the mouth.</summary>
+    private static Color SkullShade(Vector3 d)
+    {
+        float light = 1f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var eye = EyeDirection(side);
+            light -= 0.95f * MathF.Exp(-(1f - Vector3.Dot(d, eye)) / 0.035f);
+            light -= 0.3f * MathF.Exp(-(1f - Vector3.Dot(d, Vector3.Normalize(eye + new Vector3(side * 0.25f, -0.35f, 0f)))) / 0.03f);
+        }
+        light -= 0.85f * MathF.Exp(-(1f - Vector3.Dot(d, Vector3.Normalize(new Vector3(0f, -0.12f, 1f)))) / 0.006f);
+        if (d.Y < -0.35f && d.Z > 0.3f) light -= 0.35f;
+        light = MathF.Max(0.04f, light);
+        return new Color(light, light * 0.97f, light * 0.95f);
     }
 
     private static Mesh SkullMesh(CreatureShape s)
@@ -398,7 +446,7 @@ public static class Creatures
         var b = new MeshBuilder();
         var r = s.Skull;
         var centre = SkullCentreShare * r;
-        Blob(b, centre, r, SkullShape, 16, 20);
+        Blob(b, centre, r, SkullShape, 18, 24, SkullShade);
         // Upper teeth hanging from the front of the skull, fangs at the corners, set in gums under a drawn-back lip.
         Span<Vector3> gum = stackalloc Vector3[9];
         Span<Vector3> lip = stackalloc Vector3[9];
@@ -430,7 +478,7 @@ public static class Creatures
         for (int side = -1; side <= 1; side += 2)
         {
             var d = EyeDirection(side);
-            Blob(b, centre + d * r * SkullShape(d) * 0.98f, new Vector3(e, e * 0.8f, e * 0.6f), _ => 1f, 5, 8);
+            Blob(b, centre + d * r * SkullShape(d), new Vector3(e, e * 0.8f, e * 0.6f), _ => 1f, 5, 8);
         }
         return b.ToMesh(s.Name + "EyeBalls");
     }
