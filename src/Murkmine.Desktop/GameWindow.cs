@@ -32,11 +32,18 @@ internal sealed class GameWindow : IDisposable
     public void Show(WindowOptions options)
     {
         var (width, height) = Clamp(options.Width, options.Height);
+        int monitor = Raylib.GetCurrentMonitor();
+        int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
+        // A window larger than its screen is partly off it and costs the memory of every pixel: it is kept to the screen.
+        if (screenWidth > 0 && screenHeight > 0 && (width > screenWidth || height > screenHeight))
+        {
+            Console.Error.WriteLine($"murkmine: the window size {width}x{height} of the settings is larger than the screen ({screenWidth}x{screenHeight}); the window fits the screen");
+            (width, height) = Clamp(Math.Min(width, screenWidth), Math.Min(height, screenHeight));
+        }
         if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight())
         {
             Raylib.SetWindowSize(width, height);
-            int monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowPosition((Raylib.GetMonitorWidth(monitor) - width) / 2, (Raylib.GetMonitorHeight(monitor) - height) / 2);
+            Raylib.SetWindowPosition((screenWidth - width) / 2, (screenHeight - height) / 2);
         }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         FollowFullscreen(options.Fullscreen);

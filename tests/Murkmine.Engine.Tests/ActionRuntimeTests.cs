@@ -31,6 +31,11 @@ public sealed class ActionRuntimeTests : IDisposable
     [InlineData("\"interact\": { \"pointing\": \"Key.Space\" }", "interact", "not a list")]
     [InlineData("\"interact\": [\"Key.Space\"]", "interact", "not an object")]
     [InlineData("\"jump\": { \"left\": [\"Key.Space\"] }", "jump", "unknown action")]
+    [InlineData("\"interact\": { \"pointing\": [\"Key.A\"] }, \"interact\": { \"pointing\": [\"Key.B\"] }", "interact", "more than once")]
+    [InlineData("\"interact\": { \"pointing\": [\"Key.A\"], \"pointing\": [\"Key.B\"] }", "interact", "pointing listed more than once")]
+    [InlineData("\"interact\": { \"pointing\": [\"Mouse.Right,Middle\"] }", "interact", "Mouse.Right,Middle")]
+    [InlineData("\"interact\": { \"pointing\": [\"Key.RightAlt,Z\"] }", "interact", "Key.RightAlt,Z")]
+    [InlineData("\"inter\\u0000act\": { \"pointing\": [\"Key.A\"] }", "inter?act", "unknown action")]
     public void One_bad_entry_is_named_once_its_action_keeps_the_default_and_the_rest_of_the_file_is_used(
         string bad, string named, string reason)
     {

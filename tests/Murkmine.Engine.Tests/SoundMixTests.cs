@@ -175,4 +175,33 @@ public class SoundMixTests
         Assert.Equal(0f, tail[^2]);
         Assert.True(mixer.Start(half, 0f, false, EarGains.Flat) >= 0);
     }
+
+    [Fact]
+    public void A_broken_sample_in_one_clip_does_not_silence_the_mix_for_good()
+    {
+        var mixer = new SoundMixer(Rate);
+        var broken = new float[Rate / 10];
+        broken[100] = float.NaN;
+        mixer.Start(new AudioClip("broken", broken, Rate), 0f, false, EarGains.Flat, send: 1f);
+        Render(mixer, 0.2f);
+        mixer.Start(Tone(300f, 0.5f, 0.5f), 0f, false, EarGains.Flat, send: 1f);
+        var after = Render(mixer, 0.3f);
+        Assert.All(after, v => Assert.True(float.IsFinite(v)));
+        Assert.True(after.Max() > 0.4f);
+    }
+
+    [Fact]
+    public void A_clip_that_starts_and_ends_away_from_silence_is_eased_in_and_out()
+    {
+        var mixer = new SoundMixer(Rate);
+        var flat = new float[Rate / 10];
+        Array.Fill(flat, 0.5f);
+        mixer.Start(new AudioClip("step", flat, Rate), 0f, false, EarGains.Flat);
+        var output = Render(mixer, 0.2f);
+        float jump = 0f;
+        for (int i = 2; i < output.Length; i += 2) jump = MathF.Max(jump, MathF.Abs(output[i] - output[i - 2]));
+        Assert.True(output[0] < 0.02f);
+        Assert.True(jump < 0.02f, $"a step of {jump}");
+        Assert.Equal(0.5f, output.Max(), 3);
+    }
 }

@@ -30,6 +30,10 @@ public sealed class StartupTests : IDisposable
     [InlineData("--autoplay --autoplay-skill 1.5", "--autoplay-skill")]
     [InlineData("--autoplay-skill 0.5", "--autoplay")]
     [InlineData("--headless --autoplay --runs 0", "--runs")]
+    [InlineData("--headless --autoplay --runs 2147483647", "--runs")]
+    [InlineData("--night 2 --night 3", "--night is given twice")]
+    [InlineData("--headless --headless", "--headless is given twice")]
+    [InlineData("--bench-scene pieces", "--bench-scene stages a night")]
     [InlineData("--headless --runs 5", "--autoplay")]
     [InlineData("--autoplay --runs 5", "--headless")]
     [InlineData("--headless --autoplay --runs 5 --record r.rec", "--runs")]
@@ -255,5 +259,40 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(keyLost, s.StoreKeyUnknown != null);
         if (!keyLost) Assert.Equal("b3RoZXIta2V5LW9mLXRoaXJ0eS10d28tYnl0ZXMhISE=", s.StoreKey);
         Assert.Equal(text, File.ReadAllText(path));
+    }
+
+    [Theory]
+    [InlineData("a key given twice", "masterVolume is set more than once; the first is used")]
+    [InlineData("NaN", "brightness could not be read and keeps its default")]
+    [InlineData("Infinity", "masterVolume could not be read and keeps its default")]
+    [InlineData("a window larger than any screen", "bad value for windowWidth")]
+    [InlineData("a huge file with one mistake", "larger than 1 MB")]
+    [InlineData("a name with a NUL in it", "unknown setting vol?ume")]
+    public void A_troublesome_settings_file_is_named_in_one_line_what_can_be_read_is_used_and_a_change_is_still_written(string kind, string said)
+    {
+        string path = Path.Combine(_dir, "settings.json");
+        File.WriteAllText(path, kind switch
+        {
+            "a key given twice" => """{ "masterVolume": 0.3, "invertLook": true, "masterVolume": 0.9 }""",
+            "NaN" => """{ "brightness": NaN, "invertLook": true }""",
+            "Infinity" => """{ "masterVolume": -Infinity, "invertLook": true }""",
+            "a window larger than any screen" => """{ "windowWidth": 16384, "windowHeight": 16384, "invertLook": true }""",
+            "a name with a NUL in it" => """{ "vol\u0000ume": 1, "invertLook": true }""",
+            _ => """{ "invertLook": true,, """ + new string(' ', 2 << 20) + "}",
+        });
+        var s = SettingsFile.Load(path, _reports.Add);
+
+        Assert.Contains(said, Assert.Single(_reports));
+        bool refused = kind == "a huge file with one mistake";
+        Assert.Equal(!refused, s.InvertLook);
+        Assert.Equal(kind == "a key given twice" ? 0.3f : new Settings().MasterVolume, s.MasterVolume);
+        Assert.True(s.WindowWidth <= SettingsFile.MaxWindowWidth && s.WindowHeight <= SettingsFile.MaxWindowHeight);
+        if (refused) return;
+        // A change from the panel is written over what the file holds, without a crash; a JSON mistake leaves the file alone.
+        _reports.Clear();
+        SettingsFile.SaveChoices(path, s, _reports.Add);
+        bool mistaken = kind is "NaN" or "Infinity";
+        Assert.Equal(mistaken, _reports.Count == 1);
+        if (!mistaken) Assert.Equal(s.MasterVolume, SettingsFile.Load(path, _reports.Add).MasterVolume);
     }
 }

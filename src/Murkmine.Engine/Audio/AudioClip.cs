@@ -15,4 +15,7 @@ public sealed class AudioClip
     public float[] Samples { get; }
     public int SampleRate { get; }
     public float Length => Samples.Length / (float)SampleRate;
+
+    /// <summary>What a caption calls this sound while it plays ("growl", "scream"); null for sounds that carry none.</summary>
+    public string? Caption { get; set; }
 }

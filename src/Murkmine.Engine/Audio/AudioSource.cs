@@ -23,9 +23,6 @@ public sealed class AudioSource : Behaviour
     /// <summary>The group of the mix it plays in.</summary>
     public AudioBus Bus { get; set; }
 
-    /// <summary>What a caption calls this sound ("growl", "scream"); null for sounds that carry none.</summary>
-    public string? Caption { get; set; }
-
     public bool IsPlaying { get; private set; }
 
     /// <summary>Bumped each time the source starts its clip or fires a one-shot.</summary>

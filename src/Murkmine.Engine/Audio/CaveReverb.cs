@@ -46,7 +46,8 @@ public sealed class CaveReverb
         float scale = Wet / _left.Length;
         for (int f = 0; f < frames; f++)
         {
-            float x = send[f];
+            // One bad sample would ring in the loops for ever and silence the mix.
+            float x = float.IsFinite(send[f]) ? send[f] : 0f;
             float l = 0f, r = 0f;
             for (int i = 0; i < _left.Length; i++)
             {

@@ -12,6 +12,9 @@ public sealed class SoundMixer
     private const int Block = 1024;
     // Gains glide over a few milliseconds, so a change never clicks.
     private const float GlideSeconds = 0.012f;
+    // A clip's first and last samples are eased over this many output samples (1.5 ms): a loop starting mid-wave
+    // or a clip cut off before silence does not click, and a blow still lands whole.
+    private const int Edge = 64;
 
     private readonly object _gate = new();
     private readonly Request[] _requests = new Request[VoiceCount];
@@ -137,6 +140,7 @@ public sealed class SoundMixer
         private int _clipRate;
         private double _position;
         private float _left, _right, _low, _send, _pitch;
+        private int _opened;
         private bool _loop, _releasing, _fresh;
         private EarGains _ears;
 
@@ -177,6 +181,7 @@ public sealed class SoundMixer
             float cutoff = 2500f + (20000f - 2500f) * (1f - Mathx.Clamp01(_ears.Darkness));
             float a = _ears.Darkness <= 0f ? 1f : 1f - MathF.Exp(-MathF.Tau * cutoff / rate);
             int frames = send.Length;
+            double closing = Edge * step;
             for (int f = 0; f < frames; f++)
             {
                 int i = (int)_position;
@@ -184,6 +189,8 @@ public sealed class SoundMixer
                 float s0 = samples[i];
                 float s1 = i + 1 < length ? samples[i + 1] : _loop ? samples[0] : 0f;
                 float s = s0 + (s1 - s0) * frac;
+                if (_opened < Edge) s *= ++_opened / (float)Edge;
+                if (!_loop && length - _position < closing) s *= (float)((length - _position) / closing);
                 _low += a * (s - _low);
                 _left += (targetLeft - _left) * glide;
                 _right += (targetRight - _right) * glide;

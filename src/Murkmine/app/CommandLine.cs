@@ -85,9 +85,16 @@ public sealed record CommandLine
     {
         error = null;
         var result = new CommandLine();
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
+            // Which of two values was meant cannot be told; taking the last would hide the other.
+            if (arg.StartsWith("--", StringComparison.Ordinal) && !given.Add(arg))
+            {
+                error = $"{Engine.Printable.Of(arg)} is given twice";
+                return null;
+            }
             string? Value()
             {
                 if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
@@ -124,7 +131,7 @@ public sealed record CommandLine
                 case "--screenshot":
                     string? file = Value();
                     if (string.IsNullOrWhiteSpace(file)) { error = "--screenshot needs a file name"; return null; }
-                    if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = $"--screenshot file must end in .png: {file}"; return null; }
+                    if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = $"--screenshot file must end in .png: {Engine.Printable.Of(file)}"; return null; }
                     result = result with { Screenshot = file };
                     break;
                 case "--autoplay": result = result with { Autoplay = true }; break;
@@ -137,7 +144,7 @@ public sealed record CommandLine
                     result = result with { AutoplaySkill = skill, SkillGiven = true };
                     break;
                 case "--runs":
-                    if (!TryInt(Value(), 1, out int runs)) { error = "--runs needs a whole number of at least 1"; return null; }
+                    if (!TryInt(Value(), 1, out int runs) || runs > MaxRuns) { error = $"--runs needs a whole number from 1 to {MaxRuns}"; return null; }
                     result = result with { Runs = runs };
                     break;
                 case "--record":
@@ -168,7 +175,7 @@ public sealed record CommandLine
                 case "--scare":
                     string? scareName = Value();
                     if (string.IsNullOrWhiteSpace(scareName)) { error = "--scare needs a scare's name: " + string.Join(", ", ThreatsBuilder.ScareNames); return null; }
-                    if (!ThreatsBuilder.ScareNames.Contains(scareName)) { error = $"unknown scare: {scareName} (one of {string.Join(", ", ThreatsBuilder.ScareNames)})"; return null; }
+                    if (!ThreatsBuilder.ScareNames.Contains(scareName)) { error = $"unknown scare: {Engine.Printable.Of(scareName)} (one of {string.Join(", ", ThreatsBuilder.ScareNames)})"; return null; }
                     result = result with { Scare = scareName };
                     break;
                 case "--vr-backend":
@@ -177,7 +184,7 @@ public sealed record CommandLine
                     result = result with { VrBackend = backend };
                     break;
                 default:
-                    error = $"unknown option: {arg}";
+                    error = $"unknown option: {Engine.Printable.Of(arg)}";
                     return null;
             }
         }
@@ -197,10 +204,15 @@ public sealed record CommandLine
         if (Replay != null && Record != null) return "--replay and --record cannot go together";
         if (Replay != null && (Autoplay || Night != null || Seed != null))
             return "--replay plays the recording's own night and seed; drop --autoplay, --night and --seed";
+        if (BenchScene != null && Night == null && Scene != SceneIndex.Mine)
+            return "--bench-scene stages a night in the mine; give it --night N";
         if (View == Scenes.RoomViews.Menu && (Scene is int s && s != SceneIndex.Menu || Autoplay || Record != null || Replay != null || BenchScene != null))
             return "--view menu opens the menu; it cannot go with another --scene, --autoplay, --record, --replay or --bench-scene";
         return null;
     }
+
+    /// <summary>Most nights one table plays: a day of the machine's time, and each night's result is kept for the table.</summary>
+    public const int MaxRuns = 100_000;
 
     private static bool TryInt(string? text, int min, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= min;

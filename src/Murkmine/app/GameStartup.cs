@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Murkmine.Autoplay;
 using Murkmine.Core;
 using Murkmine.Engine;
@@ -251,6 +252,18 @@ public sealed class GameStartup
         int[] nights = options.Night is int night ? [night] : [1, 2, 3, 4, 5];
         int runs = options.Runs!.Value;
         int total = runs * nights.Length;
+        // A signal stops the table where it is, and the nights already played are still shown.
+        using var stop = new CancellationTokenSource();
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
+        void Stop(PosixSignalContext context)
+        {
+            // A second signal ends the process at once.
+            if (stop.IsCancellationRequested) return;
+            context.Cancel = true;
+            stop.Cancel();
+        }
         var process = System.Diagnostics.Process.GetCurrentProcess();
         var cpu = process.TotalProcessorTime;
         var wall = System.Diagnostics.Stopwatch.StartNew();
@@ -258,12 +271,15 @@ public sealed class GameStartup
         var results = new List<NightResult>();
         foreach (int n in nights)
         {
+            if (stop.IsCancellationRequested) break;
             int offset = before;
             Action<int>? progress = options.Bench ? done => ReportMemory(offset + done, total) : null;
-            results.AddRange(NightTable.Play(n, runs, options.Seed ?? 1, new AutoplaySkill(options.AutoplaySkill), options.Frames, progress));
+            results.AddRange(NightTable.Play(n, runs, options.Seed ?? 1, new AutoplaySkill(options.AutoplaySkill), options.Frames, progress, stop.Token));
             before += runs;
         }
         wall.Stop();
+        if (stop.IsCancellationRequested)
+            Console.Error.WriteLine($"murkmine: stopped by a signal after {results.Count} of {total} nights; the table holds those played to their end");
         process.Refresh();
         if (options.Report)
             foreach (var result in results) Console.WriteLine(result.ToJson());
@@ -272,9 +288,10 @@ public sealed class GameStartup
         if (options.Bench)
         {
             double seconds = wall.Elapsed.TotalSeconds;
-            double perNight = (process.TotalProcessorTime - cpu).TotalSeconds / total;
+            int played = Math.Max(1, results.Count);
+            double perNight = (process.TotalProcessorTime - cpu).TotalSeconds / played;
             Console.Error.WriteLine(FormattableString.Invariant(
-                $"runs: {total} nights in {seconds:F1} s on {Environment.ProcessorCount} cores, {total / seconds:F2} nights/s, {perNight:F2} s of processor time per night"));
+                $"runs: {results.Count} nights in {seconds:F1} s on {Environment.ProcessorCount} cores, {results.Count / seconds:F2} nights/s, {perNight:F2} s of processor time per night"));
         }
         return results.Any(r => r.Outcome == NightResult.Error) ? 1 : 0;
     }

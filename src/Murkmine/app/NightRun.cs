@@ -37,6 +37,12 @@ public sealed class NightRun
     public RunWatch Watch { get; } = new();
     public int MaxFrames { get; set; }
 
+    /// <summary>Cuts the night short when it is cancelled (the table was stopped); <see cref="Cut"/> then tells.</summary>
+    public CancellationToken Stop { get; set; }
+
+    /// <summary>Whether <see cref="Stop"/> ended the night before its end: its result means nothing.</summary>
+    public bool Cut { get; private set; }
+
     /// <summary>How an ended night came out, from its report: a win, the bomb, the avalanche or the kill scare's name.</summary>
     private string Outcome(string report)
     {
@@ -62,6 +68,11 @@ public sealed class NightRun
             World.Director.LoadNow(SceneIndex.Mine);
             for (int frame = 0; frame < MaxFrames; frame++)
             {
+                if (Stop.IsCancellationRequested)
+                {
+                    Cut = true;
+                    break;
+                }
                 Host.Step();
                 Watch.Observe(World);
                 if (Watch.EndedFor >= AfterEnd) break;

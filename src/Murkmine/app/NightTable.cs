@@ -9,20 +9,29 @@ public static class NightTable
 {
     /// <summary>Nights with seeds <paramref name="firstSeed"/>, +1, and so on; the results in seed order.</summary>
     /// <param name="finished">Told the number of nights finished so far, from the thread that finished the last.</param>
-    public static NightResult[] Play(int night, int runs, int firstSeed, AutoplaySkill skill, int? maxFrames = null, Action<int>? finished = null)
+    /// <param name="stop">Ends the table early: no night starts after it, those under way are cut and left out.</param>
+    public static NightResult[] Play(int night, int runs, int firstSeed, AutoplaySkill skill, int? maxFrames = null,
+        Action<int>? finished = null, CancellationToken stop = default)
     {
-        var results = new NightResult[runs];
+        var results = new NightResult?[runs];
         int done = 0;
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount };
-        Parallel.For(0, runs, parallel, i =>
+        Parallel.For(0, runs, parallel, (i, loop) =>
         {
+            if (stop.IsCancellationRequested)
+            {
+                loop.Stop();
+                return;
+            }
             int seed = unchecked(firstSeed + i);
-            var run = new NightRun(night, seed, skill);
+            var run = new NightRun(night, seed, skill) { Stop = stop };
             if (maxFrames is int limit) run.MaxFrames = limit;
-            results[i] = run.Play();
+            var result = run.Play();
+            if (run.Cut) return;
+            results[i] = result;
             finished?.Invoke(Interlocked.Increment(ref done));
         });
-        return results;
+        return [.. results.OfType<NightResult>()];
     }
 
     /// <summary>Night, runs, wins, deaths by cause, and the medians and peaks of what was measured.</summary>

@@ -26,6 +26,9 @@ public sealed class Settings
     public bool AdaptiveResolution { get; set; } = true;
     public bool InvertLook { get; set; }
 
+    /// <summary>Shows what is heard, in words with where it comes from, while each meaningful sound plays.</summary>
+    public bool Captions { get; set; }
+
     /// <summary>Gamma of the final picture, 0.5 to 2.5; above 1 shows more of the dark.</summary>
     public float Brightness { get; set; } = 1f;
 

@@ -17,7 +17,7 @@ public static class SettingsFile
 
     private static readonly string[] Names =
     [
-        "windowWidth", "windowHeight", "fullscreen", "masterVolume", "mouseSensitivity", "invertLook", "renderScale", "adaptiveResolution", "brightness", "vrBackend",
+        "windowWidth", "windowHeight", "fullscreen", "masterVolume", "mouseSensitivity", "invertLook", "renderScale", "adaptiveResolution", "brightness", "captions", "vrBackend",
         "developmentBuild", "storeUrl", "privacyUrl", "tweetUrl", "discordUrl", "instagramUrl", "twitterUrl",
         "youtubeUrl", "storeKey", "storeIv",
     ];
@@ -25,11 +25,17 @@ public static class SettingsFile
     // One "name": value pair, for reading what stands after a JSON mistake.
     private static readonly Lazy<Regex> Pair = new(() => new Regex("\"([A-Za-z]+)\"\\s*:\\s*(\"(?:[^\"\\\\\\r\\n]|\\\\.)*\"|-?[0-9][0-9.eE+-]*|true|false)", RegexOptions.CultureInvariant));
 
+    /// <summary>Far more than the file ever holds; a larger one is refused unread.</summary>
+    public const long MaxBytes = 1 << 20;
+
+    /// <summary>The largest window taken from the file (an 8K screen); the window itself is kept within its screen.</summary>
+    public const int MaxWindowWidth = 7680, MaxWindowHeight = 4320;
+
     /// <param name="read">Told the settings as soon as they are known, before a missing file is written with the defaults.</param>
     public static Settings Load(string path, Action<string> report, Action<Settings>? read = null)
     {
         var settings = new Settings();
-        if (!File.Exists(path))
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
             read?.Invoke(settings);
             TryWrite(path, settings, report);
@@ -38,16 +44,16 @@ public static class SettingsFile
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Engine.SafeFile.ReadText(path, MaxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             settings.StoreKeyUnknown = "settings.json could not be read";
-            report($"Settings file {path} could not be read ({FirstSentence(e.Message)}); using the defaults.");
+            report($"Settings file {path} could not be read ({Engine.SafeFile.Describe(e, path)}); using the defaults.");
             read?.Invoke(settings);
             return settings;
         }
-        var pairs = Read(text, out string? mistake);
+        var pairs = Read(text, out string? mistake, out var repeated);
         var bad = new List<string>();
         var unknown = new List<string>();
         foreach (var (name, node) in pairs)
@@ -59,13 +65,20 @@ public static class SettingsFile
 
         var lines = new List<string>();
         if (mistake != null)
+        {
+            // The settings written before and after the mistake that it swallowed keep their defaults: say which.
+            var dropped = Names.Where(n => text.Contains($"\"{n}\"", StringComparison.Ordinal) && !pairs.Exists(p => p.Name == n)).ToList();
+            string lost = dropped.Count == 0 ? "" : $"; {string.Join(", ", dropped)} could not be read and keep{(dropped.Count == 1 ? "s its default" : " their defaults")}";
             lines.Add(pairs.Count == 0
                 ? $"could not be read ({mistake}); using the defaults"
-                : $"JSON mistake ({mistake}); the settings that could still be read are used");
+                : $"JSON mistake ({mistake}){lost}; the settings that could still be read are used");
+        }
+        foreach (var name in repeated) lines.Add($"{Engine.Printable.Of(name)} is set more than once; the first is used");
         foreach (var name in unknown)
         {
             string? near = Array.Find(Names, n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
-            lines.Add(near == null ? $"unknown setting {name}" : $"unknown setting {name} (did you mean {near}?)");
+            string shown = Engine.Printable.Of(name);
+            lines.Add(near == null ? $"unknown setting {shown}" : $"unknown setting {shown} (did you mean {near}?)");
         }
         if (bad.Count > 0) lines.Add($"bad value for {string.Join(", ", bad)}; using the default{(bad.Count > 1 ? "s" : "")}");
         if (lines.Count > 0) report($"Settings file {path}: {string.Join("; ", lines)}.");
@@ -83,9 +96,10 @@ public static class SettingsFile
     }
 
     /// <summary>The name and value pairs of the file in order; after a JSON mistake, the pairs that still stand whole.</summary>
-    private static List<(string Name, JsonElement Value)> Read(string text, out string? mistake)
+    private static List<(string Name, JsonElement Value)> Read(string text, out string? mistake, out List<string> repeated)
     {
         mistake = null;
+        repeated = new List<string>();
         var pairs = new List<(string Name, JsonElement Value)>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text),
@@ -99,6 +113,7 @@ public static class SettingsFile
                 reader.Read();
                 var value = JsonElement.ParseValue(ref reader);
                 if (seen.Add(name)) pairs.Add((name, value));
+                else if (!repeated.Contains(name)) repeated.Add(name);
             }
             if (reader.TokenType != JsonTokenType.EndObject) throw new JsonException("not a JSON object");
             return pairs;
@@ -142,6 +157,7 @@ public static class SettingsFile
                 case "renderScale": s.RenderScale = value.GetSingle(); break;
                 case "adaptiveResolution": s.AdaptiveResolution = value.GetBoolean(); break;
                 case "brightness": s.Brightness = value.GetSingle(); break;
+                case "captions": s.Captions = value.GetBoolean(); break;
                 case "vrBackend": s.VrBackend = VrBackends.Normalise(Text()); break;
                 case "developmentBuild": s.DevelopmentBuild = value.GetBoolean(); break;
                 case "storeUrl": s.StoreUrl = Text(); break;
@@ -173,8 +189,8 @@ public static class SettingsFile
             reset();
             if (!bad.Contains(name)) bad.Add(name);
         }
-        Check(s.WindowWidth is >= 320 and <= 16384, "windowWidth", () => s.WindowWidth = d.WindowWidth);
-        Check(s.WindowHeight is >= 200 and <= 16384, "windowHeight", () => s.WindowHeight = d.WindowHeight);
+        Check(s.WindowWidth is >= 320 and <= MaxWindowWidth, "windowWidth", () => s.WindowWidth = d.WindowWidth);
+        Check(s.WindowHeight is >= 200 and <= MaxWindowHeight, "windowHeight", () => s.WindowHeight = d.WindowHeight);
         Check(s.MasterVolume is >= 0f and <= 1f, "masterVolume", () => s.MasterVolume = d.MasterVolume);
         Check(s.MouseSensitivity is > 0f and <= 20f, "mouseSensitivity", () => s.MouseSensitivity = d.MouseSensitivity);
         Check(s.RenderScale is >= Engine.RenderScale.Min and <= Engine.RenderScale.Max, "renderScale", () => s.RenderScale = d.RenderScale);
@@ -218,7 +234,7 @@ public static class SettingsFile
             JsonObject root;
             if (File.Exists(full))
             {
-                if (JsonNode.Parse(File.ReadAllText(full)) is not JsonObject read)
+                if (FirstOfEach(Engine.SafeFile.ReadText(full, MaxBytes)) is not JsonObject read)
                 {
                     report($"Settings file {path} is not a JSON object, so the change is not written; it holds until the game closes.");
                     return;
@@ -233,15 +249,28 @@ public static class SettingsFile
             root["brightness"] = settings.Brightness;
             root["renderScale"] = settings.RenderScale;
             root["adaptiveResolution"] = settings.AdaptiveResolution;
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            string temporary = full + ".tmp";
-            File.WriteAllText(temporary, root.ToJsonString(Options.Value) + "\n");
-            File.Move(temporary, full, overwrite: true);
+            root["captions"] = settings.Captions;
+            Engine.SafeFile.Replace(full, Encoding.UTF8.GetBytes(root.ToJsonString(Options.Value) + "\n"));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            report($"Settings file {path} could not be written ({FirstSentence(e.Message)}); the change holds until the game closes.");
+            report($"Settings file {path} could not be written ({Engine.SafeFile.Describe(e, full)}); the change holds until the game closes.");
         }
+        catch (JsonException e)
+        {
+            report($"Settings file {path} could not be written (it has a JSON mistake: {FirstSentence(e.Message)}); the change holds until the game closes.");
+        }
+    }
+
+    /// <summary>The file as an object, a name given twice taken at its first value as loading takes it; null when it is not an object.</summary>
+    private static JsonObject? FirstOfEach(string text)
+    {
+        using var document = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        if (document.RootElement.ValueKind != JsonValueKind.Object) return null;
+        var root = new JsonObject();
+        foreach (var entry in document.RootElement.EnumerateObject())
+            if (!root.ContainsKey(entry.Name)) root[entry.Name] = JsonNode.Parse(entry.Value.GetRawText());
+        return root;
     }
 
     /// <summary>Only http and https links are opened; anything else could start a program.</summary>
@@ -260,11 +289,11 @@ public static class SettingsFile
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.WriteAllText(path, JsonSerializer.Serialize(settings, Options.Value) + "\n");
+            Engine.SafeFile.CreateNew(path, Encoding.UTF8.GetBytes(JsonSerializer.Serialize(settings, Options.Value) + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            report($"Settings file {path} could not be created ({e.Message}); using the defaults.");
+            report($"Settings file {path} could not be created ({Engine.SafeFile.Describe(e, path)}); using the defaults.");
         }
     }
 

@@ -7,7 +7,7 @@ namespace Murkmine.Autoplay;
 /// <summary>
 /// The game's own player. It looks at the screen (<see cref="PlayerSight"/>) and works the mouse and keyboard
 /// (<see cref="VirtualMouse"/>) as a person does, frame by frame: it keeps the air up in the vent room, refuels the
-/// torches with the can, drives the eyes back, digs with flicks of the mouse, sets the bomb and leaves, and answers the
+/// torches with the can, drives the eyes back, digs with clicks on the stones, sets the bomb and leaves, and answers the
 /// pause screen. It never calls the game: its only output is the raw input.
 /// </summary>
 public sealed class Autoplayer : IInputFeed

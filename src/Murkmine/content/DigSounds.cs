@@ -7,8 +7,8 @@ public static class DigSounds
 {
     private static readonly Lazy<AudioClip[]> StoneClips = new(() => [Stone("StoneHit1", 71, 1f), Stone("StoneHit2", 72, 0.86f), Stone("StoneHit3", 73, 1.12f)]);
     private static readonly Lazy<AudioClip> ClinkClip = new(BuildClink);
-    private static readonly Lazy<AudioClip> BlastClip = new(BuildBlast);
-    private static readonly Lazy<AudioClip> CollapseClip = new(BuildCollapse);
+    private static readonly Lazy<AudioClip> BlastClip = new(() => BuildBlast().Captioned("explosion"));
+    private static readonly Lazy<AudioClip> CollapseClip = new(() => BuildCollapse().Captioned("rocks falling"));
 
     /// <summary>A pick striking breakable stone: a hard crack, grit and a dull knock.</summary>
     public static AudioClip[] StoneHits => StoneClips.Value;

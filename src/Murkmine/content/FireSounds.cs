@@ -8,8 +8,8 @@ public static class FireSounds
     private const int Rate = Sounds.Rate;
 
     private static readonly Lazy<AudioClip> IgniteClip = new(BuildIgnite);
-    private static readonly Lazy<AudioClip> HissClip = new(BuildHiss);
-    private static readonly Lazy<AudioClip> GustClip = new(BuildGust);
+    private static readonly Lazy<AudioClip> HissClip = new(() => BuildHiss().Captioned("torch goes out"));
+    private static readonly Lazy<AudioClip> GustClip = new(() => BuildGust().Captioned("gust of wind"));
     private static readonly Lazy<AudioClip[]> SloshClips = new(() => [BuildSlosh("Slosh1", 1, 0.38f), BuildSlosh("Slosh2", 2, 0.5f), BuildSlosh("Slosh3", 3, 0.44f)]);
 
     /// <summary>The whoomp of fuel catching: a soft thump that opens into a roar.</summary>

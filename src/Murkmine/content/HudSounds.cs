@@ -5,7 +5,7 @@ namespace Murkmine.Content;
 /// <summary>The wrist display's sound: the tick of the bomb's count-down.</summary>
 public static class HudSounds
 {
-    private static readonly Lazy<AudioClip> Tick = new(MakeTick);
+    private static readonly Lazy<AudioClip> Tick = new(() => MakeTick().Captioned("bomb ticking"));
 
     public static AudioClip BombTick => Tick.Value;
 

@@ -10,10 +10,10 @@ public static class KillSounds
 {
     private const int Rate = SampleBuffers.OutputRate;
 
-    private static readonly Lazy<AudioClip> SlashClip = new(BuildSlash);
-    private static readonly Lazy<AudioClip> SkullHitClip = new(BuildSkullHit);
-    private static readonly Lazy<AudioClip> LeapClip = new(BuildLeap);
-    private static readonly Lazy<AudioClip> BiteClip = new(BuildBite);
+    private static readonly Lazy<AudioClip> SlashClip = new(() => BuildSlash().Captioned("slash and roar"));
+    private static readonly Lazy<AudioClip> SkullHitClip = new(() => BuildSkullHit().Captioned("crack on the skull"));
+    private static readonly Lazy<AudioClip> LeapClip = new(() => BuildLeap().Captioned("shriek and blow"));
+    private static readonly Lazy<AudioClip> BiteClip = new(() => BuildBite().Captioned("jaws crunch"));
 
     /// <summary>A claw tearing through the air into the player, the brute's roar over him, his body hitting the floor.</summary>
     public static AudioClip Slash => SlashClip.Value;

@@ -6,8 +6,8 @@ namespace Murkmine.Content;
 public static class MachineSounds
 {
     private static readonly Lazy<AudioClip> Start = new(MakeStart);
-    private static readonly Lazy<AudioClip> Stop = new(MakeStop);
-    private static readonly Lazy<AudioClip> Overload = new(MakeOverload);
+    private static readonly Lazy<AudioClip> Stop = new(() => MakeStop().Captioned("fans stop"));
+    private static readonly Lazy<AudioClip> Overload = new(() => MakeOverload().Captioned("fans overload"));
     private static readonly Lazy<AudioClip> Loop = new(MakeLoop);
 
     public static AudioClip FanStart => Start.Value;

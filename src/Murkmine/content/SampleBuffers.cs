@@ -32,6 +32,13 @@ public static class SampleBuffers
         return s;
     }
 
+    /// <summary>Gives a clip the words the captions show while it plays.</summary>
+    public static AudioClip Captioned(this AudioClip clip, string caption)
+    {
+        clip.Caption = caption;
+        return clip;
+    }
+
     /// <summary>A clip at the output rate from samples made at <paramref name="rate"/> (the output rate or half of it).</summary>
     public static AudioClip Clip(string name, float[] samples, int rate, bool loop = false)
     {

@@ -7,12 +7,15 @@ public static class ScareSounds
 {
     private const int Rate = SoundSynth.SampleRate;
 
-    private static readonly Lazy<AudioClip[]> ScreamClips = new(() => [Scream("Scream1", PaleShriek, 1), Scream("Scream2", CrawlerScream, 2), Scream("Scream3", BruteRoar, 3)]);
-    private static readonly Lazy<AudioClip[]> GrowlClips = new(() => [Growl("Growl1", 62f, 1.6f, 4), Growl("Growl2", 48f, 2.2f, 5)]);
+    private static readonly Lazy<AudioClip[]> ScreamClips = new(() => [Scream("Scream1", PaleShriek, 1).Captioned("shriek"), Scream("Scream2", CrawlerScream, 2).Captioned("scream"), Scream("Scream3", BruteRoar, 3).Captioned("roar")]);
+    private static readonly Lazy<AudioClip[]> GrowlClips = new(() => [Growl("Growl1", 62f, 1.6f, 4).Captioned("growl"), Growl("Growl2", 48f, 2.2f, 5).Captioned("growl")]);
     private static readonly Lazy<AudioClip[]> AmbientClipSet = new(() =>
-        [Moan("FarMoan", 6), Scratching("Scratching", 7), Knocks("Knocks", 8), Breathing("Breathing", 9)]);
-    private static readonly Lazy<AudioClip> HissClip = new(() => Hiss("CreatureHiss", 10));
-    private static readonly Lazy<AudioClip> ScurryClip = new(() => BuildScurry("Scurry", 11));
+        [
+            Moan("FarMoan", 6).Captioned("distant moan"), Scratching("Scratching", 7).Captioned("scratching"),
+            Knocks("Knocks", 8).Captioned("knocking"), Breathing("Breathing", 9).Captioned("breathing"),
+        ]);
+    private static readonly Lazy<AudioClip> HissClip = new(() => Hiss("CreatureHiss", 10).Captioned("hiss"));
+    private static readonly Lazy<AudioClip> ScurryClip = new(() => BuildScurry("Scurry", 11).Captioned("skittering"));
 
     /// <summary>Each creature's scream: the pale one's shriek, the crawler's howl, the brute's roar.</summary>
     public static AudioClip[] Screams => ScreamClips.Value;
@@ -56,7 +59,7 @@ public static class ScareSounds
     private static VoiceSynth.Shape GrowlShape(float pitch, float seconds) => new(seconds, pitch,
         k => 1f + 0.12f * MathF.Sin(k * 7f),
         k => 0.3f + 0.5f * MathF.Sin(MathF.PI * k),
-        k => MathF.Sqrt(MathF.Sin(MathF.PI * MathF.Min(1f, k * 1.05f))),
+        k => MathF.Sqrt(MathF.Max(0f, MathF.Sin(MathF.PI * MathF.Min(1f, k * 1.05f)))),
         [new(300f, 520f, 1f), new(700f, 950f, 0.6f), new(2300f, 2500f, 0.25f)],
         Wander: 0.08f, BreaksPerSecond: 0.6f, Rasp: 0.55f, Breath: 0.4f, Rattle: 0.6f, Tilt: 1.1f, Tail: 0.4f);
 
@@ -78,8 +81,11 @@ public static class ScareSounds
         var s = VoiceSynth.Make(shape, seed);
         // Far off down a gallery: the cave's answer follows it.
         int d = (int)(0.32f * VoiceSynth.Rate);
-        for (int i = d; i < s.Length; i++) s[i] += s[i - d] * 0.4f;
-        return SampleBuffers.Clip(name, SampleBuffers.Normalise(s, 0.9f), VoiceSynth.Rate);
+        var far = new float[s.Length + 2 * d];
+        for (int i = 0; i < far.Length; i++) far[i] = (i < s.Length ? s[i] : 0f) + (i >= d ? far[i - d] * 0.4f : 0f);
+        // The last answers die away rather than stop.
+        for (int i = far.Length - 2 * d; i < far.Length; i++) far[i] *= 0.5f + 0.5f * MathF.Cos(MathF.PI * (i - (far.Length - 2 * d)) / (2f * d));
+        return SampleBuffers.Clip(name, SampleBuffers.Normalise(far, 0.9f), VoiceSynth.Rate);
     }
 
     private static AudioClip Scratching(string name, uint seed)

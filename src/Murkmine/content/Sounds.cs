@@ -9,7 +9,7 @@ public static class Sounds
 
     private static readonly Lazy<AudioClip> DroneClip = new(BuildDrone);
     private static readonly Lazy<AudioClip> FireClip = new(BuildFire);
-    private static readonly Lazy<AudioClip> RumbleClip = new(BuildRumble);
+    private static readonly Lazy<AudioClip> RumbleClip = new(() => BuildRumble().Captioned("distant rumble"));
     private static readonly Lazy<AudioClip[]> DripClips = new(() => [BuildDrip("Drip1", 1250f, 1), BuildDrip("Drip2", 1650f, 2), BuildDrip("Drip3", 980f, 3)]);
 
     /// <summary>Low cave hum with wind moving through the galleries; loops.</summary>

@@ -101,7 +101,10 @@ public static class VoiceSynth
             float white = (noise & 0xFFFFFF) / (float)0x7FFFFF - 1f;
             float breath = 0f;
             for (int m = 0; m < mouth.Length; m++) breath += mouth[m].Step(white) * v.Formants[m].Gain;
-            output[i] = (voiced + v.Breath * breath * 0.6f) * MathF.Max(0f, v.Loudness(k)) * Fade(t, v.Seconds, v.Tail);
+            // A curve that strays below zero or out of numbers by a rounding is silence, never a NaN in the mix.
+            float loud = v.Loudness(k);
+            if (!(loud > 0f)) loud = 0f;
+            output[i] = (voiced + v.Breath * breath * 0.6f) * loud * Fade(t, v.Seconds, v.Tail);
         }
         var clean = BandLimit(output);
         return SampleBuffers.Normalise(SampleBuffers.RemoveOffset(clean), 0.95f);

@@ -19,6 +19,7 @@ public sealed class SettingsPanel : Behaviour
     public UIText brightnessValue = null!;
     public UIText renderScaleValue = null!;
     public UIText adaptiveValue = null!;
+    public UIText captionsValue = null!;
 
     private LiveSettings Live => LiveSettings.Of(SceneObject.World);
 
@@ -49,6 +50,9 @@ public sealed class SettingsPanel : Behaviour
     /// <summary>On, the resolution is the ceiling the window steps down from while frames run long.</summary>
     public void OnClickAdaptive() => Change(s => s.AdaptiveResolution = !s.AdaptiveResolution);
 
+    /// <summary>On, what is heard is written at the foot of the view while it sounds.</summary>
+    public void OnClickCaptions() => Change(s => s.Captions = !s.Captions);
+
     // Tenths stay tenths however often they are stepped.
     private static float Steps(float value) => MathF.Round(value * 10f) / 10f;
 
@@ -68,5 +72,6 @@ public sealed class SettingsPanel : Behaviour
         brightnessValue.Content = s.Brightness.ToString("0.0", CultureInfo.InvariantCulture);
         renderScaleValue.Content = s.RenderScale.ToString("0.0", CultureInfo.InvariantCulture);
         adaptiveValue.Content = s.AdaptiveResolution ? "ON" : "OFF";
+        captionsValue.Content = s.Captions ? "ON" : "OFF";
     }
 }

@@ -46,11 +46,25 @@ public sealed class Share : Behaviour
     {
         if (frame == null) return "No picture of the screen was taken.";
         string folder = picturesFolder ?? PicturesFolder();
-        string file = Path.Combine(folder, $"murkmine-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+        string stamp = $"murkmine-{DateTime.Now:yyyyMMdd-HHmmss}";
+        string file = Path.Combine(folder, stamp + ".png");
         try
         {
             Directory.CreateDirectory(folder);
-            File.WriteAllBytes(file, PngFile.Encode(frame));
+            byte[] png = PngFile.Encode(frame);
+            // Made fresh, so neither an earlier picture of the same second nor a link planted at the name is written through.
+            for (int n = 1; ; n++)
+            {
+                try
+                {
+                    SafeFile.CreateNew(file, png);
+                    break;
+                }
+                catch (IOException) when (n < 100 && (File.Exists(file) || new FileInfo(file).LinkTarget != null))
+                {
+                    file = Path.Combine(folder, $"{stamp}-{n}.png");
+                }
+            }
             LastPicture = file;
             return $"Picture saved to {file}.";
         }

@@ -79,6 +79,7 @@ public sealed partial class Game
         digYellowWarningActive = state;
         if (!state) digYWTimer = 0f;
         Switch(digYellowWarning, state);
+        TellDigSign();
     }
 
     /// <param name="shakeBomb">Has no effect.</param>
@@ -88,6 +89,17 @@ public sealed partial class Game
         digRedWarningActive = state;
         if (!state) digRWTimer = 0f;
         Switch(digRedWarning, state);
+        TellDigSign();
+    }
+
+    /// <summary>A sign alone reads as danger: the hub says in words what the one on DIG asks for.</summary>
+    private void TellDigSign()
+    {
+        if (digSignText == null) return;
+        digSignText.Content = isWin && isEnd ? "THE WAY OUT IS OPEN: PRESS DIG"
+            : digRedWarningActive ? "DIG: THE BOMB IS CLOSE, SET IT AT THE WALL"
+            : digYellowWarningActive ? "DIG: BREAK THE WALL BEFORE THE BOMB"
+            : "";
     }
 
     /// <summary>The dig reminder after 15 s of play, and the call to the wall when the bomb is 20 s from going off unset.</summary>

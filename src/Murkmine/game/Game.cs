@@ -29,6 +29,8 @@ public sealed partial class Game : SceneSingleton<Game>
 
     /// <summary>The tunnel panel's caption, which names the tunnel shown.</summary>
     public UIText? tunnelRoomCaption;
+    /// <summary>The hub panel's line under the buttons: it says in words what the sign on DIG asks for.</summary>
+    public UIText? digSignText;
 
     public UIText escape = null!;
 

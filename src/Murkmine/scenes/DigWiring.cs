@@ -56,7 +56,7 @@ public static class DigWiring
         o.Transform.Position = MineLayout.DigFace + new Vector3(-0.2f, 2.02f, -0.3f);
         o.Transform.LocalScale = new Vector3(0.75f / UnitsPerMetre);
         o.AddComponent<Canvas>().Size = new Vector2(900f, 200f);
-        Text(o.Transform, "Text", "TAKE THE PICKAXE BY THE WALL\nFLICK THE MOUSE AT A STONE", Vector2.Zero, new Vector2(900f, 200f), 44f, Dim);
+        Text(o.Transform, "Text", "TAKE THE PICKAXE BY THE WALL\nCLICK A STONE TO SWING AT IT", Vector2.Zero, new Vector2(900f, 200f), 44f, Dim);
         return o.AddComponent<PanelGroup>();
     }
 }

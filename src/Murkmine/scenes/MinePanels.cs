@@ -63,6 +63,8 @@ public static class MinePanels
         Button(t, "TUNNEL 4", new Vector2(345f, 60f), game.OnClickButtonTunnel4, 220f);
         Button(t, "VENT", new Vector2(-170f, -80f), game.OnClickButtonVentRoom, 300f);
         Button(t, "DIG", new Vector2(170f, -80f), game.OnClickButtonDigRoom, 300f);
+        // Under the buttons, what the sign on DIG asks for; empty while there is none.
+        game.digSignText = Text(t, "DigSign", "", new Vector2(0f, -165f), new Vector2(960f, 50f), 36f);
         return panel;
     }
 
@@ -83,7 +85,7 @@ public static class MinePanels
         game._helpButton = Button(t, "HELP", new Vector2(-190f, 5f), game.OnClickButtonHelp, 360f);
         game._settingsButton = Button(t, "SETTINGS", new Vector2(190f, 5f), game.OnClickButtonSettings, 360f);
         Button(t, "QUIT", new Vector2(0f, -100f), game.OnClickButtonQuit, 360f);
-        Text(t, "Controls", "Hold the left button: press    Tab: other hand\nRight drag: look    F: face forward\nQ, E or wheel: tip    Esc: resume\nPickaxe in hand: click (pad: trigger) the stone to swing at it",
+        Text(t, "Controls", "Hold the left button: press    Tab: other hand\nRight drag: look    F: face forward\nQ, E or wheel: tip    Esc: resume\nPickaxe: click a stone to swing (pad: trigger)",
             new Vector2(0f, -250f), new Vector2(860f, 170f), 32f, Dim);
         return panel;
     }

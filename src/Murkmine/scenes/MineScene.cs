@@ -24,6 +24,7 @@ public static class MineScene
         VentRoomBuilder.Build(viewpoints, materials);
         DigRoomBuilder.Build(viewpoints, materials);
         AmbienceBuilder.Build();
+        CaptionsBuilder.Build();
         new SceneObject("TunnelSight").AddComponent<TunnelSight>();
         // The night opens a few steps back from the hub's viewpoint; the opening glide carries the rig in.
         VRRig.Build();

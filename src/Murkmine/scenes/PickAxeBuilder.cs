@@ -111,7 +111,7 @@ internal static class PickAxeBuilder
     private static (SceneObject Hint, SceneObject Rect) Hint(Transform pick)
     {
         var o = Upright(pick, "Hint", new Vector3(0f, 1.2f, 0f), new Vector2(900f, 200f));
-        var text = Text(o.Transform, "Text", "TAKE THE PICKAXE AGAIN\nFLICK THE MOUSE TO SWING", Vector2.Zero, new Vector2(900f, 200f), 40f, Dim);
+        var text = Text(o.Transform, "Text", "TAKE THE PICKAXE AGAIN\nCLICK A STONE TO SWING AT IT", Vector2.Zero, new Vector2(900f, 200f), 40f, Dim);
         o.SetActive(false);
         return (o, text.SceneObject);
     }

@@ -6,7 +6,7 @@ using static Murkmine.Scenes.PanelKit;
 
 namespace Murkmine.Scenes;
 
-/// <summary>The settings panel shared by the menu and the mine's pause: seven rows of options and the brightness picture.</summary>
+/// <summary>The settings panel shared by the menu and the mine's pause: eight rows of options and the brightness picture.</summary>
 internal static class SettingsPanelBuilder
 {
     // What a dark but still readable shadow comes out as; the mark is drawn this bright on black.
@@ -17,7 +17,7 @@ internal static class SettingsPanelBuilder
         var group = Panel(parent, "SettingsGUI", at, 0f, new Vector2(1300f, 740f));
         var t = group.Transform;
         var panel = group.SceneObject.AddComponent<SettingsPanel>();
-        Text(t, "Caption", "SETTINGS", new Vector2(0f, 290f), new Vector2(1200f, 100f), 80f);
+        Text(t, "Caption", "SETTINGS", new Vector2(0f, 300f), new Vector2(1200f, 100f), 80f);
         panel.volumeValue = Stepper(t, 0, "VOLUME", panel.OnClickVolumeDown, panel.OnClickVolumeUp);
         panel.sensitivityValue = Stepper(t, 1, "MOUSE", panel.OnClickSensitivityDown, panel.OnClickSensitivityUp);
         panel.invertValue = Switch(t, 2, "INVERT LOOK", panel.OnClickInvertLook);
@@ -25,12 +25,13 @@ internal static class SettingsPanelBuilder
         panel.brightnessValue = Stepper(t, 4, "BRIGHTNESS", panel.OnClickBrightnessDown, panel.OnClickBrightnessUp);
         panel.renderScaleValue = Stepper(t, 5, "RESOLUTION", panel.OnClickRenderScaleDown, panel.OnClickRenderScaleUp);
         panel.adaptiveValue = Switch(t, 6, "ADAPTIVE", panel.OnClickAdaptive);
+        panel.captionsValue = Switch(t, 7, "CAPTIONS", panel.OnClickCaptions);
         Calibration(t, new Vector2(400f, 30f));
-        Button(t, "BACK", new Vector2(0f, -300f), back, 320f);
+        Button(t, "BACK", new Vector2(0f, -318f), back, 320f);
         return group;
     }
 
-    private static float RowY(int row) => 212f - row * 70f;
+    private static float RowY(int row) => 226f - row * 64f;
 
     private static UIText Label(Transform t, int row, string caption)
     {

@@ -15,10 +15,14 @@ public class DigWarningTests
         n.StartGame();
         n.StepSeconds(14f - n.Game.digHintTimer);
         Assert.False(Lit(n.Game.digYellowWarning));
+        Assert.Equal("", n.Game.digSignText!.Content);
         n.StepSeconds(1.1f);
         Assert.True(Lit(n.Game.digYellowWarning));
+        // Where the sign first shows, the hub says what it asks for.
+        Assert.Equal("DIG: BREAK THE WALL BEFORE THE BOMB", n.Game.digSignText.Content);
         n.GoTo(GameRooms.dig);
         Assert.False(Lit(n.Game.digYellowWarning));
+        Assert.Equal("", n.Game.digSignText.Content);
         n.GoTo(GameRooms.tunnels);
         n.StepSeconds(20f);
         Assert.False(Lit(n.Game.digYellowWarning));
@@ -39,6 +43,7 @@ public class DigWarningTests
         n.StepSeconds(1.1f);
         Assert.True(Lit(n.Game.digRedWarning));
         Assert.False(Lit(n.Game.digYellowWarning));
+        Assert.Equal("DIG: THE BOMB IS CLOSE, SET IT AT THE WALL", n.Game.digSignText!.Content);
         n.GoTo(GameRooms.dig);
         Assert.True(Lit(n.Game.digRedWarning));
         while (!n.Bomb.IsPickedUp) n.BreakLayer();

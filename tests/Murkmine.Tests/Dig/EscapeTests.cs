@@ -136,6 +136,8 @@ public class EscapeTests
         Assert.True(n.Game.dustStorm.IsPlaying);
         Assert.Equal(Vector3.Zero, n.Game.tunnelExplodedTransform.Transform.Position);
         Assert.True(n.Game.digRedWarningActive);
+        // The hub says in words that the way is open and which button takes the player out.
+        Assert.Equal("THE WAY OUT IS OPEN: PRESS DIG", n.Game.digSignText!.Content);
         Assert.False(n.Game.blockController.activeBlocks[0].SceneObject.ActiveSelf);
         n.StepSeconds(10f);
         Assert.False(Shown(n.Game.victoryGUI));

@@ -166,7 +166,10 @@ public class WallTests
     [Fact]
     public void Broken_blocks_come_back_as_successors_unhurt()
     {
-        var n = InDig(lives: 2, crack: 1, total: 60);
+        // Enough lives that the small cracks show before a stone breaks.
+        var n = InDig(lives: 4, crack: 1, total: 60);
+        var first = n.Wall.activeBlocks[0];
+        var crackScale = first.blockFaceCracks[0].Transform.LocalScale;
         var seen = new HashSet<Block>();
         for (int k = 0; k < 3; k++)
         {
@@ -177,8 +180,12 @@ public class WallTests
         foreach (var block in n.Wall.activeBlocks)
         {
             Assert.False(block.isBroken);
-            Assert.Equal(2, block.currentLives);
+            Assert.Equal(4, block.currentLives);
+            // Whole: none of the broken stone's cracks, large or small, nor its mirrored pattern.
             Assert.Equal(1f, Cutoff(block.blockFaceCracks[0]));
+            Assert.Equal(crackScale, block.blockFaceCracks[0].Transform.LocalScale);
+            Assert.All(block.blockFaceCracksSmall, c => Assert.False(c.Enabled));
+            Assert.All(block.blockFaceCracksSmall, c => Assert.Equal(1f, Cutoff(c)));
             Assert.True(block.blockFace[0].Enabled);
             Assert.False(block.myBoxesMeshRenderer[0].Enabled);
             Assert.True(block.myBoxesRigidbody[0].IsKinematic);

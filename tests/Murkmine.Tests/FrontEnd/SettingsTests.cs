@@ -21,7 +21,7 @@ public sealed class SettingsTests : IDisposable
         var live = LiveSettings.Use(world, SettingsFile.Load(path, _ => { }), path);
         var o = new SceneObject("Settings");
         var panel = o.AddComponent<SettingsPanel>();
-        foreach (var name in new[] { "volume", "sensitivity", "invert", "fullscreen", "brightness", "renderScale", "adaptive" })
+        foreach (var name in new[] { "volume", "sensitivity", "invert", "fullscreen", "brightness", "renderScale", "adaptive", "captions" })
         {
             var text = new SceneObject(name, o.Transform).AddComponent<UIText>();
             typeof(SettingsPanel).GetField(name + "Value")!.SetValue(panel, text);
@@ -35,6 +35,8 @@ public sealed class SettingsTests : IDisposable
         for (int i = 0; i < 3; i++) panel.OnClickRenderScaleDown();
         Assert.True(world.Presentation.Render.AdaptiveResolution);
         panel.OnClickAdaptive();
+        Assert.Equal("OFF", panel.captionsValue.Content);
+        panel.OnClickCaptions();
 
         var written = SettingsFile.Load(path, _ => { });
         Assert.Equal(1.3f, written.Brightness);
@@ -47,6 +49,8 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("0.7", panel.renderScaleValue.Content);
         Assert.False(written.AdaptiveResolution || world.Presentation.Render.AdaptiveResolution);
         Assert.Equal("OFF", panel.adaptiveValue.Content);
+        Assert.True(written.Captions && live.Current.Captions);
+        Assert.Equal("ON", panel.captionsValue.Content);
         Assert.Equal(20f * MathF.Log10(0.7f), world.Presentation.Mixer.VolumeDb, 3);
         Assert.Equal(1.25f, headset.MouseSensitivity);
         Assert.True(headset.InvertLook && world.App.Fullscreen);

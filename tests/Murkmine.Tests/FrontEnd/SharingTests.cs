@@ -28,11 +28,17 @@ public sealed class SharingTests : IDisposable
         // The headless host draws nothing: the capture stands in for the frame the window would read.
         night.World.Presentation.Screen.Drawn += () => { };
         share.capture!.Keep(frame);
+        // Links planted at the names of the next seconds' pictures are not written through.
+        string outside = Path.Combine(_dir, "outside.txt");
+        File.WriteAllText(outside, "mine");
+        var now = DateTime.Now;
+        for (int k = 0; k < 4; k++) File.CreateSymbolicLink(Path.Combine(_dir, $"murkmine-{now.AddSeconds(k):yyyyMMdd-HHmmss}.png"), outside);
         game.OnClickButtonTwitter();
         night.Step(1);
 
+        Assert.Equal("mine", File.ReadAllText(outside));
         Assert.Equal(game.ShareText(), clipboard);
-        string file = Assert.Single(Directory.GetFiles(_dir, "*.png"));
+        string file = Assert.Single(Directory.GetFiles(_dir, "*.png"), f => new FileInfo(f).LinkTarget == null);
         Assert.Equal(file, share.LastPicture);
         var picture = Window.PngPicture.Read(file);
         Assert.Equal((4, 2), (picture.Width, picture.Height));
@@ -110,6 +116,37 @@ public sealed class SharingTests : IDisposable
         Assert.Equal(opened ? 1 : 0, seen.Count);
         if (opened) Assert.Equal(address, seen[0].OriginalString);
         else Assert.Contains(world.Logger.Lines, l => l.Contains("refused", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_opener_is_given_the_address_alone_and_may_print_as_much_as_it_likes_after_the_game_let_go_of_it()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // An opener that talks as browsers do, later than the start; a write into a closed pipe fails (or kills it).
+        string opened = Path.Combine(_dir, "opened");
+        string opener = Path.Combine(_dir, "opener");
+        File.WriteAllText(opener, $$"""
+            #!/bin/sh
+            sleep 0.3
+            i=0
+            while [ $i -lt 3000 ]; do
+              printf '%s\n' "a browser line of some length, again and again $i" || { echo "a write failed" > {{opened}}; exit 1; }
+              printf '%s\n' "a warning $i" >&2 || { echo "a write failed" > {{opened}}; exit 1; }
+              i=$((i+1))
+            done
+            printf '%s %s\n' "$#" "$1" > {{opened}}
+            """);
+        File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+        Murkmine.Desktop.BrowserLauncher.Open(new Uri("https://murkmine.example/a b;$(touch x)"), opener);
+
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!File.Exists(opened) || File.ReadAllText(opened).Length == 0)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the opener died before it finished talking");
+            Thread.Sleep(20);
+        }
+        Assert.Equal("1 https://murkmine.example/a%20b;$(touch%20x)\n", File.ReadAllText(opened));
     }
 
     [Fact]

@@ -73,6 +73,18 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_window_larger_than_the_screen_is_kept_to_the_screen_and_said_so()
+    {
+        File.WriteAllText(Path.Combine(_dir, "settings.json"), """{ "windowWidth": 7000, "windowHeight": 4000 }""");
+        string shot = Path.Combine(_dir, "big.png");
+        var (code, output) = RunGame("--screenshot", shot, "--frames", "1");
+        Assert.True(code == 0, $"the game exited with {code}:\n{output}");
+        var picture = PngPicture.Read(shot);
+        Assert.True(picture.Width < 7000 && picture.Height < 4000, $"the window is {picture.Width}x{picture.Height}");
+        Assert.Contains("larger than the screen", output);
+    }
+
+    [SkippableFact]
     public void A_windowed_start_keeps_its_start_up_profile_and_a_damaged_one_does_no_harm()
     {
         string profile = Path.Combine(_dir, "cache", StartupProfile.FileName);

@@ -22,8 +22,8 @@ public readonly record struct Control(Control.Kind Device, int Code)
         int dot = text?.IndexOf('.') ?? -1;
         if (dot <= 0) return false;
         string device = text![..dot], name = text[(dot + 1)..];
-        // Names only: a number would pass the enum parser and mean nothing to the player.
-        if (name.Length == 0 || !char.IsLetter(name[0])) return false;
+        // One name only: a number, or a comma list the enum parser would take as an OR of two, means nothing here.
+        if (name.Length == 0 || !char.IsLetter(name[0]) || !name.All(char.IsAsciiLetterOrDigit)) return false;
         switch (device.ToLowerInvariant())
         {
             case "key" when Enum.TryParse<Key>(name, true, out var key) && key != Engine.Key.None:

@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Murkmine.Engine;
 
@@ -10,57 +9,76 @@ namespace Murkmine.Engine;
 /// </summary>
 public static class BindingsFile
 {
+    /// <summary>Far more than any set of bindings takes; a larger file is refused unread.</summary>
+    public const long MaxBytes = 256 << 10;
+
     public static ActionBindings Load(string path, Action<string> report)
     {
         var bindings = ActionBindings.Defaults();
-        if (!File.Exists(path))
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
             TryWrite(path, bindings, report);
             return bindings;
         }
-        JsonObject? root;
+        JsonDocument document;
         try
         {
-            root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject;
+            document = JsonDocument.Parse(SafeFile.ReadAll(path, MaxBytes));
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            report($"Bindings file {path} could not be read ({e.Message.Split(". ")[0]}); using the default bindings.");
+            string why = e is JsonException ? e.Message.Split(". ")[0] : SafeFile.Describe(e, path);
+            report($"Bindings file {path} could not be read ({why}); using the default bindings.");
             return bindings;
         }
-        if (root == null)
+        using (document)
         {
-            report($"Bindings file {path} is not a JSON object; using the default bindings.");
-            return bindings;
-        }
-        var bad = new List<string>();
-        foreach (var (name, node) in root)
-        {
-            if (!ActionBindings.IsAction(name))
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                bad.Add($"unknown action \"{name}\"");
-                continue;
+                report($"Bindings file {path} is not a JSON object; using the default bindings.");
+                return bindings;
             }
-            string? problem = Read(name, node, out var read);
-            if (problem != null) bad.Add($"{name} ({problem}; its default kept)");
-            else bindings.Set(name, read);
+            var bad = new List<string>();
+            var seen = new HashSet<string>();
+            foreach (var entry in document.RootElement.EnumerateObject())
+            {
+                string name = entry.Name;
+                if (!ActionBindings.IsAction(name))
+                {
+                    bad.Add($"unknown action \"{Printable.Of(name)}\"");
+                    continue;
+                }
+                if (!seen.Add(name))
+                {
+                    // Neither copy is taken: which one the player meant cannot be told.
+                    bad.Add($"{name} (listed more than once; its default kept)");
+                    bindings.Set(name, ActionBindings.Defaults().For(name));
+                    continue;
+                }
+                string? problem = Read(name, entry.Value, out var read);
+                if (problem != null) bad.Add($"{name} ({problem}; its default kept)");
+                else bindings.Set(name, read);
+            }
+            if (bad.Count > 0) report($"Bindings file {path}: {string.Join(", ", bad)}.");
         }
-        if (bad.Count > 0) report($"Bindings file {path}: {string.Join(", ", bad)}.");
         return bindings;
     }
 
-    private static string? Read(string action, JsonNode? node, out List<Binding> read)
+    private static string? Read(string action, JsonElement node, out List<Binding> read)
     {
         read = new List<Binding>();
-        if (node is not JsonObject hands) return "not an object of hands";
-        foreach (var (handName, list) in hands)
+        if (node.ValueKind != JsonValueKind.Object) return "not an object of hands";
+        var hands = new HashSet<BindingHand>();
+        foreach (var entry in node.EnumerateObject())
         {
-            if (!TryHand(handName, out var hand)) return $"unknown hand \"{handName}\"";
-            if (list is not JsonArray controls) return $"{handName} is not a list";
-            foreach (var item in controls)
+            string handName = entry.Name;
+            if (!TryHand(handName, out var hand)) return $"unknown hand \"{Printable.Of(handName)}\"";
+            if (!hands.Add(hand)) return $"{handName} listed more than once";
+            if (entry.Value.ValueKind != JsonValueKind.Array) return $"{handName} is not a list";
+            foreach (var item in entry.Value.EnumerateArray())
             {
-                string? text = item is JsonValue v && v.TryGetValue(out string? s) ? s : null;
-                if (!Control.TryParse(text, out var control)) return $"unknown control {item?.ToJsonString() ?? "null"}";
+                string? text = item.ValueKind == JsonValueKind.String ? item.GetString() : null;
+                if (!Control.TryParse(text, out var control)) return $"unknown control {Printable.Of(item.GetRawText())}";
                 read.Add(new Binding(action, hand, control));
             }
         }
@@ -91,11 +109,11 @@ public static class BindingsFile
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.WriteAllText(path, Write(bindings));
+            SafeFile.CreateNew(path, Encoding.UTF8.GetBytes(Write(bindings)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            report($"Bindings file {path} could not be created ({e.Message}); using the default bindings.");
+            report($"Bindings file {path} could not be created ({SafeFile.Describe(e, path)}); using the default bindings.");
         }
     }
 }

@@ -1,10 +1,10 @@
 using System.Runtime.InteropServices;
 
-namespace Murkmine.Desktop.Audio;
+namespace Murkmine.Desktop;
 
 /// <summary>
 /// Silences the process's standard error for a moment. The sound libraries a machine without sound hardware
-/// probes print pages of complaints there; our own messages go out after it is restored.
+/// probes, and the X library refusing a display, print complaints there; our own messages go out after it is restored.
 /// </summary>
 internal readonly partial struct StderrMute : IDisposable
 {
