@@ -102,7 +102,8 @@ internal static class VentRoomBuilder
         var lightObject = new SceneObject("Light", lamp.Transform);
         lightObject.Transform.LocalPosition = new Vector3(0f, -0.12f, 0f);
         var light = lightObject.AddComponent<Light>();
-        light.Color = new Color(0.95f, 0.72f, 0.45f);
+        // An electric bulb, yellowed but not firelight: the torches alone burn warm.
+        light.Color = new Color(0.9f, 0.76f, 0.56f);
         light.Range = 5.5f;
         light.Intensity = 0f;
         light.BakedSlot = BakedLight.LampSlot;
