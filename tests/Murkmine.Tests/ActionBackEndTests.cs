@@ -213,6 +213,26 @@ public class ActionBackEndTests
         Assert.Equal(expected, clicks.Count);
     }
 
+    [Fact]
+    public void The_laser_ends_on_the_panel_it_points_at_and_runs_its_full_length_past_it()
+    {
+        Build();
+        var canvas = Panel(new Vector3(0f, 1.3f, 1f), out _);
+        var hand = _world.Headset.RayOrigin!.Transform;
+        hand.LookAt(canvas.Transform.Position);
+        // The pointer finds the panel in one frame; the laser is laid by it in the next.
+        Sway();
+        Sway();
+        var line = _steam.Pointers[1].Line;
+        Assert.True(line.Enabled);
+        Assert.True(Vector3.Distance(line.GetPoint(1), canvas.Transform.Position) < 0.02f, $"the laser ends at {line.GetPoint(1)}");
+
+        hand.LookAt(canvas.Transform.Position + new Vector3(0f, 2f, 0f));
+        Sway();
+        Sway();
+        Assert.Equal(2f, Vector3.Distance(line.GetPoint(0), line.GetPoint(1)), 3);
+    }
+
     /// <summary>What a player does, worked through one back end or the other.</summary>
     private interface IHands
     {

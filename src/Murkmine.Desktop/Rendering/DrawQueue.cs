@@ -11,10 +11,15 @@ internal struct DrawItem
     public Vector3 Min;
     public Vector3 Max;
     public float Distance;
+
+    /// <summary>What the queue sorts by: the distance from the eye to the box's centre.</summary>
+    public float Order;
     public int Layer;
 
     /// <summary>The scissor it is drawn under, from <see cref="SightClips.For"/>.</summary>
     public int Clip;
+
+    public static float OrderOf(Vector3 eye, Vector3 min, Vector3 max) => Vector3.Distance(eye, (min + max) * 0.5f);
 }
 
 /// <summary>A reusable list of draws, read back in distance order without allocating.</summary>
@@ -56,7 +61,7 @@ internal sealed class DrawQueue
     {
         for (int i = 0; i < Count; i++)
         {
-            _keys[i] = _items[i].Distance * sign;
+            _keys[i] = _items[i].Order * sign;
             _order[i] = i;
         }
         _keys.AsSpan(0, Count).Sort(_order.AsSpan(0, Count));

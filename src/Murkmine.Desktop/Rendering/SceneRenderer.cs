@@ -106,11 +106,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!DrawsUnseen && (_clips.Misses(layer, min, max, _viewProjection) || look.ShowsNothing && look.Outline <= 0f)) return;
         float near = Bounds.Distance(_camera, min, max);
         if (near > hiddenBeyond && look.FollowsDistanceFog) return;
-        var item = new DrawItem { Mesh = gpu, Look = look, Model = model, Min = min, Max = max, Distance = near, Layer = layer, Clip = _clips.For(layer) };
+        // Sorted by the box's centre, not its nearest point: a room's shell has its nearest point at the eye and the
+        // tunnel round the dig wall nearer than the wall's stones; drawn first, each would be shaded where the stones
+        // then cover it, instead of failing the depth test there.
+        var item = new DrawItem
+        {
+            Mesh = gpu, Look = look, Model = model, Min = min, Max = max, Distance = near, Order = DrawItem.OrderOf(_camera, min, max),
+            Layer = layer, Clip = _clips.For(layer),
+        };
         switch (look.Kind)
         {
             case ShaderKind.Transparent:
-                item.Distance = Vector3.Distance(_camera, (min + max) * 0.5f);
                 _transparent.Add(item);
                 break;
             case ShaderKind.Additive:

@@ -65,6 +65,9 @@ public sealed partial class Game
         TorchOf(currentRoom)?.AddFuel(poured);
     }
 
+    /// <summary>Whether the torch of the tunnel shown holds all it can; false outside the tunnels.</summary>
+    public bool IsCurrentTorchFull() => TorchOf(currentRoom)?.IsFull ?? false;
+
     /// <summary>Pours this frame's share of the reserve on the ground.</summary>
     public void SpillFuel()
     {

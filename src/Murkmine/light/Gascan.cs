@@ -200,7 +200,7 @@ public sealed class Gascan : SceneSingleton<Gascan>, IPointerHandler
         float roll = Rotation.ToEuler(_cachedTransform.Rotation).Z;
         bool tipped = roll is > 60f and < 170f or > 210f and < 300f;
         bool pouring = _game.currentFuel > 0f && tipped;
-        _game.hud.SetFuelFlowing(pouring);
+        _game.hud.SetFuelFlowing(pouring, pouring && isCollidingWithTorch && _game.IsCurrentTorchFull());
         if (pouring)
         {
             if (!_gasParticles.IsPlaying) _gasParticles.Play();

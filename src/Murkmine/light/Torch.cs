@@ -32,6 +32,11 @@ public sealed class Torch : Behaviour
     /// <summary>The fuel bar, lowest segment first.</summary>
     public readonly List<UIImage> fuelSegments = new();
 
+    /// <summary>"FULL" over the bar, shown for a moment after each pour into a torch that holds all it can.</summary>
+    public SceneObject? fullLabel;
+    private const float FullShownSeconds = 0.5f;
+    private float _fullShown;
+
     private float originalEmissionRate;
     private float originalLifetime;
     private float originalSize;
@@ -76,9 +81,17 @@ public sealed class Torch : Behaviour
 
     public void SetBarAvailable(bool state) => barAvailable = state;
 
+    /// <summary>Holds all it can, counting what is still being poured in: more poured in is spent for nothing.</summary>
+    public bool IsFull => GetFuel() >= fuelCapacity;
+
     protected override void Update()
     {
         if (_game.IsPaused) return;
+        if (_fullShown > 0f)
+        {
+            _fullShown -= Time.DeltaTime;
+            if (_fullShown <= 0f) fullLabel?.SetActive(false);
+        }
 
         if (targetFuel > 0f)
         {
@@ -152,6 +165,11 @@ public sealed class Torch : Behaviour
     /// <summary>Pours into the torch and lights it again if it was out.</summary>
     public void AddFuel(float value)
     {
+        if (IsFull && fullLabel != null)
+        {
+            fullLabel.SetActive(true);
+            _fullShown = FullShownSeconds;
+        }
         targetFuel += value;
         myLight.TurnOn();
         if (fuel == 0f || isWinded)

@@ -68,6 +68,7 @@ internal static class TorchWiring
         var flameAt = t.TransformPoint(FlameBase);
         var inward = Rotation.Rotate(t.Rotation, Rotation.Forward);
         torch._canvasBarGroup = Bar(tunnel, flameAt + inward * 0.3f + new Vector3(0f, -0.05f, 0.05f), torch.fuelSegments);
+        torch.fullLabel = torch._canvasBarGroup.Transform.Find("Full")!.SceneObject;
         torch._reigniteHint = Note(tunnel, "ReigniteHint", "POUR FUEL OVER THE FLAME\nTO LIGHT IT AGAIN", flameAt + inward * 0.12f + new Vector3(0f, -0.22f, 0.2f));
         // High enough that the relight button stays above the tunnel's panel, which would cover it.
         torch._canvas = Prompt(tunnel, flameAt + inward * 0.25f + new Vector3(0f, -0.365f, 0.2f), torch);
@@ -195,8 +196,9 @@ internal static class TorchWiring
 
     private static PanelGroup Bar(Transform tunnel, Vector3 at, List<UIImage> segments)
     {
-        const float height = 34f, gap = 8f;
-        var group = Facing(tunnel, "TorchFuelBar", at, new Vector2(60f, BarSegments * (height + gap)));
+        const float height = 34f, gap = 8f, label = 60f;
+        float bar = BarSegments * (height + gap);
+        var group = Facing(tunnel, "TorchFuelBar", at, new Vector2(150f, bar + 2f * label));
         for (int i = 0; i < BarSegments; i++)
         {
             var o = new SceneObject($"Segment{i}", group.Transform);
@@ -207,6 +209,9 @@ internal static class TorchWiring
             image.RaycastTarget = false;
             segments.Add(image);
         }
+        // Over the top segment while fuel is poured into a torch that holds all it can.
+        var full = Text(group.Transform, "Full", "FULL", new Vector2(0f, 0.5f * bar + 0.5f * label), new Vector2(150f, label), 48f, SegmentColor);
+        full.SceneObject.SetActive(false);
         group.SceneObject.SetActive(false);
         return group;
     }

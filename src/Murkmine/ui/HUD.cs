@@ -77,10 +77,16 @@ public sealed class HUD : SceneSingleton<HUD>
         if (withSound) _audioSource.Play();
     }
 
-    public void SetFuelFlowing(bool state)
+    /// <param name="intoFull">Poured into a torch that holds all it can: the line says FULL instead.</param>
+    public void SetFuelFlowing(bool state, bool intoFull = false)
     {
-        if (_fuelFlowing != null && _fuelFlowing.ActiveSelf != state) _fuelFlowing.SetActive(state);
+        if (_fuelFlowing == null) return;
+        if (_fuelFlowing.ActiveSelf != state) _fuelFlowing.SetActive(state);
+        _fuelFlowingText ??= _fuelFlowing.GetComponent<UIText>();
+        if (_fuelFlowingText != null) _fuelFlowingText.Content = intoFull ? "FULL" : "POURING";
     }
+
+    private UIText? _fuelFlowingText;
 
     public void SetEscapeText(string value) => _escape.Content = value;
 

@@ -51,6 +51,24 @@ public class DigWarningTests
     }
 
     [Fact]
+    public void A_bomb_already_set_never_turns_the_dig_button_red_so_nothing_lures_the_player_back_to_it()
+    {
+        var n = new DigNight(tune: p =>
+        {
+            p.NightsSettings[0].bombTimer = 40;
+            p.NightsSettings[0].blockLives = 1;
+            p.NightsSettings[0].totalBlocks = 6;
+        });
+        n.DigThrough();
+        n.Bomb.SetBomb();
+        n.StepSeconds(1.5f);
+        n.GoTo(GameRooms.tunnels);
+        Assert.True(n.Host.StepUntil(() => n.Bomb.bombTimer <= 18, 4000));
+        Assert.False(n.Game.IsEnd);
+        Assert.False(Lit(n.Game.digRedWarning));
+    }
+
+    [Fact]
     public void In_the_dig_room_a_dark_tunnel_lights_the_back_button_yellow_and_thin_air_red_until_the_player_leaves()
     {
         var n = new DigNight();

@@ -29,39 +29,52 @@ public class PickAxeTests
         n.NoErrors();
     }
 
-    public static TheoryData<string> Blows => new() { "slow push", "fast thrust without a turn" };
-
     [Theory]
-    [MemberData(nameof(Blows))]
-    public void A_slow_push_or_a_fast_blow_without_a_turn_of_the_wrist_counts_nothing(string blow)
+    [InlineData(0.2f)]
+    [InlineData(0.25f)]
+    public void A_turning_chop_too_slow_for_a_blow_counts_nothing(float chopSeconds)
+    {
+        var n = Holding();
+        n.Swing(n.Slot(1), chopSeconds);
+        Assert.Equal(0, n.LivesLost());
+    }
+
+    [Fact]
+    public void A_slow_push_counts_nothing()
     {
         var n = Holding();
         var rest = n.Hand.LocalPosition;
         var at = n.Slot(1);
-        if (blow == "slow push")
+        // The hand leans into the stone and the pickaxe turns onto it, slowly.
+        for (int i = 0; i < 180; i++)
         {
-            // The hand leans into the stone and the pickaxe turns onto it, slowly.
-            for (int i = 0; i < 180; i++)
-            {
-                n.Hand.LocalPosition = rest + new Vector3(0f, 0f, 0.9f * i / 180f);
-                n.Aim(at, 40f * i / 180f);
-                n.Step();
-            }
+            n.Hand.LocalPosition = rest + new Vector3(0f, 0f, 0.9f * i / 180f);
+            n.Aim(at, 40f * i / 180f);
+            n.Step();
         }
-        else
+        n.StepSeconds(0.5f);
+        Assert.Equal(0, n.LivesLost());
+    }
+
+    /// <summary>Degrees the wrist turns each frame of the jab.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(4f)]
+    public void A_fast_blow_without_a_full_turn_of_the_wrist_counts_nothing(float turnPerFrame)
+    {
+        var n = Holding();
+        // The whole arm jabs the pickaxe straight at the stone faster than any chop, the wrist still or barely turning,
+        // and draws it back at once, so the head does not rattle on against the stone after the blow.
+        for (int i = 0; i < 3; i++)
         {
-            // The whole arm jabs the pickaxe straight at the stone faster than any chop, the wrist held still, and
-            // draws it back at once, so the head does not rattle on against the stone after the blow.
-            for (int i = 0; i < 3; i++)
-            {
-                n.Hand.Position += Vector3.UnitZ * 0.35f;
-                n.Step();
-            }
-            for (int i = 0; i < 3; i++)
-            {
-                n.Hand.Position -= Vector3.UnitZ * 0.35f;
-                n.Step();
-            }
+            n.Hand.Position += Vector3.UnitZ * 0.35f;
+            n.Hand.Rotation *= Rotation.Euler(turnPerFrame, 0f, 0f);
+            n.Step();
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            n.Hand.Position -= Vector3.UnitZ * 0.35f;
+            n.Step();
         }
         n.StepSeconds(0.5f);
         Assert.Equal(0, n.LivesLost());

@@ -51,6 +51,11 @@ public class WallTests
         n.PickAxe.HitBlock(block);
         Assert.True(block.isBroken);
         Assert.False(block.critCanvasGO.ActiveSelf);
+        // The statistic counts the block once, however often the broken block is struck again.
+        Assert.Equal(1, n.Prefs.BrokenBlocksToUpdate);
+        block.hitTimeout = 0f;
+        n.PickAxe.HitBlock(block);
+        Assert.Equal(1, n.Prefs.BrokenBlocksToUpdate);
         // The breaking blow plays what was loaded, not a new clip.
         Assert.Same(clip, block.myAudio.Clip);
         n.StepSeconds(0.1f);

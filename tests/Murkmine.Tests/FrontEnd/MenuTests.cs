@@ -108,6 +108,19 @@ public sealed class MenuTests
         Assert.False(run.World.App.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(HeadsetButton.A)]
+    [InlineData(HeadsetButton.B)]
+    [InlineData(HeadsetButton.X)]
+    [InlineData(HeadsetButton.Y)]
+    public void Each_face_button_is_back_too(HeadsetButton button)
+    {
+        var run = new MenuRun();
+        run.Headset.Tap(button);
+        run.Host.Step(1);
+        Assert.Equal(Menu.Screens.quitpopup, run.Menu.CurrentScreen);
+    }
+
     [Fact]
     public void A_lost_controller_on_help_shows_the_controller_panel_and_its_return_shows_the_menu()
     {
@@ -152,17 +165,33 @@ public sealed class MenuTests
         Assert.True(run.InMine);
     }
 
-    [Fact]
-    public void A_click_during_the_story_skips_the_typing_but_the_picture_waits_for_a_second_click()
+    /// <summary>Seconds into the story's lines when the click comes: before its growl, or after it.</summary>
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(10.5f)]
+    public void A_click_during_the_story_skips_the_typing_but_the_picture_waits_for_a_second_click(float clickAt)
     {
         var run = new MenuRun();
         var menu = run.Menu;
+        var growls = new HashSet<int>();
+        void Growls()
+        {
+            foreach (var shot in menu.myAudio.OneShots)
+                if (shot.Clip == menu.introZombie1) growls.Add(shot.Serial);
+        }
         menu.OnClickStartNewGame();
         Assert.Equal(0, run.Prefs.CurrentNight);
         Assert.True(run.Host.StepUntil(() => menu.introText[1].ActiveSelf, 900));
-        run.Seconds(0.5f);
+        for (int i = 0; i < (int)(clickAt * 90f); i++)
+        {
+            run.Host.Step(1);
+            Growls();
+        }
         run.TapTrigger();
         run.Host.Step(1);
+        Growls();
+        // Skipped or not, the story growls once.
+        Assert.Single(growls);
         var writers = menu.introText.Select(l => l.GetComponent<TypeWriter>()!).ToList();
         Assert.All(writers, w => Assert.Equal(w.textToWrite, w.text.Content));
         Assert.Equal(MenuPanels.StoryLines[6], writers[6].text.Content);

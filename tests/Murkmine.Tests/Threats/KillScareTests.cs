@@ -60,6 +60,18 @@ public sealed class KillScareTests
         Assert.False(t.Night.Rig.SceneObject.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData("GrizzSlash", GameRooms.tunnel2)]
+    [InlineData("GrizzoScareMaim", GameRooms.vent)]
+    public void After_the_blow_the_fog_closes_and_the_game_over_screen_comes_two_seconds_into_the_dark(string name, GameRooms room)
+    {
+        var t = new ThreatNight();
+        t.Night.GoTo(room);
+        SpawnKill(t, name);
+        SecondsUntil(t, () => t.Game.IsEnd && t.Game.cameraTransitionFogTarget == 0f);
+        Assert.Equal(2f, SecondsUntil(t, () => t.Game.CurrentRoom == GameRooms.gameover), 1);
+    }
+
     [Fact]
     public void Each_kill_has_rooms_of_its_own_and_together_they_reach_every_part_of_the_mine()
     {

@@ -207,6 +207,47 @@ public sealed class MonsterMeterTests
     }
 
     [Fact]
+    public void An_ambient_scare_that_ends_draws_a_fresh_delay_before_the_next_attempt()
+    {
+        var t = new ThreatNight();
+        var m = t.Monsters;
+        t.UseScares(ThreatNight.Bare("One"), ThreatNight.Bare("Two"));
+        m.monsterMeterScareChance = 100f;
+        m.ambientScareDelay = 1f;
+        m.ambientScareTimer = 0f;
+        m.ambientScareDelayMin = m.ambientScareDelayMax = 6f;
+        t.Night.StepSeconds(1.1f);
+        Assert.True(m.isScareActive);
+        Assert.True(t.Night.Host.StepUntil(() => !m.isScareActive, 400));
+        t.Night.StepSeconds(5.8f);
+        Assert.Single(m.ScaresPlayed);
+        t.Night.StepSeconds(0.4f);
+        Assert.Equal(2, m.ScaresPlayed.Count);
+    }
+
+    /// <summary>Rolls in a seeded night, and about as many kills as the chance asks for.</summary>
+    [Theory]
+    [InlineData(10f, 40)]
+    [InlineData(40f, 160)]
+    [InlineData(75f, 300)]
+    public void The_kill_roll_succeeds_as_often_as_its_chance(float chance, int about)
+    {
+        var t = new ThreatNight();
+        var m = t.Monsters;
+        m.killPrefabs.Clear();
+        m.killPrefabs.Add(ThreatNight.Marker("A"));
+        m.killPrefabs.Add(ThreatNight.Marker("B"));
+        m.monsterMeterScareChance = chance;
+        int kills = 0;
+        for (int i = 0; i < 400; i++)
+        {
+            m.KillScare();
+            if (!m.IsActive) kills++;
+        }
+        Assert.InRange(kills, about - 30, about + 30);
+    }
+
+    [Fact]
     public void Ambient_sounds_never_play_the_same_clip_twice_in_a_row_and_come_from_around_the_player()
     {
         var t = new ThreatNight();

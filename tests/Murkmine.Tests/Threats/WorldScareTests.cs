@@ -28,15 +28,19 @@ public sealed class WorldScareTests
         Assert.Single(t.Monsters.ScaresPlayed);
     }
 
-    /// <summary>Where the arming point sits across the view, and whether that arms the scare although its trigger band is the whole view.</summary>
+    /// <summary>
+    /// How far ahead of the eye and where across the view the arming point sits, and whether that arms the scare
+    /// although its trigger band is the whole view; behind the eye it is not looked at.
+    /// </summary>
     [Theory]
-    [InlineData(0f, true)]
-    [InlineData(0.35f, false)]
-    [InlineData(-0.35f, false)]
-    public void The_arming_look_uses_fixed_bands_whatever_the_trigger_bands_hold(float across, bool arms)
+    [InlineData(4f, 0f, true)]
+    [InlineData(4f, 0.35f, false)]
+    [InlineData(4f, -0.35f, false)]
+    [InlineData(-4f, 0f, false)]
+    public void The_arming_look_uses_fixed_bands_whatever_the_trigger_bands_hold(float ahead, float across, bool arms)
     {
         var t = new ThreatNight();
-        var at = t.Ahead(4f, across * 4f * MathF.Tan(35f * Mathx.Deg2Rad) * 16f / 9f);
+        var at = t.Ahead(ahead, across * 4f * MathF.Tan(35f * Mathx.Deg2Rad) * 16f / 9f);
         var monster = Spawn(t, ThreatNight.Bare("Arm", m =>
         {
             m.viewportActivationPosition = new SceneObject("ArmAt", m.Transform);
@@ -95,6 +99,49 @@ public sealed class WorldScareTests
         Assert.True(waits.Game.cameraTransitions.isActive);
         waits.Night.StepSeconds(0.2f);
         Assert.False(waits.Game.cameraTransitions.isActive);
+    }
+
+    [Fact]
+    public void A_shaking_scare_gives_the_rig_its_rotation_back()
+    {
+        var t = new ThreatNight();
+        var rig = t.Night.Rig.Transform;
+        var before = rig.LocalRotation;
+        Spawn(t, ThreatNight.Bare("Shake", m => m.shakeCamera = true));
+        t.Night.StepSeconds(0.3f);
+        Assert.True(Rotation.Angle(rig.LocalRotation, before) > 0.5f, "the scare never shook the rig");
+        t.Night.StepSeconds(10f);
+        Assert.True(Rotation.Angle(rig.LocalRotation, before) < 0.05f, $"left turned by {Rotation.Angle(rig.LocalRotation, before)} degrees");
+    }
+
+    /// <summary>Whether the fog the scare closed stays closed once the scare is over.</summary>
+    [Theory]
+    [InlineData(true, 0f)]
+    [InlineData(false, -1f)]
+    public void A_fog_fade_closes_the_fog_and_opens_it_again_a_second_later_unless_it_stays(bool stay, float fogAfter)
+    {
+        var t = new ThreatNight();
+        Spawn(t, ThreatNight.Bare("Fog", m =>
+        {
+            m.shouldFogFadeOut = true;
+            m.fogFadeoutDelay = 0.5f;
+            m.fogFadeStay = stay;
+        }));
+        t.Night.StepSeconds(0.7f);
+        Assert.Equal(0f, t.Game.customFogTarget);
+        t.Night.StepSeconds(1.2f);
+        Assert.Equal(fogAfter, t.Game.customFogTarget);
+    }
+
+    [Fact]
+    public void A_scare_s_first_cry_shakes_the_hand_that_points()
+    {
+        var t = new ThreatNight();
+        var headset = t.Night.World.Headset;
+        Assert.Equal(0f, headset.Rumble(HeadsetHand.Right));
+        Spawn(t, ThreatNight.Bare("Cry", m => m.myIntroClips.Add(new AudioClip("cry", new float[22050], 22050))));
+        t.Night.Step(2);
+        Assert.Equal(1f, headset.Rumble(HeadsetHand.Right));
     }
 
     [Fact]

@@ -158,6 +158,29 @@ public sealed class GascanTests
         Assert.Equal(before - 0.5f * torch.fuelConsumption + poured, torch.GetFuel(), 1);
     }
 
+    [Theory]
+    [InlineData(50f, "POURING", false)]
+    [InlineData(100f, "FULL", true)]
+    public void Pouring_into_a_full_torch_says_full_on_the_wrist_and_the_bar_and_still_spends_the_reserve(float fuel, string wrist, bool full)
+    {
+        var mine = Holding();
+        var torch = mine.Torch(2);
+        torch.SetFuel(fuel);
+        mine.Aim(mine.Flame(2), 100f);
+        mine.StepSeconds(0.5f);
+        var flowing = mine.Game.hud._fuelFlowing!;
+        Assert.True(flowing.ActiveSelf);
+        Assert.Equal(wrist, flowing.GetComponent<UIText>()!.Content);
+        Assert.Equal(full, torch.fullLabel!.ActiveSelf);
+        Assert.True(mine.Game.currentFuel < mine.Game.fuelAmount - 5f);
+
+        // Held upright again, both go quiet.
+        mine.Aim(mine.Flame(2), 0f);
+        mine.StepSeconds(1f);
+        Assert.False(flowing.ActiveSelf);
+        Assert.False(torch.fullLabel.ActiveSelf);
+    }
+
     [Fact]
     public void The_last_drop_may_take_the_reserve_below_zero_and_then_pouring_stops()
     {
