@@ -21,9 +21,6 @@ public sealed class LightBake(CaveShape cave)
     // Points round a flame the timber shadows are taken from, so their edges blur.
     private const float FlameRadius = 0.14f;
 
-    // Half the cores: a bake runs on a worker while the menu plays, and must leave it (and the thread pool) room.
-    private static readonly ParallelOptions HalfTheCores = new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
-
     private readonly List<Source> _sources = new();
     private readonly List<Occluder> _occluders = new();
 
@@ -47,7 +44,7 @@ public sealed class LightBake(CaveShape cave)
         var colors = new Color[n];
         var slots = new Vector4[n];
         var lamp = new float[n];
-        Parallel.For(0, n, HalfTheCores, i =>
+        Parallel.For(0, n, i =>
         {
             var p = mesh.Vertices[i];
             var normal = mesh.Normals[i];
