@@ -109,7 +109,7 @@ public sealed class Recording
             RecordingHeader? header;
             try
             {
-                header = JsonSerializer.Deserialize<RecordingHeader>(r.ReadString());
+                header = JsonSerializer.Deserialize<RecordingHeader>(ReadText(r, "its header"));
             }
             catch (JsonException)
             {
@@ -136,7 +136,7 @@ public sealed class Recording
                         recording.Checks.Add(r.ReadUInt64());
                         break;
                     case EndRecord:
-                        recording.Report = r.ReadString();
+                        recording.Report = ReadText(r, "its report");
                         return recording;
                     default:
                         throw new Unreadable($"it holds an unknown record after frame {recording.Frames.Count}");
@@ -161,6 +161,27 @@ public sealed class Recording
             };
             return null;
         }
+    }
+
+    /// <summary>Longest header or report read: both are a few hundred bytes of JSON.</summary>
+    private const int MaxTextBytes = 64 << 10;
+
+    /// <summary>A text as the writer wrote it (its length, then UTF-8), refused when longer than any of ours.</summary>
+    private static string ReadText(BinaryReader r, string what)
+    {
+        int length;
+        try
+        {
+            length = r.Read7BitEncodedInt();
+        }
+        catch (FormatException)
+        {
+            throw new Unreadable($"{what} has no length");
+        }
+        if (length is < 0 or > MaxTextBytes) throw new Unreadable($"{what} is {length} bytes long, more than any of ours");
+        byte[] bytes = r.ReadBytes(length);
+        if (bytes.Length < length) throw new EndOfStreamException();
+        return Encoding.UTF8.GetString(bytes);
     }
 
     private sealed class Unreadable(string why) : Exception(why);

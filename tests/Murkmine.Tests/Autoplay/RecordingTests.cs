@@ -167,6 +167,7 @@ public sealed class RecordingTests : IDisposable
         { "night 9", "its header names night 9" },
         { "not a number in a frame", "frame 3 holds a value no device gives" },
         { "gzip bomb", "it unpacks to more than 128 MB" },
+        { "a header of 100 MB", "its header is 104857600 bytes long" },
         { "cut in its header", "cut short before its first frame" },
     };
 
@@ -189,6 +190,9 @@ public sealed class RecordingTests : IDisposable
                 // A few hundred kilobytes that unpack to more than a long night ever records.
                 path = Craft("bad.rec", Header(), w => Frames(w, (int)(Recording.MaxUnpackedBytes / 67) + 10));
                 Assert.True(new FileInfo(path).Length < 2 << 20);
+                break;
+            case "a header of 100 MB":
+                path = Craft("bad.rec", new string(' ', 100 << 20), w => Frames(w, 5));
                 break;
             case "cut in its header":
                 Record();
