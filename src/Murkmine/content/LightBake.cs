@@ -13,7 +13,7 @@ public sealed class LightBake(CaveShape cave)
 {
     // Directions round the normal the occlusion looks along, and how far along each.
     private static readonly Vector3[] Hemisphere = HemisphereDirections();
-    private static readonly float[] AoReach = [0.12f, 0.35f, 0.75f];
+    private static readonly float[] AoReach = [0.18f, 0.6f];
 
     // How soft a rock shadow's edge is: higher is harder.
     private const float Penumbra = 7f;
@@ -118,7 +118,7 @@ public sealed class LightBake(CaveShape cave)
             float air = -cave.Evaluate(from + dir * t);
             if (air < 0.004f) return 0f;
             seen = MathF.Min(seen, Penumbra * air / t);
-            t += Math.Clamp(air, 0.03f, 0.6f);
+            t += Math.Clamp(air, 0.05f, 0.7f);
         }
         return Math.Clamp(seen, 0f, 1f);
     }
@@ -162,14 +162,14 @@ public sealed class LightBake(CaveShape cave)
     private static Vector3[] HemisphereDirections()
     {
         var list = new List<Vector3> { Vector3.UnitY };
-        for (int k = 0; k < 5; k++)
+        for (int k = 0; k < 4; k++)
         {
-            float a = k * MathF.Tau / 5f;
+            float a = k * MathF.Tau / 4f;
             list.Add(Vector3.Normalize(new Vector3(MathF.Cos(a), 1.2f, MathF.Sin(a))));
         }
-        for (int k = 0; k < 6; k++)
+        for (int k = 0; k < 5; k++)
         {
-            float a = (k + 0.5f) * MathF.Tau / 6f;
+            float a = (k + 0.5f) * MathF.Tau / 5f;
             list.Add(Vector3.Normalize(new Vector3(MathF.Cos(a), 0.35f, MathF.Sin(a))));
         }
         return list.ToArray();
