@@ -53,14 +53,18 @@ public sealed class ActionRuntimeTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{ not json")]
-    [InlineData("[1, 2]")]
-    public void A_malformed_file_gives_the_defaults_and_one_line_and_is_left_alone(string text)
+    [InlineData("{ not json", "could not be read")]
+    [InlineData("[1, 2]", "not a JSON object")]
+    [InlineData("a file of 1 MB", "larger than 256 KB")]
+    public void A_malformed_file_gives_the_defaults_and_one_line_and_is_left_alone(string text, string said)
     {
+        if (text == "a file of 1 MB") text = """{ "start": { "pointing": ["Key.P"] }""" + new string(' ', 1 << 20) + "}";
         File.WriteAllText(Path(), text);
         var b = BindingsFile.Load(Path(), _reports.Add);
 
-        Assert.Contains("using the default bindings", Assert.Single(_reports));
+        string report = Assert.Single(_reports);
+        Assert.Contains("using the default bindings", report);
+        Assert.Contains(said, report);
         Assert.Equal(Controls(ActionBindings.Defaults(), "click"), Controls(b, "click"));
         Assert.Equal(text, File.ReadAllText(Path()));
     }

@@ -50,8 +50,11 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"a\": 1, \"s\": \"x\"} trailing", 2)]
     [InlineData("[1, 2, 3]", 0)]
     [InlineData("\u0000\u0001garbage", 0)]
+    [InlineData("a file past the size limit", 0)]
     public void A_damaged_file_is_kept_aside_and_reported_once_with_what_came_before_the_damage(string content, int kept)
     {
+        // Refused unread, so none of it is loaded; moved aside whole.
+        if (content == "a file past the size limit") content = "{\"a\": 1" + new string(' ', (int)PreferenceStore.MaxFileBytes) + "}";
         File.WriteAllText(FilePath, content);
         var store = Open();
 

@@ -18,7 +18,19 @@ public sealed partial class Menu
         // On any other screen the press is swallowed until the next panel fade ends.
         if (currentScreen == Screens.quitpopup) OnClickButtonCancelQuit();
         else if (currentScreen == Screens.main) Quit(true);
+        else if (currentScreen == Screens.options) OnClickBackSettings();
     }
+
+    /// <summary>The panel of a screen; none for the intro.</summary>
+    private PanelGroup? ScreenPanel(Screens screen) => screen switch
+    {
+        Screens.main => menuGUI,
+        Screens.help => helpGUI,
+        Screens.quitpopup => pauseGUI,
+        Screens.options => settingsGUI,
+        Screens.difficulty => difficultyGUI,
+        _ => null,
+    };
 
     private bool IsValidBackDown()
     {
@@ -41,13 +53,7 @@ public sealed partial class Menu
         if (c == _lastActiveController) return;
         if (c == ControllerType.none)
         {
-            var open = currentScreen switch
-            {
-                Screens.main => menuGUI,
-                Screens.help => helpGUI,
-                Screens.quitpopup => pauseGUI,
-                _ => null,
-            };
+            var open = ScreenPanel(currentScreen);
             if (open != null) FadeOut(open);
             oculusControllers.SetActive(true);
             steamControllers.SetActive(false);
@@ -56,9 +62,11 @@ public sealed partial class Menu
         }
         else if (controllerGUI.Alpha != 0f)
         {
-            // The menu panel comes back whatever screen was open before.
+            // The screen that was open comes back, and only it: the menu panel over the settings would take
+            // presses meant for them.
             FadeOut(controllerGUI);
-            FadeIn(menuGUI);
+            var open = ScreenPanel(currentScreen);
+            if (open != null) FadeIn(open);
             BasicVRHelper.SetControllerActive(true, ControllerType.both);
         }
         _lastActiveController = c;

@@ -11,6 +11,7 @@ public sealed partial class Game
     public void OnClickButtonPause()
     {
         if (isPaused || !isGame || isEnd) return;
+        ForgetQuitAsked();
         PausedSounds.PauseAll(SceneObject.World, audioSources, audioSourcesTimes);
         // The overlays open where the player looks, not where the room faces.
         FaceView(pauseGUI.Transform, _pauseHome);
@@ -36,6 +37,7 @@ public sealed partial class Game
 
     public void OnClickButtonResume()
     {
+        ForgetQuitAsked();
         _resumeButton?.Reset();
         isPaused = false;
         extraRoom = GameRooms.none;
@@ -49,6 +51,7 @@ public sealed partial class Game
 
     public void OnClickButtonHelp()
     {
+        ForgetQuitAsked();
         _helpButton?.Reset();
         CrossFadeAlphaCanvasGroup(pauseGUI, 1f, 0f, 0f, false, true, false);
         CrossFadeAlphaCanvasGroup(helpGUI, 0f, 1f, 0f, true, true, false);
@@ -65,6 +68,7 @@ public sealed partial class Game
 
     public void OnClickButtonSettings()
     {
+        ForgetQuitAsked();
         _settingsButton?.Reset();
         CrossFadeAlphaCanvasGroup(pauseGUI, 1f, 0f, 0f, false, true, false);
         CrossFadeAlphaCanvasGroup(settingsGUI, 0f, 1f, 0f, true, true, false);
@@ -89,6 +93,29 @@ public sealed partial class Game
     };
 
     public void OnClickButtonQuit() => Leave(SceneIndex.Menu);
+
+    private const string QuitCaption = "QUIT";
+    private const string QuitAskCaption = "LEAVE THE NIGHT?";
+    private bool _quitAsked;
+
+    /// <summary>The pause panel's QUIT: the first press asks, a second one leaves the night for the menu.</summary>
+    public void OnClickButtonPauseQuit()
+    {
+        if (_quitAsked)
+        {
+            OnClickButtonQuit();
+            return;
+        }
+        _quitAsked = true;
+        if (_pauseQuitButton?.Caption is { } caption) caption.Content = QuitAskCaption;
+    }
+
+    /// <summary>Any other way off the pause panel takes the question back.</summary>
+    private void ForgetQuitAsked()
+    {
+        _quitAsked = false;
+        if (_pauseQuitButton?.Caption is { } caption) caption.Content = QuitCaption;
+    }
 
     /// <summary>The same night again: a death leaves the current night as it was.</summary>
     public void OnClickButtonRetry() => Leave(SceneIndex.Mine);

@@ -46,6 +46,7 @@ public sealed partial class Game : SceneSingleton<Game>
     public ButtonView? _helpButton;
     public ButtonView? _backHelpButton;
     public ButtonView? _settingsButton;
+    public ButtonView? _pauseQuitButton;
 
     /// <summary>Tells how a share went, under the victory screen's buttons.</summary>
     public UIText? shareNotice;

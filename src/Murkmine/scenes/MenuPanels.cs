@@ -109,13 +109,15 @@ public static class MenuPanels
         Text(t, "Caption", "HOW TO PLAY", new Vector2(0f, 350f), new Vector2(1200f, 100f), 80f);
         string[] lines =
         [
-            "Move the mouse to point; hold the left button on a button until it fills.",
-            "Tab hands the pointer to the other hand; drag with the right button to look.",
-            "Keep the vent engine running, the four torches lit and the dark at bay.",
-            "Break through the wall, set the bomb, get clear. Five nights to get out.",
-            "Escape or Backspace pauses the night; a room's BACK button goes back.",
+            "Point with the mouse; hold the left button on a button until it fills.",
+            "Tab: other hand. Right drag: look. Esc: pause. BACK leaves a room.",
+            "Hold the vent engine for air; keep the four torches burning.",
+            "From night 2: take the can, hold it at the flame, tip it (Q, E, wheel).",
+            "In the dig, take the pickaxe and click a stone to swing at it.",
+            "Through the wall: point at SET THE BOMB, then get back to the hub.",
+            "When it blows, the way is open: press DIG in the hub to run out.",
         ];
-        Lines(t, lines, 210f, 90f, new Vector2(1250f, 70f), 34f);
+        Lines(t, lines, 240f, 72f, new Vector2(1250f, 64f), 32f);
         Button(t, "BACK", new Vector2(0f, -330f), menu.OnClickBackHelp, 320f);
         return panel;
     }

@@ -84,7 +84,7 @@ public static class MinePanels
         game._resumeButton = Button(t, "RESUME", new Vector2(0f, 110f), game.OnClickButtonResume, 360f);
         game._helpButton = Button(t, "HELP", new Vector2(-190f, 5f), game.OnClickButtonHelp, 360f);
         game._settingsButton = Button(t, "SETTINGS", new Vector2(190f, 5f), game.OnClickButtonSettings, 360f);
-        Button(t, "QUIT", new Vector2(0f, -100f), game.OnClickButtonQuit, 360f);
+        game._pauseQuitButton = Button(t, "QUIT", new Vector2(0f, -100f), game.OnClickButtonPauseQuit, 420f);
         Text(t, "Controls", "Hold the left button: press    Tab: other hand\nRight drag: look    F: face forward\nQ, E or wheel: tip    Esc: resume\nPickaxe: click a stone to swing (pad: trigger)",
             new Vector2(0f, -250f), new Vector2(860f, 170f), 32f, Dim);
         return panel;

@@ -72,7 +72,7 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void Back_opens_the_quit_popup_on_main_closes_it_there_and_on_help_is_swallowed_until_a_fade_ends()
+    public void Back_opens_the_quit_popup_on_main_closes_it_there_leaves_the_settings_and_on_help_is_swallowed_until_a_fade_ends()
     {
         var run = new MenuRun();
         var menu = run.Menu;
@@ -106,6 +106,17 @@ public sealed class MenuTests
         Back();
         Assert.Equal(Menu.Screens.quitpopup, menu.CurrentScreen);
         Assert.False(run.World.App.QuitRequested);
+
+        // On the settings, back goes back to the menu.
+        menu.OnClickButtonCancelQuit();
+        run.Seconds(0.4f);
+        menu.OnClickSettings();
+        run.Seconds(0.4f);
+        Back();
+        Assert.Equal(Menu.Screens.main, menu.CurrentScreen);
+        run.Seconds(0.4f);
+        Assert.False(menu.settingsGUI.SceneObject.ActiveSelf);
+        Assert.True(menu.menuGUI.SceneObject.ActiveSelf);
     }
 
     [Theory]
@@ -121,26 +132,45 @@ public sealed class MenuTests
         Assert.Equal(Menu.Screens.quitpopup, run.Menu.CurrentScreen);
     }
 
-    [Fact]
-    public void A_lost_controller_on_help_shows_the_controller_panel_and_its_return_shows_the_menu()
+    [Theory]
+    [InlineData(Menu.Screens.main)]
+    [InlineData(Menu.Screens.help)]
+    [InlineData(Menu.Screens.options)]
+    [InlineData(Menu.Screens.quitpopup)]
+    public void A_lost_controller_shows_the_controller_panel_and_its_return_shows_that_screen_s_panel_alone(Menu.Screens screen)
     {
         var run = new MenuRun();
         var menu = run.Menu;
-        menu.OnClickHelp();
+        Action open = screen switch
+        {
+            Menu.Screens.help => menu.OnClickHelp,
+            Menu.Screens.options => menu.OnClickSettings,
+            Menu.Screens.quitpopup => () => menu.Quit(true),
+            _ => () => { },
+        };
+        open();
         run.Seconds(1.2f);
+        PanelGroup[] panels = [menu.menuGUI, menu.helpGUI, menu.settingsGUI, menu.pauseGUI];
+        var own = screen switch
+        {
+            Menu.Screens.help => menu.helpGUI,
+            Menu.Screens.options => menu.settingsGUI,
+            Menu.Screens.quitpopup => menu.pauseGUI,
+            _ => menu.menuGUI,
+        };
 
         run.Headset.SetActiveController(HeadsetController.None);
         run.Seconds(0.5f);
         Assert.True(menu.controllerGUI.SceneObject.ActiveSelf);
-        Assert.False(menu.helpGUI.SceneObject.ActiveSelf);
+        Assert.All(panels, p => Assert.False(p.SceneObject.ActiveSelf, p.Name));
         Assert.True(menu.oculusControllers.ActiveSelf);
         Assert.False(menu.steamControllers.ActiveSelf);
 
         run.Headset.SetActiveController(HeadsetController.Touch);
         run.Seconds(1.5f);
         Assert.False(menu.controllerGUI.SceneObject.ActiveSelf);
-        Assert.True(menu.menuGUI.SceneObject.ActiveSelf);
-        Assert.Equal(Menu.Screens.help, menu.CurrentScreen);
+        Assert.All(panels, p => Assert.Equal(p == own, p.SceneObject.ActiveSelf));
+        Assert.Equal(screen, menu.CurrentScreen);
     }
 
     [Fact]

@@ -136,7 +136,7 @@ public class ScreenTests
     }
 
     [Fact]
-    public void Retry_plays_the_same_night_in_a_fresh_scene_and_quit_from_the_pause_leaves_time_running()
+    public void Retry_plays_the_same_night_in_a_fresh_scene_and_quit_from_the_pause_asks_once_then_leaves_time_running()
     {
         var night = new MineNight(2).Play();
         var first = night.Game;
@@ -151,7 +151,18 @@ public class ScreenTests
 
         night.Play();
         second.OnClickButtonPause();
-        second.OnClickButtonQuit();
+        // The pause panel's QUIT asks once; help, settings or resume take the question back.
+        var quit = second._pauseQuitButton!;
+        second.OnClickButtonPauseQuit();
+        Assert.Equal("LEAVE THE NIGHT?", quit.Caption!.Content);
+        second.OnClickButtonHelp();
+        second.OnClickButtonBackHelp();
+        Assert.Equal("QUIT", quit.Caption.Content);
+        second.OnClickButtonPauseQuit();
+        night.Step(1);
+        Assert.Equal(SceneIndex.Mine, night.World.Director.Active.BuildIndex);
+        Assert.Equal(0f, night.World.Clock.TimeScale);
+        second.OnClickButtonPauseQuit();
         Assert.Equal(1f, night.World.Clock.TimeScale);
         night.Step(1);
         Assert.Equal(SceneIndex.Menu, night.World.Director.Active.BuildIndex);

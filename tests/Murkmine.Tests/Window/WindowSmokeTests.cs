@@ -121,8 +121,9 @@ public sealed class WindowSmokeTests : IDisposable
     public void Draws_outside_their_clip_or_cut_out_whole_are_not_sent_and_the_picture_is_the_same(string room)
     {
         // The hub sees the tunnels only through their mouths; the dig wall's crack decals stand cut out whole until struck.
-        // A small window is enough to tell pictures apart, and keeps the four runs short.
-        File.WriteAllText(Path.Combine(_dir, "settings.json"), """{ "windowWidth": 640, "windowHeight": 360 }""");
+        // A small window is enough to tell pictures apart, and keeps the four runs short. The scale is held, or a
+        // loaded machine would draw the two replays at different sizes.
+        File.WriteAllText(Path.Combine(_dir, "settings.json"), """{ "windowWidth": 640, "windowHeight": 360, "adaptiveResolution": false }""");
         string record = Path.Combine(_dir, room + ".rec");
         var (code, output) = RunGame("--headless", "--night", "2", "--view", room, "--seed", "3", "--frames", "420", "--bench", "--record", record);
         Assert.True(code == 0, $"the recording failed with {code}:\n{output}");
