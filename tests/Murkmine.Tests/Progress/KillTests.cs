@@ -50,13 +50,15 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"{kills} kills: {midWrite} left a half-written temporary, {advanced} moved the version on, last version {previous}; every load was whole.");
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("TERM")]
     [InlineData("INT")]
     [InlineData("HUP")]
     public void A_terminate_interrupt_or_hang_up_signal_quits_the_game_cleanly_and_saves(string signal)
     {
         if (OperatingSystem.IsWindows()) return;
+        // A shell starts its background jobs with SIGINT ignored; the game inherits that and rightly keeps it.
+        Skip.If(signal == "INT" && InterruptIgnored(), "SIGINT is ignored by this test run, and so by the game it starts");
         using var game = ChildProcess.Start("Murkmine", "--headless", "--frames", "2000000000",
             "--data-dir", _dir, "--config-dir", Path.Combine(_dir, "config"));
         var deadline = DateTime.UtcNow.AddSeconds(30);
@@ -183,6 +185,13 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
             _server.WaitForExit();
             _server.Dispose();
         }
+    }
+
+    private static bool InterruptIgnored()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        string? mask = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return mask != null && (Convert.ToUInt64(mask["SigIgn:".Length..].Trim(), 16) & (1UL << (2 - 1))) != 0;
     }
 
     private int Crashed()
