@@ -473,12 +473,12 @@ public static class Creatures
         var b = new MeshBuilder();
         var r = s.Skull;
         var centre = SkullCentreShare * r;
-        float e = s.EyeSize * 0.55f;
-        // Small hot points at the bottom of the sockets.
+        float e = s.EyeSize * 0.7f;
+        // Small hot points at the bottom of the sockets, standing a little out of them so the brow never hides both.
         for (int side = -1; side <= 1; side += 2)
         {
             var d = EyeDirection(side);
-            Blob(b, centre + d * r * SkullShape(d), new Vector3(e, e * 0.8f, e * 0.6f), _ => 1f, 5, 8);
+            Blob(b, centre + d * r * SkullShape(d) + d * e * 0.4f, new Vector3(e, e * 0.8f, e * 0.6f), _ => 1f, 5, 8);
         }
         return b.ToMesh(s.Name + "EyeBalls");
     }
