@@ -141,7 +141,7 @@ public static class NightRecords
         powerDrain = 1.2f, powerDrainIncrement = 0.05f, powerFanDrain = 0.45f,
         powerFanStartRatio = 0.33f, powerFanRatio = 0.55f, powerFanMax = 1.9f,
         fan1MaxSpeed = 540f, fan2MaxSpeed = 480f,
-        bombTimer = 330, totalBlocks = 24, blockLives = 3, blockCrackEffect = 2, blockCritChance = 16f,
+        bombTimer = 360, totalBlocks = 24, blockLives = 3, blockCrackEffect = 2, blockCritChance = 16f,
         monsterMeterIncrement = 0.2f, monsterMeterTunnelsDecrement = 0.18f,
         monsterMeterTorchMinIncrement = 0.12f, monsterMeterTorchMaxIncrement = 0.6f, monsterMeterTorchTreshold = 58f,
         monsterMeterScareOff = 6f, monsterMeterScareOffBonus = 4f, monsterMeterScareOffDelay = 6f,

@@ -70,6 +70,8 @@ public sealed partial class Menu : SceneSingleton<Menu>
     protected override void Start()
     {
         var headset = SceneObject.World.Headset;
+        // Facing the menu, however the head was turned in the mine that was left.
+        headset.Recenter();
         headset.Mounted += ResumeAudio;
         headset.Unmounted += PauseAudio;
         _subscribed = headset;

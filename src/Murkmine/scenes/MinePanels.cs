@@ -36,6 +36,16 @@ public static class MinePanels
         game.victoryImageGUI = BuildVictoryImage(rig);
         // A little lower than the pause panel, clear of the wrist display.
         game.settingsGUI = SettingsPanelBuilder.Build(rig, Overlay + new Vector3(0f, -0.06f, 0f), game.OnClickButtonBackSettings);
+        foreach (var overlay in new[] { game.pauseGUI, game.helpGUI, game.settingsGUI }) Cover(overlay);
+    }
+
+    /// <summary>An overlay hides the night behind it: drawn over the prompts and bars that stand nearer the eye, on a
+    /// nearly opaque plate.</summary>
+    private static void Cover(PanelGroup overlay)
+    {
+        overlay.GetComponent<Canvas>()!.SortingOrder = 2;
+        var plate = overlay.GetComponent<UIImage>();
+        if (plate != null) plate.Color = plate.Color with { A = 0.93f };
     }
 
     private static PanelGroup BuildIntro(Transform rig, Game game)

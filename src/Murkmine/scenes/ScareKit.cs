@@ -90,14 +90,14 @@ internal static class ScareKit
     }
 
     public static readonly CreatureShape Crawler = new("Crawler", 1.2f, new Vector3(0.22f, 0.3f, 0.16f), new Vector3(0.11f, 0.12f, 0.17f),
-        1.25f, 0.7f, 0.045f, new Color(0.3f, 0.29f, 0.27f), new Color(1f, 0.85f, 0.35f), 0.022f, 55f);
+        1.25f, 0.7f, 0.045f, new Color(0.17f, 0.16f, 0.14f), new Color(1f, 0.85f, 0.35f), 0.022f, 55f);
 
     public static readonly CreatureShape Pale = new("Pale", 1.9f, new Vector3(0.2f, 0.34f, 0.13f), new Vector3(0.1f, 0.14f, 0.15f),
-        1.4f, 0.95f, 0.04f, new Color(0.46f, 0.47f, 0.44f), new Color(0.9f, 0.95f, 1f), 0.022f, 10f);
+        1.4f, 0.95f, 0.04f, new Color(0.24f, 0.25f, 0.25f), new Color(0.9f, 0.95f, 1f), 0.022f, 10f);
 
     public static readonly CreatureShape Hanger = new("Hanger", 1.7f, new Vector3(0.18f, 0.32f, 0.12f), new Vector3(0.1f, 0.13f, 0.16f),
-        1.5f, 0.85f, 0.035f, new Color(0.3f, 0.26f, 0.25f), new Color(1f, 0.3f, 0.15f), 0.025f, 5f);
+        1.5f, 0.85f, 0.035f, new Color(0.18f, 0.13f, 0.12f), new Color(1f, 0.3f, 0.15f), 0.025f, 5f);
 
     public static readonly CreatureShape Brute = new("Brute", 1.8f, new Vector3(0.34f, 0.38f, 0.24f), new Vector3(0.14f, 0.15f, 0.2f),
-        1.35f, 0.85f, 0.07f, new Color(0.26f, 0.22f, 0.2f), new Color(1f, 0.55f, 0.1f), 0.022f, 35f);
+        1.35f, 0.85f, 0.07f, new Color(0.15f, 0.12f, 0.1f), new Color(1f, 0.55f, 0.1f), 0.022f, 35f);
 }

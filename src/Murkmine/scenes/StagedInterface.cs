@@ -7,7 +7,7 @@ namespace Murkmine.Scenes;
 
 /// <summary>
 /// Puts the night's own interface on the layer a playing scare takes out of the view: the room panels and their
-/// hints, the TAKE labels and drop buttons, the fuel bars, the relight prompts, the dig's labels and the vent's gauges.
+/// hints, the TAKE labels and drop buttons, the fuel bars, the relight prompts, the dig's labels, the vent's gauges and its button.
 /// </summary>
 internal static class StagedInterface
 {
@@ -34,6 +34,8 @@ internal static class StagedInterface
         Put(game.bombController.canvasSetBomb);
         Put(game.ventOverloaded);
         if (World.Current.Find("VentRoom/VentBoard") is { } board) Put(board);
+        // The engine's big button stands between the player and whatever comes at him from the machine.
+        Put(game.ventStartButton);
     }
 
     private static void Put(SceneObject o) => PanelKit.SetLayer(o, ScareStage.InterfaceLayer);

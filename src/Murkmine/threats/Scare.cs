@@ -7,13 +7,16 @@ using Murkmine.VR;
 
 namespace Murkmine.Threats;
 
-/// <summary>A scare in front of the eyes: a monster's picture springs up and grows, the view fades to a colour, a scream.</summary>
+/// <summary>A scare in front of the eyes: a monster's face springs up and comes at the eyes, the view fades to a colour, a scream.</summary>
 public sealed class Scare : Behaviour
 {
     public AudioSource myAudio = null!;
     public readonly List<AudioClip> myClips = new();
     public UIImage? fader;
     public UIImage? monsterImage;
+
+    /// <summary>A face modelled in the scene, before the eyes, shown with the picture or in its place.</summary>
+    public SceneObject? monsterHead;
     public Color faderColor = new(0f, 0f, 0f, 1f);
     public Transform? monster;
     public float scaleTarget = 12f;
@@ -66,6 +69,7 @@ public sealed class Scare : Behaviour
         ScareStage.Instance?.Enter(this);
         fader?.SceneObject.SetActive(true);
         monsterImage?.SceneObject.SetActive(true);
+        monsterHead?.SetActive(true);
         if (shake != null) shake.Enabled = true;
         StartCoroutine(ScareSteps.Scream(myAudio, myClips, audioDelay));
 
@@ -82,6 +86,7 @@ public sealed class Scare : Behaviour
         if (isKillScare) game.KillScareEnded();
         else ScareStage.Instance?.Leave(this);
         monsterImage?.SceneObject.SetActive(false);
+        monsterHead?.SetActive(false);
     }
 
     protected override void OnDestroy() => ScareStage.Instance?.Leave(this);

@@ -217,8 +217,15 @@ public sealed class CameraTransitions : SceneSingleton<CameraTransitions>
         _mainCamera.Rotation = Rotation.Slerp(_mainCamera.Rotation, goal.Rotation, GlideShare);
         if (!Arrived(goalPosition, goal.Rotation)) return;
         // A glide into the dig room ends as a cut that is already due, on the next frame.
-        if (targetRoom == GameRooms.dig) _lerp = false;
-        else isInTransition = false;
+        if (targetRoom == GameRooms.dig)
+        {
+            _lerp = false;
+            return;
+        }
+        isInTransition = false;
+        // Arrived the way the room is laid out to be seen, as after a cut: a head turned during the opening would
+        // leave the room's panel somewhere else on the screen than on every other visit.
+        SceneObject.World.Headset.Recenter();
     }
 
     /// <summary>

@@ -181,9 +181,14 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
 
         public void Dispose()
         {
-            _server.Kill();
+            // Asked to stop, so it takes its socket and lock file with it; one stopped early in its start leaves them.
+            ChildProcess.Signal(_server, "TERM");
+            if (!_server.WaitForExit(10_000)) _server.Kill();
             _server.WaitForExit();
             _server.Dispose();
+            string number = Display[1..];
+            File.Delete($"/tmp/.X{number}-lock");
+            File.Delete("/tmp/.X11-unix/X" + number);
         }
     }
 

@@ -54,7 +54,7 @@ public sealed class ScareStagingTests
     /// Spawns the scare and plays the player's part it waits for: looks at its arming point, then at its trigger
     /// point, and for the wall's leaper breaks its stone; steps until it plays.
     /// </summary>
-    private static SceneObject SpawnAndWatch(ThreatNight t, string name, Action? eachFrame = null)
+    private static SceneObject SpawnAndWatch(ThreatNight t, string name, Action<SceneObject>? eachFrame = null)
     {
         var scare = t.Monsters.Spawn(Template(t, name));
         scare.AddComponent<ScareRehearsal>();
@@ -63,7 +63,7 @@ public sealed class ScareStagingTests
         int frames = 0;
         bool playing = t.Night.Host.StepUntil(() =>
         {
-            eachFrame?.Invoke();
+            eachFrame?.Invoke(scare);
             if (ScareStage.Instance!.IsPlaying) return true;
             if (monster != null && !monster.IsReadyToScare)
             {
@@ -152,9 +152,11 @@ public sealed class ScareStagingTests
             });
         var render = t.World.Presentation.Render;
         (GameRooms Room, bool Moving, float Fog)? began = null;
-        SpawnAndWatch(t, name, () =>
+        // Begun: armed, about to play; a screen scare may then close the fog round itself before it shows.
+        static bool Armed(SceneObject s) => s.GetComponent<Monster>()?.IsReadyToScare ?? s.GetComponent<Scare>()?.IsReadyToScare ?? s.GetComponent<KillScare>()!.isReadyToScare;
+        SpawnAndWatch(t, name, scare =>
         {
-            if (began == null && ScareStage.Instance!.IsPlaying) began = (t.Game.cameraTransitions.targetRoom, t.Game.cameraTransitions.IsInTransition, render.FogEnd);
+            if (began == null && (Armed(scare) || ScareStage.Instance!.IsPlaying)) began = (t.Game.cameraTransitions.targetRoom, t.Game.cameraTransitions.IsInTransition, render.FogEnd);
         });
         began ??= (t.Game.cameraTransitions.targetRoom, t.Game.cameraTransitions.IsInTransition, render.FogEnd);
         Assert.Equal(room, began.Value.Room);

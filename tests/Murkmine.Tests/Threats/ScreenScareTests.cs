@@ -25,12 +25,12 @@ public sealed class ScreenScareTests
         // Once the fog of the tunnel has opened.
         Assert.True(t.Night.Host.StepUntil(() => t.Game.IsEnd, 15));
         float started = Time.GameTime;
-        Assert.True(scare.monsterImage!.SceneObject.ActiveSelf);
+        Assert.True(scare.monsterHead!.ActiveSelf);
         Assert.True(scare.shake!.Enabled);
 
         Assert.True(t.Night.Host.StepUntil(() => t.Game.CurrentRoom == GameRooms.gameover, 300));
         Assert.Equal(1.5f, Time.GameTime - started, 1);
-        Assert.False(scare.monsterImage.SceneObject.ActiveSelf);
+        Assert.False(scare.monsterHead.ActiveSelf);
         // The overlay keeps its colour and the scare its object.
         Assert.True(scare.fader!.Color.A > 0.5f);
         Assert.False(scare.SceneObject.IsDestroyed);
@@ -46,7 +46,7 @@ public sealed class ScreenScareTests
         Assert.True(t.Night.Host.StepUntil(() => scare.IsReadyToScare, 15));
         t.Night.Click(t.Game.OnClickButtonTunnelsRoom);
         t.Night.StepSeconds(1f);
-        Assert.True(scare.monsterImage!.SceneObject.ActiveSelf);
+        Assert.True(scare.monsterHead!.ActiveSelf);
         // The shake is off after its time; a growth of the whole way per frame lands on the target.
         Assert.False(scare.shake!.Enabled);
         Assert.Equal(new Vector3(scare.scaleTarget), scare.monster!.LocalScale);
@@ -64,7 +64,7 @@ public sealed class ScreenScareTests
         int deaths = t.Night.Prefs.DeathCount;
         t.Night.StepSeconds(1f);
         Assert.True(scare.SceneObject.IsDestroyed);
-        Assert.False(scare.monsterImage!.SceneObject.ActiveSelf);
+        Assert.False(scare.monsterHead!.ActiveSelf);
         Assert.Equal(deaths, t.Night.Prefs.DeathCount);
     }
 
@@ -80,6 +80,6 @@ public sealed class ScreenScareTests
         Assert.False(t.Game.cameraTransitions.IsInTransition);
         Assert.InRange(fog.FogEnd, 9.5f, 10f);
         t.Night.Step();
-        Assert.True(scare.monsterImage!.SceneObject.ActiveSelf);
+        Assert.True(scare.monsterHead!.ActiveSelf);
     }
 }
