@@ -57,6 +57,17 @@ public class PresentationTests
         Assert.Null(source.OneShots[0].Clip);
         _host.Step(3);
         Assert.True(source.Time > 0f);
+
+        // Shorter than a slow frame, a clip still sounds at the end of the frame it started in, so a device hears it.
+        var slow = new HeadlessHost(_world, 0.25f);
+        var tick = new SceneObject("tick").AddComponent<AudioSource>();
+        tick.Clip = clip;
+        tick.Play();
+        tick.PlayOneShot(clip);
+        slow.Step(1);
+        Assert.True(tick.IsPlaying && tick.OneShots.ToArray().Any(s => s.Clip != null));
+        slow.Step(1);
+        Assert.False(tick.IsSounding);
     }
 
     [Fact]

@@ -7,6 +7,10 @@ public sealed class AudioSource : Behaviour
     private readonly OneShot[] _oneShots = new OneShot[MaxOneShots];
     private float _time;
     private float _delay;
+    // Started this frame: a clip shorter than a slow frame does not end in it, so the sound device still sees it
+    // start. One bit a one-shot.
+    private bool _fresh;
+    private int _freshShots;
 
     public AudioClip? Clip { get; set; }
     public float Volume { get; set; } = 1f;
@@ -71,6 +75,7 @@ public sealed class AudioSource : Behaviour
         _time = 0f;
         _delay = 0f;
         IsPlaying = true;
+        _fresh = true;
         PlaybackVersion++;
         Starts++;
     }
@@ -114,6 +119,7 @@ public sealed class AudioSource : Behaviour
             if (_oneShots[i].Time > _oneShots[slot].Time) slot = i;
         }
         _oneShots[slot] = new OneShot(clip, volumeScale, 0f, ++_oneShotSerial);
+        _freshShots |= 1 << slot;
         Starts++;
     }
 
@@ -126,9 +132,13 @@ public sealed class AudioSource : Behaviour
             ref var s = ref _oneShots[i];
             if (s.Clip == null) continue;
             float t = s.Time + dt * Pitch;
+            if (t >= s.Clip.Length && (_freshShots & (1 << i)) != 0) t = s.Clip.Length * 0.999f;
             s = t >= s.Clip.Length ? default : s with { Time = t };
         }
+        _freshShots = 0;
         if (!IsPlaying || Clip == null) return;
+        bool fresh = _fresh;
+        _fresh = false;
         if (_delay > 0f)
         {
             _delay = MathF.Max(0f, _delay - dt);
@@ -138,6 +148,7 @@ public sealed class AudioSource : Behaviour
         float len = Clip.Length;
         if (_time < len) return;
         if (Loop && len > 0f) _time %= len;
+        else if (fresh) _time = len * 0.999f;
         else
         {
             _time = 0f;
