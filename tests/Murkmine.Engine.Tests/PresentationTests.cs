@@ -26,7 +26,8 @@ public class PresentationTests
         once.Play();
         loop.Play();
         _world.Clock.TimeScale = 0f; // a paused night does not stop sounds by itself
-        _host.Step(5);
+        // The clock starts at the end of the frame that asked, as the sound device does.
+        _host.Step(6);
         Assert.Equal(0.5f, once.Time, 3);
 
         once.Pause();
@@ -65,7 +66,7 @@ public class PresentationTests
         tick.Play();
         tick.PlayOneShot(clip);
         slow.Step(1);
-        Assert.True(tick.IsPlaying && tick.OneShots.ToArray().Any(s => s.Clip != null));
+        Assert.True(tick.IsPlaying && tick.Time == 0f && tick.OneShots.ToArray().Any(s => s.Clip != null && s.Time == 0f));
         slow.Step(1);
         Assert.False(tick.IsSounding);
     }

@@ -7,8 +7,8 @@ public sealed class AudioSource : Behaviour
     private readonly OneShot[] _oneShots = new OneShot[MaxOneShots];
     private float _time;
     private float _delay;
-    // Started this frame: a clip shorter than a slow frame does not end in it, so the sound device still sees it
-    // start. One bit a one-shot.
+    // Started this frame: the clock first moves at the next frame, so the sound device starts the clip from its
+    // first sample (a blow's attack is not skipped) and sees even a clip shorter than a slow frame. One bit a one-shot.
     private bool _fresh;
     private int _freshShots;
 
@@ -131,14 +131,15 @@ public sealed class AudioSource : Behaviour
         {
             ref var s = ref _oneShots[i];
             if (s.Clip == null) continue;
+            if ((_freshShots & (1 << i)) != 0) continue;
             float t = s.Time + dt * Pitch;
-            if (t >= s.Clip.Length && (_freshShots & (1 << i)) != 0) t = s.Clip.Length * 0.999f;
             s = t >= s.Clip.Length ? default : s with { Time = t };
         }
         _freshShots = 0;
         if (!IsPlaying || Clip == null) return;
         bool fresh = _fresh;
         _fresh = false;
+        if (fresh && _delay <= 0f) return;
         if (_delay > 0f)
         {
             _delay = MathF.Max(0f, _delay - dt);
@@ -148,7 +149,6 @@ public sealed class AudioSource : Behaviour
         float len = Clip.Length;
         if (_time < len) return;
         if (Loop && len > 0f) _time %= len;
-        else if (fresh) _time = len * 0.999f;
         else
         {
             _time = 0f;
