@@ -119,6 +119,38 @@ public class PickAxeTests
         Assert.Null(n.PickAxe.Transform.Parent);
     }
 
+    /// <summary>Layers through when the player leaves, whether the lower right stone is gone, and where the pickaxe is laid (x, z; always 0.05 up).</summary>
+    [Theory]
+    // In the lower right stone's hole while the first layer stands.
+    [InlineData(0, true, 1.1f, 0.3f)]
+    // Beside the player along the passage, a layer's depth on for each layer.
+    [InlineData(1, false, 1.2f, 1.75f)]
+    [InlineData(2, false, 1.2f, 4.237f)]
+    // Where the passage's rock bulges after the fifth, moved in off the wall.
+    [InlineData(5, false, 0.65f, 11.698f)]
+    public void Laid_down_on_leaving_it_lies_where_the_digging_has_got_to(int layers, bool lowerRightGone, float x, float z)
+    {
+        var n = new DigNight(tune: p =>
+        {
+            p.NightsSettings[0].blockCritChance = 0f;
+            p.NightsSettings[0].blockLives = 1;
+            p.NightsSettings[0].totalBlocks = 60;
+        });
+        n.TakePickAxe();
+        if (lowerRightGone)
+        {
+            n.PickAxe.HitBlock(n.Wall.activeBlocks[5]);
+            n.Step();
+        }
+        for (int k = 0; k < layers; k++) n.BreakLayer();
+        n.GoTo(GameRooms.tunnels);
+        Assert.False(n.PickAxe.IsPickedUp);
+        var at = n.PickAxe.Transform.Position;
+        Assert.Equal(x, at.X, 3);
+        Assert.Equal(0.05f, at.Y, 3);
+        Assert.Equal(z, at.Z, 3);
+    }
+
     [Fact]
     public void Changing_hands_while_holding_moves_the_pickaxe_to_the_new_hand()
     {

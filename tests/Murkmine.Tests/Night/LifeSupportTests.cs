@@ -7,9 +7,24 @@ public class LifeSupportTests
 {
     private const float Dt = MineNight.Frame;
 
+    /// <summary>The first night with its vent engine tuned here, so the figures below stand whatever the nights' balance.</summary>
     private static (MineNight Night, Game Game) Playing()
     {
-        var night = new MineNight().Play();
+        var night = new MineNight(tune: p =>
+        {
+            ref var r = ref p.NightsSettings[0];
+            r.powerCapacity = 100f;
+            r.powerStartDrainMin = 30f;
+            r.powerStartDrainMax = 45f;
+            r.powerRecharge = 3f;
+            r.powerDrain = 1f;
+            r.powerDrainIncrement = 0.03f;
+            r.powerFanStartRatio = 0.4f;
+            r.powerFanRatio = 0.7f;
+            r.powerFanMax = 2f;
+            r.oxygenCapacity = 100f;
+            r.oxygenRedWarningTreshold = 25f;
+        }).Play();
         return (night, night.Game);
     }
 
@@ -24,16 +39,16 @@ public class LifeSupportTests
         game.OnPressStartEngineButton();
         night.Step(1);
         float lump = game.lastPowerStartDrain;
-        Assert.InRange(lump, game.powerStartDrainMin, game.powerStartDrainMax);
-        Assert.Equal(before - lump - game.powerDrain, game.currentPower, 4);
+        Assert.InRange(lump, 30f, 45f);
+        Assert.Equal(before - lump - 1f, game.currentPower, 4);
         Assert.True(game.isEngineRunning);
 
         game.OnReleaseStartEngineButton();
         night.Step(1);
         Assert.Equal(0f, game.lastPowerStartDrain);
-        Assert.Equal(before - game.powerDrain, game.currentPower, 4);
+        Assert.Equal(before - 1f, game.currentPower, 4);
         night.Step(1);
-        Assert.Equal(before - game.powerDrain + game.powerRecharge * Dt, game.currentPower, 4);
+        Assert.Equal(before - 1f + 3f * Dt, game.currentPower, 4);
     }
 
     [Fact]
@@ -45,14 +60,14 @@ public class LifeSupportTests
         night.Step(1);
         float lump = game.lastPowerStartDrain;
         night.Step(9);
-        Assert.Equal(9 * game.powerDrainIncrement, game.currentPowerDrainIncrement, 5);
+        Assert.Equal(9 * 0.03f, game.currentPowerDrainIncrement, 5);
 
         // Power regained meanwhile would overflow with the lump on top.
-        game.currentPower = game.powerCapacity - lump * 0.5f;
+        game.currentPower = 100f - lump * 0.5f;
         game.OnReleaseStartEngineButton();
         Assert.Equal(0f, game.currentPowerDrainIncrement);
         night.Step(1);
-        Assert.Equal(game.powerCapacity, game.currentPower);
+        Assert.Equal(100f, game.currentPower);
     }
 
     [Fact]
@@ -64,18 +79,18 @@ public class LifeSupportTests
         night.Step(1);
         float lump = game.lastPowerStartDrain;
         // The start's own share plus the spin-up's first frame.
-        Assert.Equal(before - lump - game.powerDrain - game.powerDrain * Dt, game.currentPower, 4);
-        Assert.Equal(lump / 100f * game.powerFanStartRatio + game.powerDrain * Dt * game.powerFanRatio, game.currentFanPower, 5);
+        Assert.Equal(before - lump - 1f - 1f * Dt, game.currentPower, 4);
+        Assert.Equal(lump / 100f * 0.4f + 1f * Dt * 0.7f, game.currentFanPower, 5);
 
         game.OnReleaseStartEngineButton();
         night.Step(5);
         float p = game.currentPower;
         night.Step(1);
-        Assert.Equal((game.powerRecharge - game.powerDrain) * Dt, game.currentPower - p, 4);
+        Assert.Equal((3f - 1f) * Dt, game.currentPower - p, 4);
         night.Step(14);
         p = game.currentPower;
         night.Step(1);
-        Assert.Equal(game.powerRecharge * Dt, game.currentPower - p, 4);
+        Assert.Equal(3f * Dt, game.currentPower - p, 4);
     }
 
     [Fact]
@@ -83,7 +98,7 @@ public class LifeSupportTests
     {
         var (night, game) = Playing();
         var sparks = night.Find("Sparks").GetComponent<ParticleSystem>()!;
-        game.currentPower = game.powerStartDrainMin;
+        game.currentPower = 30f;
 
         game.OnPressStartEngineButton();
         night.Step(1);
@@ -110,7 +125,7 @@ public class LifeSupportTests
         Assert.False(game.ventOverloaded.ActiveSelf);
         Assert.True(game.oxygenSegmentsContainer.ActiveSelf);
         night.StepSeconds(1f);
-        Assert.InRange(game.currentPower, game.powerRecharge * 0.9f, game.powerRecharge * 1.1f);
+        Assert.InRange(game.currentPower, 2.7f, 3.3f);
     }
 
     [Fact]
@@ -177,7 +192,7 @@ public class LifeSupportTests
     {
         var (night, game) = Playing();
         var material = game.oxygenSegments[0].GetComponent<MeshRenderer>()!.SharedMaterial!;
-        game.currentOxygen = game.oxygenRedWarningTreshold - 5f;
+        game.currentOxygen = 20f;
         game.UpdateOxygenBarEffect();
         float t = Mathx.PingPong((float)night.World.Clock.Time, 0.4f) / 0.4f;
         Assert.Equal(t, game.oxygenSegmentMaterialT, 5);
@@ -201,7 +216,7 @@ public class LifeSupportTests
         game.OnPressStartEngineButton();
         night.Step(1);
         int lit = game.powerSegments.Count(s => s.ActiveSelf);
-        Assert.Equal((int)MathF.Ceiling(game.currentPower / game.powerCapacity * 10f), lit);
+        Assert.Equal((int)MathF.Ceiling(game.currentPower / 10f), lit);
     }
 
     [Fact]
@@ -237,7 +252,7 @@ public class LifeSupportTests
         var (night, game) = Playing();
         var fans = game.fanMachine;
         var loop = fans.myLoopAudio;
-        game.currentFanPower = game.powerFanMax;
+        game.currentFanPower = 2f;
         var before = fans.fan1.Transform.LocalRotation;
         night.Step(1);
 
@@ -246,8 +261,8 @@ public class LifeSupportTests
         Assert.True(loop.PendingDelay > 0f);
         Assert.Contains(fans.myClickAudio.OneShots.ToArray(), s => s.Clip == fans.fanStartClip);
         float c = game.currentFanPower;
-        Assert.Equal(c * 0.7f / game.powerFanMax + 0.3f, loop.Pitch, 5);
-        float k = c * 0.8f / game.powerFanMax + 0.2f;
+        Assert.Equal(c * 0.7f / 2f + 0.3f, loop.Pitch, 5);
+        float k = c * 0.8f / 2f + 0.2f;
         Assert.Equal(k * fans.fan1MaxSpeed * Dt, Rotation.Angle(before, fans.fan1.Transform.LocalRotation), 2);
 
         game.currentFanPower = 0.001f;

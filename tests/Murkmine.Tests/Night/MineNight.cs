@@ -1,4 +1,5 @@
 using Murkmine.Engine;
+using Murkmine.Progress;
 
 namespace Murkmine.Tests.Night;
 
@@ -8,7 +9,8 @@ internal sealed class MineNight : MineFixture
     public const float Frame = MineOptions.HeadlessFrame;
 
     /// <param name="nightIndex">Night index 0 to 4.</param>
-    public MineNight(int nightIndex = 0, bool withMenu = true, bool onActions = false)
+    /// <param name="tune">Changes to the night's record before the mine takes it.</param>
+    public MineNight(int nightIndex = 0, bool withMenu = true, bool onActions = false, Action<PlayerPreferences>? tune = null)
         : base(new MineOptions
         {
             Night = nightIndex + 1,
@@ -17,6 +19,7 @@ internal sealed class MineNight : MineFixture
             Headset = onActions ? MineHeadset.Actions : MineHeadset.Scripted,
             // Leaving the night only has to arrive at the menu's build index; without one, only the mine is there.
             Scenes = withMenu ? MineScenes.StandInMenu : MineScenes.MineOnly,
+            Tune = tune,
         })
     {
     }

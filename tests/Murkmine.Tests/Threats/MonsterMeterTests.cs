@@ -44,16 +44,13 @@ public sealed class MonsterMeterTests
     {
         var t = new ThreatNight();
         t.Monsters.frameCounter = 0;
-        var seen = new List<float>();
+        float last = t.Monsters.monsterMeter;
         for (int i = 0; i < 11; i++)
         {
             t.Night.Step();
-            seen.Add(t.Monsters.monsterMeter);
+            Assert.True((i is 0 or 5 or 10) == (t.Monsters.monsterMeter != last), $"frame {i}");
+            last = t.Monsters.monsterMeter;
         }
-        int steps = seen.Zip(seen.Skip(1), (a, b) => b != a).Count(x => x);
-        Assert.Equal(2, steps);
-        Assert.NotEqual(seen[4], seen[5]);
-        Assert.NotEqual(seen[9], seen[10]);
     }
 
     [Fact]

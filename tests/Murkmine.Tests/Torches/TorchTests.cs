@@ -25,14 +25,13 @@ public sealed class TorchTests
         torch.AddFuel(10f);
         Assert.Equal(60f, torch.GetFuel(), 4);
 
-        float fuel = 50f, pending = 10f;
+        float[] fuel = [51f, 51.9f, 52.71f, 53.439f, 54.0951f];
+        float[] pending = [9f, 8.1f, 7.29f, 6.561f, 5.9049f];
         for (int frame = 0; frame < 5; frame++)
         {
             mine.Step();
-            fuel += pending * 0.1f;
-            pending -= pending * 0.1f;
-            Assert.Equal(fuel, torch.fuel, 4);
-            Assert.Equal(pending, torch.targetFuel, 4);
+            Assert.Equal(fuel[frame], torch.fuel, 4);
+            Assert.Equal(pending[frame], torch.targetFuel, 4);
         }
         Assert.Equal(60f, torch.GetFuel(), 4);
     }
