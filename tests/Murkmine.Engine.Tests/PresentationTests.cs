@@ -26,7 +26,8 @@ public class PresentationTests
         once.Play();
         loop.Play();
         _world.Clock.TimeScale = 0f; // a paused night does not stop sounds by itself
-        _host.Step(5);
+        // The clock starts at the end of the frame that asked, as the sound device does.
+        _host.Step(6);
         Assert.Equal(0.5f, once.Time, 3);
 
         once.Pause();
@@ -57,6 +58,17 @@ public class PresentationTests
         Assert.Null(source.OneShots[0].Clip);
         _host.Step(3);
         Assert.True(source.Time > 0f);
+
+        // Shorter than a slow frame, a clip still sounds at the end of the frame it started in, so a device hears it.
+        var slow = new HeadlessHost(_world, 0.25f);
+        var tick = new SceneObject("tick").AddComponent<AudioSource>();
+        tick.Clip = clip;
+        tick.Play();
+        tick.PlayOneShot(clip);
+        slow.Step(1);
+        Assert.True(tick.IsPlaying && tick.Time == 0f && tick.OneShots.ToArray().Any(s => s.Clip != null && s.Time == 0f));
+        slow.Step(1);
+        Assert.False(tick.IsSounding);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ internal sealed unsafe class TextureCache : IDisposable
     private const int KeepFrames = 600;
 
     private readonly Dictionary<Texture, Entry> _entries = new(256, ReferenceEqualityComparer.Instance);
-    private readonly List<Texture> _stale = new();
+    private readonly List<Texture> _stale = new(256);
 
     public Texture2D Get(Texture texture, int frame)
     {

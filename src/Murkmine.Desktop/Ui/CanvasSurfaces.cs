@@ -14,7 +14,7 @@ internal sealed class CanvasSurfaces(CanvasPainter painter) : IDisposable
     private const int KeepFrames = 600;
 
     private readonly Dictionary<Canvas, CanvasSurface> _surfaces = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Canvas> _stale = new();
+    private readonly List<Canvas> _stale = new(64);
 
     /// <summary>Paints whenever needed, but not for a fade the whole canvas shares; must be called outside the 3D view.</summary>
     public CanvasSurface Prepare(Canvas canvas, Vector2 screen, int frame)

@@ -7,6 +7,10 @@ public sealed class AudioSource : Behaviour
     private readonly OneShot[] _oneShots = new OneShot[MaxOneShots];
     private float _time;
     private float _delay;
+    // Started this frame: the clock first moves at the next frame, so the sound device starts the clip from its
+    // first sample (a blow's attack is not skipped) and sees even a clip shorter than a slow frame. One bit a one-shot.
+    private bool _fresh;
+    private int _freshShots;
 
     public AudioClip? Clip { get; set; }
     public float Volume { get; set; } = 1f;
@@ -71,6 +75,7 @@ public sealed class AudioSource : Behaviour
         _time = 0f;
         _delay = 0f;
         IsPlaying = true;
+        _fresh = true;
         PlaybackVersion++;
         Starts++;
     }
@@ -114,6 +119,7 @@ public sealed class AudioSource : Behaviour
             if (_oneShots[i].Time > _oneShots[slot].Time) slot = i;
         }
         _oneShots[slot] = new OneShot(clip, volumeScale, 0f, ++_oneShotSerial);
+        _freshShots |= 1 << slot;
         Starts++;
     }
 
@@ -125,10 +131,15 @@ public sealed class AudioSource : Behaviour
         {
             ref var s = ref _oneShots[i];
             if (s.Clip == null) continue;
+            if ((_freshShots & (1 << i)) != 0) continue;
             float t = s.Time + dt * Pitch;
             s = t >= s.Clip.Length ? default : s with { Time = t };
         }
+        _freshShots = 0;
         if (!IsPlaying || Clip == null) return;
+        bool fresh = _fresh;
+        _fresh = false;
+        if (fresh && _delay <= 0f) return;
         if (_delay > 0f)
         {
             _delay = MathF.Max(0f, _delay - dt);

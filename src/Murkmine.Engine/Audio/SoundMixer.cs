@@ -186,9 +186,14 @@ public sealed class SoundMixer
             {
                 int i = (int)_position;
                 float frac = (float)(_position - i);
+                // Four-point cubic between samples: a clip played off its own rate leaves far fainter mirror images
+                // above its band than a straight line between two samples would.
+                float sm = i > 0 ? samples[i - 1] : _loop ? samples[length - 1] : 0f;
                 float s0 = samples[i];
-                float s1 = i + 1 < length ? samples[i + 1] : _loop ? samples[0] : 0f;
-                float s = s0 + (s1 - s0) * frac;
+                float s1 = i + 1 < length ? samples[i + 1] : _loop ? samples[(i + 1) - length] : 0f;
+                float s2 = i + 2 < length ? samples[i + 2] : _loop ? samples[(i + 2) % length] : 0f;
+                float c1 = 0.5f * (s1 - sm), c2 = sm - 2.5f * s0 + 2f * s1 - 0.5f * s2, c3 = 0.5f * (s2 - sm) + 1.5f * (s0 - s1);
+                float s = ((c3 * frac + c2) * frac + c1) * frac + s0;
                 if (_opened < Edge) s *= ++_opened / (float)Edge;
                 if (!_loop && length - _position < closing) s *= (float)((length - _position) / closing);
                 _low += a * (s - _low);

@@ -32,6 +32,9 @@ public sealed class PointerModule
     /// <summary>Collider hits; without it the pointer only meets canvases.</summary>
     public ColliderRaycast? Colliders { get; set; }
 
+    /// <summary>Layers the pointer passes through, as a mask: what the player is not shown he cannot press.</summary>
+    public int PassedLayers { get; set; }
+
     /// <summary>The handler object under the pointer since the last dispatch.</summary>
     public SceneObject? Hovered { get; private set; }
 
@@ -49,6 +52,7 @@ public sealed class PointerModule
         foreach (var canvas in _world.Presentation.Canvases)
         {
             if (skip != null && canvas.Transform.IsChildOf(skip)) continue;
+            if (Passes(canvas.SceneObject)) continue;
             if (!canvas.Raycast(ray, out var point, out float distance) || distance > best) continue;
             if (found && distance == best && canvas.SortingOrder <= bestOrder) continue;
             var element = TopElement(canvas, point);
@@ -58,7 +62,7 @@ public sealed class PointerModule
             bestOrder = canvas.SortingOrder;
             found = true;
         }
-        if (Colliders != null && Colliders(ray, best, skip, out var collider, out float d) && d < best)
+        if (Colliders != null && Colliders(ray, best, skip, out var collider, out float d) && d < best && !Passes(collider.SceneObject))
         {
             // A swung tool hangs from the hand on a joint, outside the hand's own objects: the ray goes on past it.
             var tool = _world.Headset.SwungTool?.Transform;
@@ -75,6 +79,8 @@ public sealed class PointerModule
         }
         return found;
     }
+
+    private bool Passes(SceneObject o) => (PassedLayers & (1 << (o.Layer & 31))) != 0;
 
     /// <summary>An input module that takes the place of the headset's ray, such as one casting from a pointer's own camera.</summary>
     public IPointerInputModule? InputModule { get; set; }

@@ -18,7 +18,7 @@ public static class KillSounds
     /// <summary>A claw tearing through the air into the player, the brute's roar over him, his body hitting the floor.</summary>
     public static AudioClip Slash => SlashClip.Value;
 
-    /// <summary>A heavy crack on the skull with a ringing in the ears after it.</summary>
+    /// <summary>A heavy crack on the skull, a ringing in the ears, the fall to the floor and the blood pounding.</summary>
     public static AudioClip SkullHit => SkullHitClip.Value;
 
     /// <summary>The leaper's scream and the blow as it lands on the player's face.</summary>
@@ -67,8 +67,17 @@ public static class KillSounds
         for (int i = 0; i < what.Length && first + i < into.Length; i++) into[first + i] += what[i] * gain;
     }
 
-    private static AudioClip Finish(string name, float[] s) =>
-        SampleBuffers.Clip(name, SampleBuffers.Normalise(SampleBuffers.RemoveOffset(VoiceSynth.BandLimit(s)), 0.95f), Rate);
+    // A kill is the loudest thing of the night: driven into a soft clip, so its body stands near its peaks.
+    private const float Drive = 2.5f;
+
+    private static AudioClip Finish(string name, float[] s)
+    {
+        SampleBuffers.Normalise(s, 1f);
+        float top = MathF.Tanh(Drive);
+        for (int i = 0; i < s.Length; i++) s[i] = MathF.Tanh(Drive * s[i]) / top;
+        // The band limit comes after the clip, so the clip's new harmonics are cut too.
+        return SampleBuffers.Clip(name, SampleBuffers.Normalise(SampleBuffers.RemoveOffset(VoiceSynth.BandLimit(s)), 0.95f), Rate);
+    }
 
     private static AudioClip BuildSlash()
     {
@@ -89,11 +98,21 @@ public static class KillSounds
 
     private static AudioClip BuildSkullHit()
     {
-        var s = Impact(80f, 2600f, 25, 2.2f);
-        var ring = new SoundSynth(2.2f, 26, Rate);
-        // The ringing of a stunned head.
-        ring.Sweep(0.05f, 2.1f, 3100f, 2900f, 0.08f, k => MathF.Min(1f, k * 20f) * (1f - k));
+        var s = new float[(int)(2.6f * Rate)];
+        Add(s, Impact(80f, 2600f, 25, 1.2f), 0f, 1f);
+        var ring = new SoundSynth(2.5f, 26, Rate);
+        // The ringing of a stunned head, the body hitting the floor, and the blood pounding in the ears.
+        ring.Sweep(0.05f, 2.4f, 3100f, 2900f, 0.22f, k => MathF.Min(1f, k * 20f) * (1f - k));
+        ring.Sweep(0.05f, 2.4f, 3170f, 2950f, 0.12f, k => MathF.Min(1f, k * 20f) * (1f - k) * (1f - k));
         Add(s, ring.Samples, 0f, 1f);
+        Add(s, Impact(60f, 1800f, 31, 0.6f), 0.85f, 0.7f);
+        for (int beat = 0; beat < 3; beat++)
+        {
+            var pulse = new SoundSynth(0.3f, 32u + (uint)beat, Rate);
+            pulse.Sweep(0f, 0.18f, 58f, 38f, 0.9f, SoundSynth.Decay(9f));
+            pulse.Sweep(0.16f, 0.14f, 52f, 36f, 0.6f, SoundSynth.Decay(10f));
+            Add(s, pulse.Samples, 1.3f + beat * 0.55f, 0.8f - beat * 0.15f);
+        }
         return Finish("SkullHit", s);
     }
 

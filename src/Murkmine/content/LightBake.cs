@@ -13,7 +13,7 @@ public sealed class LightBake(CaveShape cave)
 {
     // Directions round the normal the occlusion looks along, and how far along each.
     private static readonly Vector3[] Hemisphere = HemisphereDirections();
-    private static readonly float[] AoReach = [0.12f, 0.35f, 0.75f];
+    private static readonly float[] AoReach = [0.18f, 0.6f];
 
     // How soft a rock shadow's edge is: higher is harder.
     private const float Penumbra = 7f;
@@ -118,7 +118,7 @@ public sealed class LightBake(CaveShape cave)
             float air = -cave.Evaluate(from + dir * t);
             if (air < 0.004f) return 0f;
             seen = MathF.Min(seen, Penumbra * air / t);
-            t += Math.Clamp(air, 0.03f, 0.6f);
+            t += Math.Clamp(air, 0.05f, 0.7f);
         }
         return Math.Clamp(seen, 0f, 1f);
     }
@@ -162,14 +162,14 @@ public sealed class LightBake(CaveShape cave)
     private static Vector3[] HemisphereDirections()
     {
         var list = new List<Vector3> { Vector3.UnitY };
-        for (int k = 0; k < 5; k++)
+        for (int k = 0; k < 4; k++)
         {
-            float a = k * MathF.Tau / 5f;
+            float a = k * MathF.Tau / 4f;
             list.Add(Vector3.Normalize(new Vector3(MathF.Cos(a), 1.2f, MathF.Sin(a))));
         }
-        for (int k = 0; k < 6; k++)
+        for (int k = 0; k < 5; k++)
         {
-            float a = (k + 0.5f) * MathF.Tau / 6f;
+            float a = (k + 0.5f) * MathF.Tau / 5f;
             list.Add(Vector3.Normalize(new Vector3(MathF.Cos(a), 0.35f, MathF.Sin(a))));
         }
         return list.ToArray();
@@ -179,7 +179,12 @@ public sealed class LightBake(CaveShape cave)
 
     private sealed class Occluder
     {
+        // Triangles are tested in runs of this many, each run with its own box: a run is one timber or two, so
+        // a ray is tested only against what stands near it.
+        private const int Run = 12;
+
         private readonly Vector3[] _a, _e1, _e2;
+        private readonly Vector3[] _runMin, _runMax;
 
         public Occluder(Mesh mesh)
         {
@@ -187,12 +192,22 @@ public sealed class LightBake(CaveShape cave)
             _a = new Vector3[count];
             _e1 = new Vector3[count];
             _e2 = new Vector3[count];
+            int runs = (count + Run - 1) / Run;
+            _runMin = new Vector3[runs];
+            _runMax = new Vector3[runs];
             for (int t = 0; t < count; t++)
             {
                 var a = mesh.Vertices[mesh.Indices[t * 3]];
+                var b = mesh.Vertices[mesh.Indices[t * 3 + 1]];
+                var c = mesh.Vertices[mesh.Indices[t * 3 + 2]];
                 _a[t] = a;
-                _e1[t] = mesh.Vertices[mesh.Indices[t * 3 + 1]] - a;
-                _e2[t] = mesh.Vertices[mesh.Indices[t * 3 + 2]] - a;
+                _e1[t] = b - a;
+                _e2[t] = c - a;
+                int r = t / Run;
+                var lo = Vector3.Min(a, Vector3.Min(b, c));
+                var hi = Vector3.Max(a, Vector3.Max(b, c));
+                _runMin[r] = t % Run == 0 ? lo : Vector3.Min(_runMin[r], lo);
+                _runMax[r] = t % Run == 0 ? hi : Vector3.Max(_runMax[r], hi);
             }
             Min = mesh.BoundsMin;
             Max = mesh.BoundsMax;
@@ -204,22 +219,34 @@ public sealed class LightBake(CaveShape cave)
         // Whether the segment from + s × (0..1) crosses a triangle (either side).
         public bool Hits(Vector3 from, Vector3 s)
         {
-            for (int t = 0; t < _a.Length; t++)
+            var lo = Vector3.Min(from, from + s);
+            var hi = Vector3.Max(from, from + s);
+            for (int r = 0; r < _runMin.Length; r++)
             {
-                var p = Vector3.Cross(s, _e2[t]);
-                float det = Vector3.Dot(_e1[t], p);
-                if (MathF.Abs(det) < 1e-9f) continue;
-                float inv = 1f / det;
-                var q = from - _a[t];
-                float u = Vector3.Dot(q, p) * inv;
-                if (u < 0f || u > 1f) continue;
-                var r = Vector3.Cross(q, _e1[t]);
-                float v = Vector3.Dot(s, r) * inv;
-                if (v < 0f || u + v > 1f) continue;
-                float h = Vector3.Dot(_e2[t], r) * inv;
-                if (h > 0.001f && h < 0.999f) return true;
+                var rMin = _runMin[r];
+                var rMax = _runMax[r];
+                if (lo.X > rMax.X || hi.X < rMin.X || lo.Y > rMax.Y || hi.Y < rMin.Y || lo.Z > rMax.Z || hi.Z < rMin.Z) continue;
+                int end = Math.Min(_a.Length, (r + 1) * Run);
+                for (int t = r * Run; t < end; t++)
+                    if (Crosses(t, from, s)) return true;
             }
             return false;
+        }
+
+        private bool Crosses(int t, Vector3 from, Vector3 s)
+        {
+            var p = Vector3.Cross(s, _e2[t]);
+            float det = Vector3.Dot(_e1[t], p);
+            if (MathF.Abs(det) < 1e-9f) return false;
+            float inv = 1f / det;
+            var q = from - _a[t];
+            float u = Vector3.Dot(q, p) * inv;
+            if (u < 0f || u > 1f) return false;
+            var r = Vector3.Cross(q, _e1[t]);
+            float v = Vector3.Dot(s, r) * inv;
+            if (v < 0f || u + v > 1f) return false;
+            float h = Vector3.Dot(_e2[t], r) * inv;
+            return h > 0.001f && h < 0.999f;
         }
     }
 }

@@ -237,6 +237,44 @@ public sealed class MeshBuilder
         SmoothNormals(first, VertexCount, start, _indices.Count);
     }
 
+    /// <summary>
+    /// A broken stone: a box with its eight corners knocked out of true, every facet flat and lit as its own face,
+    /// so it reads as rock split from the roof rather than a worn pebble.
+    /// </summary>
+    public void AddChunk(Vector3 center, Vector3 radii, int seed, Color color)
+    {
+        var random = new Random(seed);
+        Span<Vector3> c = stackalloc Vector3[8];
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? -1f : 1f, (i & 2) == 0 ? -1f : 1f, (i & 4) == 0 ? -1f : 1f);
+            var knock = new Vector3((float)random.NextDouble(), (float)random.NextDouble(), (float)random.NextDouble()) * 0.55f;
+            c[i] = center + corner * radii * (Vector3.One - knock);
+        }
+        // Each face as two triangles of their own, one of them a shade darker: a split rather than a dressed face.
+        ReadOnlySpan<int> faces = [0, 2, 3, 1, 4, 5, 7, 6, 0, 1, 5, 4, 2, 6, 7, 3, 0, 4, 6, 2, 1, 3, 7, 5];
+        for (int f = 0; f < 6; f++)
+        {
+            var a = c[faces[f * 4]];
+            var b = c[faces[f * 4 + 1]];
+            var d = c[faces[f * 4 + 2]];
+            var e = c[faces[f * 4 + 3]];
+            Facet(a, b, d, center, color);
+            Facet(a, d, e, center, (color * (0.8f + 0.15f * (float)random.NextDouble())) with { A = color.A });
+        }
+    }
+
+    private void Facet(Vector3 a, Vector3 b, Vector3 c, Vector3 center, Color color)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        if (Vector3.Dot(n, (a + b + c) / 3f - center) < 0f) n = -n;
+        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+        int i0 = AddVertex(a, n, new Vector2(a.X + a.Z, a.Y), color);
+        int i1 = AddVertex(b, n, new Vector2(b.X + b.Z, b.Y), color);
+        int i2 = AddVertex(c, n, new Vector2(c.X + c.Z, c.Y), color);
+        AddTriangle(i0, i1, i2, n);
+    }
+
     /// <summary>Recomputes the normals of a run of vertices from the triangles in a run of indices, averaging shared corners.</summary>
     private void SmoothNormals(int firstVertex, int endVertex, int firstIndex, int endIndex)
     {

@@ -3,7 +3,7 @@ using Murkmine.Engine;
 
 namespace Murkmine.Content;
 
-/// <summary>The mine's furniture, added to a room's geometry: timbering, track, rubble, a cart.</summary>
+/// <summary>The mine's furniture, added to a room's geometry: timbering, track, rubble, a cart, what was left lying about.</summary>
 public static class MineProps
 {
     /// <summary>
@@ -97,6 +97,77 @@ public static class MineProps
                 metal.AddCylinder(hub - axle, hub + axle, 0.17f, 10);
             }
         Rubble(g, body + Vector3.UnitY * -0.05f, 0.25f, 5, 77);
+    }
+
+    /// <summary>A stack of <paramref name="count"/> timber crates against a wall, each a little askew.</summary>
+    public static void Crates(GeometrySet g, Vector3 floor, float yaw, int count, int seed)
+    {
+        var random = new Random(seed);
+        var turn = Rotation.Euler(0f, yaw, 0f);
+        for (int i = 0; i < count; i++)
+        {
+            // Two on the floor, the rest on top.
+            float size = 0.42f + (float)random.NextDouble() * 0.12f;
+            var offset = i < 2 ? new Vector3(0f, size * 0.5f, (i - 0.5f) * 0.55f) : new Vector3(0.02f, 0.5f + size * 0.5f, Jitter(random, 0.1f));
+            var rot = turn * Rotation.Euler(0f, Jitter(random, 9f), 0f);
+            g[Surface.Timber].AddBevelledBox(floor + Rotation.Rotate(turn, offset), new Vector3(size, size, size), rot, 0.03f, Grime(random), WornEdge);
+        }
+    }
+
+    /// <summary>A set that gave way: one post still standing, the other down, the cap fallen across the floor.</summary>
+    public static void BrokenSet(GeometrySet g, Vector3 floor, float yaw, float width, float height, int seed)
+    {
+        var random = new Random(seed);
+        var turn = Rotation.Euler(0f, yaw, 0f);
+        var across = Rotation.Rotate(turn, Vector3.UnitX);
+        var standing = floor + across * (width * 0.5f - 0.1f);
+        g[Surface.Timber].AddBevelledBox(standing + Vector3.UnitY * (height * 0.5f), new Vector3(0.2f, height, 0.2f), turn * Rotation.Euler(0f, 0f, 4f), 0.035f, Grime(random), WornEdge);
+        // The fallen post, lying along the wall.
+        g[Surface.Timber].AddBevelledBox(floor - across * (width * 0.5f - 0.25f) + new Vector3(0f, 0.1f, 0.3f), new Vector3(0.2f, 0.2f, height * 0.9f), turn * Rotation.Euler(0f, 12f, 0f), 0.035f, Grime(random), WornEdge);
+        // The cap, one end still on the standing post's foot, the other on the floor.
+        g[Surface.Timber].AddBevelledBox(floor + Vector3.UnitY * 0.32f + across * 0.1f, new Vector3(width + 0.3f, 0.22f, 0.24f), turn * Rotation.Euler(0f, 22f, -14f), 0.04f, Grime(random), WornEdge);
+        Rubble(g, floor + across * -0.2f + new Vector3(0f, 0f, -0.3f), 0.45f, 6, seed * 7);
+    }
+
+    /// <summary>Two struts from one set's cap down to the next one's feet, holding a roof that moved.</summary>
+    public static void Brace(GeometrySet g, Vector3 from, Vector3 to, float width, float height)
+    {
+        var run = to - from;
+        var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, run));
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var top = from + across * side * (width * 0.5f - 0.12f) + Vector3.UnitY * (height - 0.15f);
+            var foot = to + across * side * (width * 0.5f - 0.12f) + Vector3.UnitY * 0.1f;
+            var middle = (top + foot) * 0.5f;
+            var along = foot - top;
+            g[Surface.Timber].AddBox(middle, new Vector3(0.12f, 0.12f, along.Length()), Rotation.LookRotation(along));
+        }
+    }
+
+    /// <summary>An iron drum standing on the floor, rusted round its hoops.</summary>
+    public static void Drum(GeometrySet g, Vector3 floor, int seed)
+    {
+        var random = new Random(seed);
+        float r = 0.26f + (float)random.NextDouble() * 0.04f;
+        var metal = g[Surface.Metal];
+        metal.AddCylinder(floor, floor + Vector3.UnitY * 0.82f, r, 14);
+        for (int i = 0; i < 2; i++)
+        {
+            float y = 0.25f + i * 0.32f;
+            metal.AddCylinder(floor + Vector3.UnitY * y, floor + Vector3.UnitY * (y + 0.04f), r + 0.012f, 14, caps: false, new Color(0.6f, 0.45f, 0.35f));
+        }
+    }
+
+    /// <summary>Loose planks thrown down in a heap.</summary>
+    public static void Planks(GeometrySet g, Vector3 floor, float yaw, int count, int seed)
+    {
+        var random = new Random(seed);
+        for (int i = 0; i < count; i++)
+        {
+            var rot = Rotation.Euler(Jitter(random, 6f), yaw + Jitter(random, 35f), Jitter(random, 10f));
+            var at = floor + new Vector3(Jitter(random, 0.3f), 0.03f + i * 0.045f, Jitter(random, 0.3f));
+            g[Surface.Timber].AddBox(at, new Vector3(0.22f, 0.04f, 1.3f + Jitter(random, 0.3f)), rot, Grime(random));
+        }
     }
 
     // Edges rubbed pale by years of shoulders and ropes; faces a little darker or lighter, timber by timber.

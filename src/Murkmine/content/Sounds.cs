@@ -8,12 +8,20 @@ public static class Sounds
     public const int Rate = 22050;
 
     private static readonly Lazy<AudioClip> DroneClip = new(BuildDrone);
+    private static readonly Lazy<AudioClip[]> AirClips = new(() =>
+        [BuildAir("GalleryWind", 17.3f, 41, 0.05f, 0.05f, 5, 7), BuildAir("DeepAir", 26.9f, 43, 0.012f, 0.02f, 3, 4)]);
     private static readonly Lazy<AudioClip> FireClip = new(BuildFire);
     private static readonly Lazy<AudioClip> RumbleClip = new(() => BuildRumble().Captioned("distant rumble"));
     private static readonly Lazy<AudioClip[]> DripClips = new(() => [BuildDrip("Drip1", 1250f, 1), BuildDrip("Drip2", 1650f, 2), BuildDrip("Drip3", 980f, 3)]);
 
-    /// <summary>Low cave hum with wind moving through the galleries; loops.</summary>
+    /// <summary>Low cave hum with wind moving through the galleries; loops every 12 s.</summary>
     public static AudioClip CaveDrone => DroneClip.Value;
+
+    /// <summary>
+    /// The ambience's other layers, each looping on its own length (17.3 s and 26.9 s) so that together with the
+    /// drone no cycle comes round within minutes: air sighing through the galleries, and a deep slow breath of the rock.
+    /// </summary>
+    public static AudioClip[] AirLayers => AirClips.Value;
 
     /// <summary>A torch's roar and crackle; loops.</summary>
     public static AudioClip FireLoop => FireClip.Value;
@@ -47,6 +55,26 @@ public static class Sounds
             s[i] = low * 6f + gust * 2.5f + hum * 0.18f;
         }
         return SampleBuffers.Clip("CaveDrone", SampleBuffers.Normalise(SampleBuffers.RemoveOffset(Loop(s, n, fade)), 0.8f), Rate, loop: true);
+    }
+
+    // Noise through two soft low-passes (a band), swelling on two slow cycles that fit the loop's length.
+    private static AudioClip BuildAir(string name, float seconds, int seed, float first, float second, int cycleA, int cycleB)
+    {
+        int n = (int)(seconds * Rate);
+        int fade = Rate;
+        var s = new float[n + fade];
+        var random = new Random(seed);
+        float a = 0f, b = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float white = (float)random.NextDouble() * 2f - 1f;
+            a += (white - a) * first;
+            b += (a - b) * second;
+            float swell = 0.5f + 0.5f * MathF.Sin(MathF.Tau * t * cycleA / seconds) * MathF.Sin(MathF.Tau * t * cycleB / seconds + 2f);
+            s[i] = (a - b * 0.6f) * swell * swell;
+        }
+        return SampleBuffers.Clip(name, SampleBuffers.Normalise(SampleBuffers.RemoveOffset(Loop(s, n, fade)), 0.8f), Rate, loop: true);
     }
 
     private static AudioClip BuildFire()

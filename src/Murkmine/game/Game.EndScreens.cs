@@ -71,6 +71,9 @@ public sealed partial class Game
         tunnelingEffect.Enabled = false;
         // Only the screen is drawn over whatever the scare left behind.
         for (int i = 0; i < ovrCameras.Count; i++) ovrCameras[i].CullingMask = Layers.Mask(Layers.UI);
+        // And only the screen takes the pointer: a wall or a crate the player can no longer see must not stand
+        // between the hand and RETRY.
+        SceneObject.World.Pointer.PassedLayers = ~Layers.Mask(Layers.UI);
         Functions.SetActive(avalancheGround, false);
         hud.SetVisibility(false, 0f);
         BasicVRHelper.SetUnlit(true);

@@ -128,6 +128,7 @@ public sealed partial class Game
     {
         Time.TimeScale = 1f;
         var world = SceneObject.World;
+        world.Pointer.PassedLayers = 0;
         // A build without the menu scene closes instead of going back to it.
         if (world.Director.IsRegistered(scene)) world.Director.Load(scene);
         else world.App.QuitRequested = true;

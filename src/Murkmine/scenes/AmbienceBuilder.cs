@@ -18,6 +18,8 @@ internal static class AmbienceBuilder
         MineLayout.DigFace + new Vector3(-1.8f, 2.8f, -4f),
     ];
 
+    private static readonly float[] LayerVolumes = [0.12f, 0.16f];
+
     public static SceneObject Build()
     {
         var root = new SceneObject("Ambience");
@@ -27,8 +29,19 @@ internal static class AmbienceBuilder
         drone.Clip = Sounds.CaveDrone;
         drone.Loop = true;
         drone.PlayOnAwake = true;
-        drone.Volume = 0.25f;
+        drone.Volume = 0.2f;
         drone.Bus = AudioBus.Ambience;
+        // Layers of other lengths over the drone, so its 12 s loop is never heard come round.
+        var layers = Sounds.AirLayers;
+        for (int i = 0; i < layers.Length; i++)
+        {
+            var layer = new SceneObject(layers[i].Name, root.Transform).AddComponent<AudioSource>();
+            layer.Clip = layers[i];
+            layer.Loop = true;
+            layer.PlayOnAwake = true;
+            layer.Volume = LayerVolumes[i];
+            layer.Bus = AudioBus.Ambience;
+        }
 
         var rumble = new SceneObject("Rumble", root.Transform);
         var rumbleSource = rumble.AddComponent<AudioSource>();

@@ -104,6 +104,12 @@ internal static class BombBuilder
         effect.particles.Add(Particles(o.Transform, "Fire", looks.Flame, new Color(1f, 0.7f, 0.35f), 90, 0.7f, 0.5f, 7f, 2.2f));
         effect.particles.Add(Particles(o.Transform, "Sparks", looks.Spark, new Color(1f, 0.85f, 0.5f), 70, 1.1f, 0.05f, 11f, 0.5f));
         effect.particles.Add(Particles(o.Transform, "Dust", looks.Dust, new Color(0.55f, 0.5f, 0.44f, 0.85f), 80, 3.5f, 0.8f, 4f, 3f));
+        // Stone thrown out of the wall, and the pall that hangs in the passage long after.
+        var debris = Particles(o.Transform, "Debris", looks.Dust, new Color(0.24f, 0.21f, 0.18f, 1f), 60, 1.6f, 0.07f, 9f, 0.8f);
+        debris.Gravity = 7f;
+        debris.Drag = 0.3f;
+        effect.particles.Add(debris);
+        effect.particles.Add(Hanging(o.Transform, looks, 1.4f));
         var light = new SceneObject("Flash", o.Transform).AddComponent<Light>();
         light.Transform.LocalPosition = new Vector3(0f, 0.6f, -0.6f);
         light.Color = new Color(1f, 0.78f, 0.5f);
@@ -131,12 +137,33 @@ internal static class BombBuilder
         grit.Gravity = 4f;
         grit.Drag = 0f;
         effect.particles.Add(grit);
+        // Chips of the roof knocked loose, and dust that stays hanging in the air.
+        var chips = Particles(o.Transform, "Chips", looks.Dust, new Color(0.22f, 0.19f, 0.16f, 1f), 30, 1.3f, 0.06f, 0.4f, 0.9f);
+        chips.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
+        chips.SpawnRadius = 1.4f;
+        chips.Gravity = 6f;
+        chips.Drag = 0f;
+        effect.particles.Add(chips);
+        effect.particles.Add(Hanging(o.Transform, looks, 1f));
         var light = new SceneObject("Flash", o.Transform).AddComponent<Light>();
         light.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
         light.Color = new Color(1f, 0.7f, 0.42f);
-        light.Range = 9f;
+        light.Range = 12f;
         effect.flash = light;
+        effect.flashIntensity = 4.5f;
         return o;
+    }
+
+    /// <summary>A slow pall of dust that rises a little and hangs for seconds after a blast.</summary>
+    private static ParticleSystem Hanging(Transform parent, FireLooks looks, float height)
+    {
+        var p = Particles(parent, "HangingDust", looks.Dust, new Color(0.42f, 0.38f, 0.33f, 0.3f), 40, 8f, 1.2f, 0.35f, 2.4f);
+        p.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        p.SpawnRadius = 1.8f;
+        p.Gravity = -0.02f;
+        p.Drag = 0.9f;
+        p.FadeIn = 0.6f;
+        return p;
     }
 
     private static ParticleSystem Particles(Transform parent, string name, Material material, Color color, int count,

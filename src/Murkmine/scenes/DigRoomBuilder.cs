@@ -44,9 +44,10 @@ internal static class DigRoomBuilder
         light.Color = new Color(0.62f, 0.72f, 0.7f);
         light.Range = 8f;
         light.Intensity = 0f;
+        light.BakedSlot = BakedLight.LampSlot;
         // A failing bulb: a fast, shallow buzz.
         var flicker = lightObject.AddComponent<LightFlicker>();
-        flicker.originalIntensity = 1.25f;
+        flicker.originalIntensity = 0.62f;
         flicker.amplitude = 0.07f;
         flicker.baseValue = 0.93f;
         flicker.frequency = 5.3f;
@@ -105,6 +106,12 @@ internal static class DigRoomBuilder
 
         var list = new List<(Surface, Mesh)> { (Surface.Rock, SurfaceNets.Build("DigCave", cave, 0.48f)) };
         list.AddRange(g.Finish("Dig"));
+        // The work lamp's light, shadowed by the timbering, baked into the chamber as its lamp.
+        var bake = new LightBake(cave);
+        bake.AddLight(BakedLight.LampSlot, d + LampAt - new Vector3(0f, 0.1f, 0f), 7f, 0.9f);
+        foreach (var (surface, mesh) in list)
+            if (surface is Surface.Timber or Surface.Metal) bake.AddOccluder(mesh);
+        for (int i = 0; i < list.Count; i++) list[i] = (list[i].Item1, bake.Bake(list[i].Item2));
         return list;
     }
 

@@ -18,7 +18,8 @@ internal static class DigWallBuilder
 
     private static readonly Vector3 Size = DigRoomBuilder.BlockSize;
 
-    private static readonly Lazy<Mesh> StoneMesh = new(BuildStone);
+    // One stone per slot: every block of the wall cut by its own hand.
+    private static readonly Lazy<Mesh[]> StoneMeshes = new(() => Enumerable.Range(0, 6).Select(BuildStone).ToArray());
     private static readonly Lazy<Mesh> CrackMesh = new(() => Quad("BlockCrack", 0.5f * (Size.X - 0.04f), 0.5f * (Size.Y - 0.04f)));
     private static readonly Lazy<Mesh> SmallCrackMesh = new(() => Quad("BlockCrackSmall", 1.5f, 0.09f));
     private static readonly Lazy<Mesh[]> PieceMeshes = new(BuildPieces);
@@ -79,7 +80,7 @@ internal static class DigWallBuilder
         block.unbreakableHitClip = DigSounds.Clink;
 
         // Each stone its own instance of the looks, so its cracks and flash are its own.
-        var face = StaticGeometry.Renderer("Face", t, StoneMesh.Value, looks.Stone, isStatic: false);
+        var face = StaticGeometry.Renderer("Face", t, StoneMeshes.Value[slot % 6], looks.Stone, isStatic: false);
         block.blockFace.Add(face);
         var crack = StaticGeometry.Renderer("Crack", t, CrackMesh.Value, CutOut(looks.Crack, $"Crack{slot}"), isStatic: false);
         crack.Transform.LocalPosition = new Vector3(0f, 0f, -0.012f);
@@ -154,20 +155,32 @@ internal static class DigWallBuilder
     }
 
     /// <summary>The stone: a box reaching back from its face, the face a little domed and its edges worn.</summary>
-    private static Mesh BuildStone()
+    /// <summary>
+    /// A dressed stone, its front face where the cracks lie: its own joint width, edge wear, shade and knobs of
+    /// harder rock, so the wall reads as stones laid by hand rather than one slab repeated.
+    /// </summary>
+    private static Mesh BuildStone(int variant)
     {
         var b = new MeshBuilder();
-        var half = (Size - new Vector3(0.03f)) * 0.5f;
-        b.AddBox(new Vector3(0f, 0f, Size.Z * 0.5f), half * 2f);
-        var random = new Random(5);
-        for (int i = 0; i < 7; i++)
+        var random = new Random(5 + variant * 17);
+        var joint = new Vector3(0.025f + (float)random.NextDouble() * 0.04f, 0.025f + (float)random.NextDouble() * 0.04f, 0.03f);
+        var half = (Size - joint) * 0.5f;
+        float bevel = 0.02f + (float)random.NextDouble() * 0.05f;
+        float tone = 0.88f + (float)random.NextDouble() * 0.2f;
+        var body = new Color(tone, tone * (0.95f + (float)random.NextDouble() * 0.06f), tone * (0.88f + (float)random.NextDouble() * 0.1f));
+        // Set a little off square in its bed; the front stays flat so the cracks lie on it.
+        var offset = new Vector3(Spread(random, 0.008f), Spread(random, 0.008f), 0f);
+        b.AddBevelledBox(new Vector3(0f, 0f, Size.Z * 0.5f) + offset, half * 2f, Quaternion.Identity, bevel, body, body * 0.62f);
+        int knobs = 4 + random.Next(6);
+        for (int i = 0; i < knobs; i++)
         {
-            var at = new Vector3(Spread(random, half.X * 0.7f), Spread(random, half.Y * 0.7f), 0.02f);
-            float r = 0.05f + (float)random.NextDouble() * 0.07f;
-            float shade = 0.7f + (float)random.NextDouble() * 0.25f;
-            b.AddBoulder(at, new Vector3(r, r * 0.8f, 0.03f), 0.4f, 40 + i, new Color(shade, shade * 0.96f, shade * 0.9f));
+            var at = new Vector3(Spread(random, half.X * 0.72f), Spread(random, half.Y * 0.72f), 0.02f) + offset;
+            float r = 0.04f + (float)random.NextDouble() * 0.09f;
+            float shade = 0.66f + (float)random.NextDouble() * 0.3f;
+            b.AddBoulder(at, new Vector3(r * (0.8f + (float)random.NextDouble() * 0.5f), r * 0.8f, 0.03f), 0.4f, 40 + variant * 10 + i,
+                new Color(shade * tone, shade * tone * 0.96f, shade * tone * 0.9f));
         }
-        return b.ToMesh("BlockStone");
+        return b.ToMesh($"BlockStone{variant}");
     }
 
     private static Mesh[] BuildPieces()

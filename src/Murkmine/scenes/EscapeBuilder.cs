@@ -66,8 +66,48 @@ internal static class EscapeBuilder
             game.avalancheBlocks.Add(Rock(avalanche.Transform, $"Rock{i}", Vector3.Zero, 0.18f + 0.04f * (i % 5), rock, 40 + i, active: false));
         game.avalanche = avalanche;
 
-        game.avalancheGround.Add(Ground(rig, "AvalancheGrounds", GroundMesh.Value, rock));
+        var ground = Ground(rig, "AvalancheGrounds", GroundMesh.Value, rock);
+        CollapseAir(ground.Transform, looks);
+        game.avalancheGround.Add(ground);
         game.avalancheGroundUp = Ground(rig, "AvalancheGroundUp", GroundUpMesh.Value, rock);
+    }
+
+    /// <summary>
+    /// What the collapse fills the air with, shown with its rubble: dust rolling in round the player, thickening
+    /// until the light is gone, and grit pouring from the roof.
+    /// </summary>
+    private static void CollapseAir(Transform ground, FireLooks looks)
+    {
+        var dust = new SceneObject("CollapseDust", ground).AddComponent<ParticleSystem>();
+        dust.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        dust.Material = looks.Dust;
+        dust.PlayOnAwake = true;
+        dust.EmissionRate = 34f;
+        dust.MaxParticles = 200;
+        dust.StartLifetime = 5f;
+        dust.StartSize = 0.9f;
+        dust.SizeAtEnd = 3.2f;
+        dust.StartSpeed = 0.45f;
+        dust.StartColor = new Color(0.36f, 0.32f, 0.27f, 0.42f);
+        dust.SpreadAngle = 90f;
+        dust.SpawnRadius = 2.2f;
+        dust.Drag = 0.6f;
+        dust.Gravity = 0.04f;
+        dust.FadeIn = 0.3f;
+        var grit = new SceneObject("CollapseGrit", ground).AddComponent<ParticleSystem>();
+        grit.Transform.LocalPosition = new Vector3(0f, 3.2f, 0f);
+        grit.Material = looks.Dust;
+        grit.PlayOnAwake = true;
+        grit.EmissionRate = 90f;
+        grit.MaxParticles = 220;
+        grit.StartLifetime = 1.1f;
+        grit.StartSize = 0.035f;
+        grit.SizeAtEnd = 1f;
+        grit.StartSpeed = 0.3f;
+        grit.StartColor = new Color(0.3f, 0.27f, 0.22f, 0.95f);
+        grit.SpreadAngle = 30f;
+        grit.SpawnRadius = 1.8f;
+        grit.Gravity = 5f;
     }
 
     private static void Floor(Transform parent, string name, Vector3 top, Vector3 size)
@@ -137,6 +177,7 @@ internal static class EscapeBuilder
         return torch;
     }
 
+    // Rock split from the roof: flat broken faces, no two alike.
     private static Mesh[] BuildRocks()
     {
         var meshes = new Mesh[5];
@@ -144,7 +185,7 @@ internal static class EscapeBuilder
         {
             var b = new MeshBuilder();
             float shade = 0.6f + 0.08f * i;
-            b.AddBoulder(Vector3.Zero, new Vector3(1f, 0.8f + 0.05f * i, 0.9f), 0.4f, 700 + i, new Color(shade, shade * 0.95f, shade * 0.9f));
+            b.AddChunk(Vector3.Zero, new Vector3(1.05f, 0.8f + 0.06f * i, 0.95f), 700 + i, new Color(shade, shade * 0.95f, shade * 0.9f));
             meshes[i] = b.ToMesh($"FallingRock{i}");
         }
         return meshes;

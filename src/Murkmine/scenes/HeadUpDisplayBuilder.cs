@@ -30,9 +30,10 @@ internal static class HeadUpDisplayBuilder
 
         // It starts on the left hand, free while the pointer is in the right; the night sends it where it belongs.
         var root = new SceneObject("HUD", left);
-        var tick = root.AddComponent<AudioSource>();
-        tick.Clip = HudSounds.BombTick;
         var hud = root.AddComponent<HUD>();
+        // The tick sounds in the player's own head, wherever the hand and its display are.
+        hud._tickSource = new SceneObject("BombTick", rig.CenterEyeAnchor.Transform).AddComponent<AudioSource>();
+        hud._tickSource.Clip = HudSounds.BombTick;
         // Gentle at first, then it closes in: the display eases off one hand and settles on the other.
         hud._lerpCurve = new Curve(new Keyframe(0f, 0f), new Keyframe(0.6f, 0.12f, 0.4f, 0.4f), new Keyframe(1f, 1f, 4f, 4f));
 

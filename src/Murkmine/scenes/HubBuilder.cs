@@ -101,7 +101,7 @@ internal static class HubBuilder
 
         var parts = new List<(Surface, Mesh)>[5];
         var mouths = new (Vector3, Vector3)[5];
-        var whole = SurfaceNets.Build("HubCave", cave, 0.56f);
+        var whole = Tinted(SurfaceNets.Build("HubCave", cave, 0.56f), TunnelBuilder.RockTint);
         var rock = MeshSplit.ByRegion(whole, 5, TunnelBuilder.TunnelAt);
         var seams = MeshSplit.Seams(whole, 5, TunnelBuilder.TunnelAt);
         for (int n = 1; n <= 4; n++)
@@ -140,6 +140,18 @@ internal static class HubBuilder
         foreach (var part in parts)
             for (int i = 0; i < part.Count; i++) part[i] = (part[i].Item1, bake.Bake(part[i].Item2));
         return (parts, mouths, sky);
+    }
+
+    private static Mesh Tinted(Mesh mesh, Func<Vector3, Color> tint)
+    {
+        var colors = new Color[mesh.Vertices.Length];
+        for (int i = 0; i < colors.Length; i++)
+        {
+            var c = mesh.Colors?[i] ?? Color.White;
+            var t = tint(mesh.Vertices[i]);
+            colors[i] = new Color(c.R * t.R, c.G * t.G, c.B * t.B, c.A);
+        }
+        return new Mesh(mesh.Name, mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Indices, colors);
     }
 
     // The rock's underside straight above a point on the floor, a hand's breadth into the air.

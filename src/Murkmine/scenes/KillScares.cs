@@ -49,7 +49,8 @@ internal static class KillScares
     {
         var audio = at.AddComponent<AudioSource>();
         audio.Clip = clip;
-        audio.Volume = 1f;
+        // Over the mix's own level: the limiter holds the blow's peaks, and the kill fills the ears.
+        audio.Volume = 1.6f;
         audio.Bus = AudioBus.Scare;
         if (placed)
         {

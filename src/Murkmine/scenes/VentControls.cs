@@ -15,7 +15,7 @@ internal static class VentControls
     private static readonly Vector3 SegmentSize = new(0.07f, 0.03f, 0.015f);
     private const float SegmentPitch = 0.044f;
 
-    /// <summary>The board's centre, to the right of the button as the player sees it.</summary>
+    /// <summary>The board's centre, to the right of the button as the player sees it, in its cabinet on the machine.</summary>
     private static readonly Vector3 BoardAt = VentRoomBuilder.StartButtonAt + new Vector3(-0.42f, 0.12f, -0.05f);
 
     public static void Build(Game game)

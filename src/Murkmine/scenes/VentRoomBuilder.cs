@@ -22,9 +22,35 @@ internal static class VentRoomBuilder
 
     private const float FanRadius = 0.72f;
 
+    /// <summary>The engine's work lamp, hung over it from the roof: the room's own light, warm against the shaft's grey.</summary>
+    private static readonly Vector3 LampAt = MineLayout.VentRoom + new Vector3(1.05f, 2.75f, -3.55f);
+
+    private const float LampReach = 7.5f;
+
+    /// <summary>The back of the pressure dial, on the radiator's front.</summary>
+    private static readonly Vector3 DialAt = MineLayout.VentRoom + new Vector3(0.3f, 1.12f, -1.91f);
+
     private static readonly Lazy<IReadOnlyList<(Surface Surface, Mesh Mesh)>> Geometry = new(BuildGeometry);
     private static readonly Lazy<Mesh> RotorMesh = new(BuildRotor);
     private static readonly Lazy<Mesh> CapMesh = new(BuildCap);
+    private static readonly Lazy<Mesh> BulbMesh = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.AddBoulder(new Vector3(0f, -0.08f, 0f), new Vector3(0.055f, 0.07f, 0.055f), 0f, 0, Color.White);
+        return b.ToMesh("VentLampBulb");
+    });
+    private static readonly Lazy<Mesh> DialFaceMesh = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.AddCylinder(DialAt + new Vector3(0f, 0f, 0.05f), DialAt + new Vector3(0f, 0f, 0.056f), 0.095f, 16);
+        return b.ToMesh("VentDialFace");
+    });
+    private static readonly Lazy<Mesh> GlowMesh = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.AddCards(new Vector3(0f, -0.6f, 0f), 1.1f, 1.1f, 2);
+        return b.ToMesh("VentLampGlow");
+    });
 
     public static SceneObject Build(Transform viewpoints, MineMaterials materials)
     {
@@ -56,8 +82,36 @@ internal static class VentRoomBuilder
         flicker.baseValue = 0.96f;
         flicker.frequency = 0.3f;
 
+        WorkLamp(room.Transform);
+        StaticGeometry.Renderer("DialFace", room.Transform, DialFaceMesh.Value, new Material("DialFace") { Color = new Color(0.78f, 0.75f, 0.66f) }, isStatic: true);
+
         StaticGeometry.Marker("ventMachine", viewpoints, v, MineLayout.FacingBack);
         return room;
+    }
+
+    /// <summary>
+    /// A caged bulb over the engine, buzzing a little on the engine's own current. Its soft-shadowed light is baked
+    /// into the room as its lamp; the live light adds the near glints and the fans' turning shadows.
+    /// </summary>
+    private static void WorkLamp(Transform room)
+    {
+        var lamp = StaticGeometry.Marker("WorkLamp", room, LampAt, Quaternion.Identity);
+        StaticGeometry.Renderer("Bulb", lamp.Transform, BulbMesh.Value, new Material("VentLampBulb", ShaderKind.Unlit) { Color = new Color(1.6f, 1.25f, 0.8f) }, isStatic: true);
+        StaticGeometry.Renderer("Glow", lamp.Transform, GlowMesh.Value,
+            new Material("VentLampGlow", ShaderKind.Additive) { MainTexture = Textures.Glow, Color = new Color(0.75f, 0.52f, 0.26f) }, isStatic: true);
+        var lightObject = new SceneObject("Light", lamp.Transform);
+        lightObject.Transform.LocalPosition = new Vector3(0f, -0.12f, 0f);
+        var light = lightObject.AddComponent<Light>();
+        // An electric bulb, yellowed but not firelight: the torches alone burn warm.
+        light.Color = new Color(0.9f, 0.76f, 0.56f);
+        light.Range = 5.5f;
+        light.Intensity = 0f;
+        light.BakedSlot = BakedLight.LampSlot;
+        var flicker = lightObject.AddComponent<LightFlicker>();
+        flicker.originalIntensity = 0.8f;
+        flicker.amplitude = 0.05f;
+        flicker.baseValue = 0.95f;
+        flicker.frequency = 3.1f;
     }
 
     private static IReadOnlyList<(Surface, Mesh)> BuildGeometry()
@@ -112,6 +166,31 @@ internal static class VentRoomBuilder
             metal.AddBox(at + new Vector3(0f, -0.95f, -0.1f), new Vector3(0.12f, 0.5f, 0.12f));
         }
 
+        // The lamp's flex from the roof, and its cage.
+        g[Surface.Cable].AddCylinder(LampAt + new Vector3(0f, 1.2f, 0f), LampAt + new Vector3(0f, 0.04f, 0f), 0.012f, 5);
+        metal.AddCylinder(LampAt + new Vector3(0f, 0.02f, 0f), LampAt + new Vector3(0f, 0.11f, 0f), 0.05f, 8);
+        // Wire guards round the bulb, open enough to let it show.
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.Tau / 6f;
+            var at = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * 0.075f;
+            g[Surface.Cable].AddBox(LampAt + at + new Vector3(0f, -0.08f, 0f), new Vector3(0.007f, 0.17f, 0.007f));
+        }
+        g[Surface.Cable].AddCylinder(LampAt + new Vector3(0f, -0.168f, 0f), LampAt + new Vector3(0f, -0.16f, 0f), 0.078f, 10);
+
+        // The gauge board sits in a steel cabinet on the button's post, wired to the engine along a conduit.
+        var board = b + new Vector3(-0.42f, 0.12f, -0.05f);
+        metal.AddBox(board + new Vector3(0f, 0f, -0.045f), new Vector3(0.38f, 0.72f, 0.07f));
+        metal.AddBox(board + new Vector3(0f, 0.38f, -0.03f), new Vector3(0.42f, 0.04f, 0.11f));
+        metal.AddBox(board + new Vector3(0f, -0.38f, -0.03f), new Vector3(0.42f, 0.04f, 0.11f));
+        metal.AddBox(new Vector3(board.X, (board.Y - 0.36f) * 0.5f, board.Z - 0.06f), new Vector3(0.08f, board.Y - 0.36f, 0.08f));
+        metal.AddCylinder(board + new Vector3(0.12f, 0.36f, -0.06f), board + new Vector3(0.12f, 0.75f, -0.3f), 0.025f, 6);
+        metal.AddCylinder(board + new Vector3(0.12f, 0.75f, -0.3f), e + new Vector3(-0.45f, 1.25f, 0.6f), 0.025f, 6);
+        // A pressure dial on the crankcase, facing the player, its needle in the green.
+        var dial = DialAt;
+        metal.AddCylinder(dial, dial + new Vector3(0f, 0f, 0.05f), 0.11f, 16);
+        g[Surface.Cable].AddBox(dial + new Vector3(0.03f, 0.03f, 0.062f), new Vector3(0.012f, 0.09f, 0.004f), Rotation.Euler(0f, 0f, -40f));
+
         MineProps.TimberSet(g, v + new Vector3(-2.3f, 0f, 2f), -12f, 2.1f, 2.1f, 201);
         metal.AddCylinder(v + new Vector3(3f, 0f, -0.8f), v + new Vector3(3f, 0.9f, -0.8f), 0.3f, 14);
         metal.AddCylinder(v + new Vector3(3.15f, 0f, 0.05f), v + new Vector3(3.15f, 0.9f, 0.05f), 0.3f, 14);
@@ -121,6 +200,12 @@ internal static class VentRoomBuilder
 
         var list = new List<(Surface, Mesh)> { (Surface.Rock, SurfaceNets.Build("VentCave", cave, 0.5f)) };
         list.AddRange(g.Finish("Vent"));
+        // The engine and the timber throw the lamp's shadows across the rock and each other.
+        var bake = new LightBake(cave);
+        bake.AddLight(BakedLight.LampSlot, LampAt - new Vector3(0f, 0.12f, 0f), LampReach, 1.1f);
+        foreach (var (surface, mesh) in list)
+            if (surface is Surface.Metal or Surface.Timber) bake.AddOccluder(mesh);
+        for (int i = 0; i < list.Count; i++) list[i] = (list[i].Item1, bake.Bake(list[i].Item2));
         return list;
     }
 

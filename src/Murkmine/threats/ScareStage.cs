@@ -6,7 +6,8 @@ namespace Murkmine.Threats;
 
 /// <summary>
 /// While a scare plays the view is the scare's: the night's panels, hints, labels, gauges, the laser and its cursor
-/// leave the player's cameras, and come back when it is over. A scare begins only where the player can see it:
+/// leave the player's cameras, and come back when it is over. The pause panel takes the night's prompts out of the
+/// view and from under the pointer the same way. A scare begins only where the player can see it:
 /// play under way, the room arrived at and its fog open.
 /// </summary>
 public sealed class ScareStage : SceneSingleton<ScareStage>
@@ -52,9 +53,11 @@ public sealed class ScareStage : SceneSingleton<ScareStage>
         var game = Game.Instance;
         // The end screens set the cameras' layers themselves; paused, the pause panel needs the laser.
         if (game == null || game.CurrentRoom is GameRooms.gameover or GameRooms.victory) return;
-        bool hide = IsPlaying && !game.IsPaused;
+        // Paused, the night's own prompts leave the view and the pointer too, so the pause panel is all there is.
+        int hidden = game.IsPaused ? Layers.Mask(InterfaceLayer) : IsPlaying ? Hidden : 0;
         var cameras = game.ovrCameras;
         for (int i = 0; i < cameras.Count; i++)
-            cameras[i].CullingMask = hide ? cameras[i].CullingMask & ~Hidden : cameras[i].CullingMask | Hidden;
+            cameras[i].CullingMask = (cameras[i].CullingMask | Hidden) & ~hidden;
+        SceneObject.World.Pointer.PassedLayers = game.IsPaused ? Layers.Mask(InterfaceLayer) : 0;
     }
 }

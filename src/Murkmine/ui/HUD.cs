@@ -33,7 +33,8 @@ public sealed class HUD : SceneSingleton<HUD>
     /// <summary>Share of the remaining way the glide covers each frame, by the glide's progress.</summary>
     public Curve _lerpCurve = Curve.EaseInOut(0f, 0f, 1f, 1f);
 
-    private AudioSource _audioSource = null!;
+    /// <summary>The bomb's tick: kept off the hand, so it is heard in every room whether or not the hand is shown.</summary>
+    public AudioSource _tickSource = null!;
     private Camera _mainCamera = null!;
     private SceneObject? _targetPivot;
     private SceneObject? _activePivot;
@@ -59,7 +60,6 @@ public sealed class HUD : SceneSingleton<HUD>
     protected override void Awake()
     {
         base.Awake();
-        _audioSource = GetComponent<AudioSource>() ?? throw new InvalidOperationException("The HUD has no audio source for the bomb's tick.");
     }
 
     protected override void Start() =>
@@ -74,7 +74,7 @@ public sealed class HUD : SceneSingleton<HUD>
     public void SetBombValue(string value, bool withSound)
     {
         _bombTimer.Content = value;
-        if (withSound) _audioSource.Play();
+        if (withSound) _tickSource.Play();
     }
 
     /// <param name="intoFull">Poured into a torch that holds all it can: the line says FULL instead.</param>

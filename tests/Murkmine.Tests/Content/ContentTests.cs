@@ -89,14 +89,14 @@ public sealed class ContentTests
 
     public static TheoryData<string, bool> Clips => new()
     {
-        { "CaveDrone", true }, { "FireLoop", true }, { "DistantRumble", false }, { "Drip1", false }, { "Drip2", false }, { "Drip3", false },
+        { "CaveDrone", true }, { "GalleryWind", true }, { "DeepAir", true }, { "FireLoop", true }, { "DistantRumble", false }, { "Drip1", false }, { "Drip2", false }, { "Drip3", false },
     };
 
     [Theory]
     [MemberData(nameof(Clips))]
     public void Sounds_are_finite_within_full_scale_audible_and_loops_have_no_click(string name, bool loops)
     {
-        var clip = new[] { Sounds.CaveDrone, Sounds.FireLoop, Sounds.DistantRumble }.Concat(Sounds.Drips).Single(c => c.Name == name);
+        var clip = new[] { Sounds.CaveDrone, Sounds.FireLoop, Sounds.DistantRumble }.Concat(Sounds.AirLayers).Concat(Sounds.Drips).Single(c => c.Name == name);
         var s = clip.Samples;
         Assert.True(clip.Length > 0.2f);
         Assert.All(s, v => Assert.True(float.IsFinite(v) && v >= -1f && v <= 1f));

@@ -45,7 +45,7 @@ public class BombTests
     public void The_wrist_ticks_once_a_second_from_15_seconds_left_and_twice_from_5()
     {
         var n = Night(18);
-        var tick = n.Game.hud.SceneObject.GetComponent<AudioSource>()!;
+        var tick = n.Game.hud._tickSource;
         n.StartGame();
         var ticks = new Dictionary<int, int>();
         int version = tick.PlaybackVersion;

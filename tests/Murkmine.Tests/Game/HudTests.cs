@@ -43,7 +43,7 @@ public class HudTests
         Assert.Equal("42%", Hud._scareMeter.Content);
         Hud.SetBombValue("0:20", withSound: true);
         Assert.Equal("0:20", Hud._bombTimer.Content);
-        Assert.True(Hud.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.True(Hud._tickSource.IsPlaying);
     }
 
     [Fact]

@@ -208,6 +208,32 @@ public class ScreenTests
         night.NoErrors();
     }
 
+    [Theory]
+    [InlineData("RETRY")]
+    [InlineData("QUIT")]
+    public void On_the_game_over_screen_nothing_the_screen_hides_stands_between_the_pointer_and_its_buttons(string caption)
+    {
+        var night = new MineNight(1).Play();
+        var game = night.Game;
+        game.Scared(false);
+        game.KillScareEnded();
+        night.StepSeconds(1f);
+        var button = game.gameOverGUI.SceneObject.GetComponentsInChildren<Murkmine.UI.ButtonView>().Single(b => b.Caption?.Content == caption);
+        var eye = game.mainCamera.Transform.Position;
+        var ray = new Ray(eye, System.Numerics.Vector3.Normalize(button.Transform.Position - eye));
+        // A wall left half-way to the screen by wherever the kill stopped the rig, out of sight now.
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = ray.GetPoint(0.5f);
+        wall.AddComponent<BoxCollider>().Size = new System.Numerics.Vector3(0.3f);
+        night.Step();
+        Assert.True(night.World.Pointer.Raycast(ray, out var hit));
+        Assert.True(hit.Target.Transform.IsChildOf(button.Transform), hit.Target.Name);
+
+        // Leaving the screen gives the pointer back its whole world.
+        game.OnClickButtonRetry();
+        Assert.Equal(0, night.World.Pointer.PassedLayers);
+    }
+
     [Fact]
     public void The_fifth_nights_victory_shows_the_picture_then_the_victory_child_without_numbers_or_fireworks()
     {

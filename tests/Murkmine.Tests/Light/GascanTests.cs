@@ -74,6 +74,33 @@ public sealed class GascanTests
     }
 
     [Fact]
+    public void The_pause_panel_takes_the_drop_prompt_and_the_bar_out_of_view_and_from_under_the_pointer_until_resumed()
+    {
+        var mine = Holding();
+        var can = mine.Gascan;
+        var drop = can._canvasDropGroup[1].SceneObject;
+        var bar = can._canvasBarGroup.SceneObject;
+        var face = drop.Transform.Forward;
+        // Straight at the button from just before it, so nothing but the button can be met.
+        var atButton = new Ray(drop.Transform.Position - face * 0.05f, face);
+        bool Seen(SceneObject o) => mine.Game.ovrCameras.Exists(c => c.Draws(o.Layer));
+        bool Pressable() => mine.World.Pointer.Raycast(atButton, out var hit) && hit.Target.Transform.IsChildOf(drop.Transform);
+        Assert.True(Seen(drop) && Seen(bar) && Pressable());
+
+        mine.Game.OnClickButtonPause();
+        mine.Step();
+        Assert.False(Seen(drop) || Seen(bar) || Pressable());
+        mine.Game.OnClickButtonHelp();
+        mine.Step();
+        Assert.False(Seen(drop) || Seen(bar) || Pressable());
+
+        mine.Game.OnClickButtonBackHelp();
+        mine.Game.OnClickButtonResume();
+        mine.Step();
+        Assert.True(Seen(drop) && Seen(bar) && Pressable());
+    }
+
+    [Fact]
     public void Handing_the_pointer_over_takes_the_can_along_except_while_paused()
     {
         var mine = Holding();

@@ -61,16 +61,24 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         Skip.If(signal == "INT" && InterruptIgnored(), "SIGINT is ignored by this test run, and so by the game it starts");
         using var game = ChildProcess.Start("Murkmine", "--headless", "--frames", "2000000000",
             "--data-dir", _dir, "--config-dir", Path.Combine(_dir, "config"));
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (Crashed() != 1)
+        try
         {
-            Assert.True(DateTime.UtcNow < deadline, "the game never marked itself running");
-            Thread.Sleep(20);
+            var deadline = DateTime.UtcNow.AddSeconds(30);
+            while (Crashed() != 1)
+            {
+                Assert.True(DateTime.UtcNow < deadline, "the game never marked itself running");
+                Thread.Sleep(20);
+            }
+
+            ChildProcess.Signal(game, signal);
+
+            Assert.True(game.WaitForExit(30_000), "the game did not stop");
         }
-
-        ChildProcess.Signal(game, signal);
-
-        Assert.True(game.WaitForExit(30_000), "the game did not stop");
+        finally
+        {
+            // A failed try must not leave a game that runs for years.
+            if (!game.HasExited) game.Kill();
+        }
         Assert.Equal(0, game.ExitCode);
         Assert.Equal(0, Crashed());
         Assert.Equal(52, PreferenceStore.Open(PrefsFile, _ => { }).Count);

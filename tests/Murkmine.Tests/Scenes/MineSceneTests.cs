@@ -64,7 +64,8 @@ public sealed class MineSceneTests
             Assert.NotNull(torch.Transform.Find("Light")!.SceneObject.GetComponent<LightFlicker>());
         }
         var lights = world.Presentation.Lights;
-        Assert.InRange(lights.Count, 4, 8);
+        // The four torches, and each room's own few: the hub's sky, the vent's shaft and lamp, the dig's lamp and lantern.
+        Assert.InRange(lights.Count, 4, 10);
         int warm = 0;
         foreach (var light in lights)
             if (light.Color.R > light.Color.B * 2f) warm++;

@@ -16,6 +16,23 @@ public sealed class WorldScareTests
     }
 
     [Fact]
+    public void The_mine_builds_each_ambient_scare_ahead_switched_off_and_its_first_spawn_switches_that_copy_on()
+    {
+        var t = new ThreatNight();
+        var waiting = t.Night.World.FindComponents<Monster>(includeInactive: true).Select(m => m.SceneObject).ToList();
+        Assert.NotEmpty(t.Monsters.scarePrefabs);
+        foreach (var template in t.Monsters.scarePrefabs)
+        {
+            var ahead = Assert.Single(waiting, o => o.Name == template.Name);
+            Assert.False(ahead.ActiveInHierarchy, template.Name);
+            var first = t.Monsters.Spawn(template);
+            Assert.Same(ahead, first);
+            Assert.True(first.ActiveInHierarchy, template.Name);
+            Assert.NotSame(first, t.Monsters.Spawn(template));
+        }
+    }
+
+    [Fact]
     public void A_scare_whose_rooms_never_come_up_waits_for_ever_and_never_reports()
     {
         var t = new ThreatNight();
