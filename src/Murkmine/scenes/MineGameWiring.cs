@@ -11,8 +11,8 @@ public static class MineGameWiring
     {
         var (rig, game) = (parts.Rig, parts.Game);
         MineCamera.Build(parts);
-        MinePanels.Build(rig.Transform, game);
-        WarningLights.Build(game);
+        var buttons = MinePanels.Build(rig.Transform, game);
+        WarningLights.Build(game, buttons);
         game.hud = HeadUpDisplayBuilder.Build(rig);
         VentControls.Build(parts);
         MineOpening.Build(rig.Transform);

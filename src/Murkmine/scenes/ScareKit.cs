@@ -12,6 +12,9 @@ internal static class ScareKit
     /// <summary>Where a body waits, out of every view, until its scare places it.</summary>
     private static readonly Vector3 Offstage = new(0f, -80f, 0f);
 
+    /// <summary>The player's rig, which a scare in front of his eyes hangs on.</summary>
+    public static HeadsetRig Rig() => World.Current.Headset.Rig ?? throw new InvalidOperationException("A scare needs the player's rig.");
+
     /// <summary>A curve through (time, value) pairs with smooth tangents.</summary>
     public static Curve Path(params float[] pairs)
     {

@@ -69,8 +69,7 @@ internal static class TorchWiring
         var tunnel = t.Parent!;
         var flameAt = t.TransformPoint(FlameBase);
         var inward = Rotation.Rotate(t.Rotation, Rotation.Forward);
-        torch._canvasBarGroup = Bar(tunnel, flameAt + inward * 0.3f + new Vector3(0f, -0.05f, 0.05f), torch.fuelSegments);
-        torch.fullLabel = torch._canvasBarGroup.Transform.Find("Full")!.SceneObject;
+        (torch._canvasBarGroup, torch.fullLabel) = Bar(tunnel, flameAt + inward * 0.3f + new Vector3(0f, -0.05f, 0.05f), torch.fuelSegments);
         torch._reigniteHint = Note(tunnel, "ReigniteHint", "POUR FUEL OVER THE FLAME\nTO LIGHT IT AGAIN", flameAt + inward * 0.12f + new Vector3(0f, -0.22f, 0.2f));
         // High enough that the relight button stays above the tunnel's panel, which would cover it.
         torch._canvas = Prompt(tunnel, flameAt + inward * 0.25f + new Vector3(0f, -0.365f, 0.2f), torch);
@@ -196,7 +195,7 @@ internal static class TorchWiring
         return group.SceneObject;
     }
 
-    private static PanelGroup Bar(Transform tunnel, Vector3 at, List<UIImage> segments)
+    private static (PanelGroup Bar, SceneObject Full) Bar(Transform tunnel, Vector3 at, List<UIImage> segments)
     {
         const float height = 34f, gap = 8f, label = 60f;
         float bar = BarSegments * (height + gap);
@@ -215,7 +214,7 @@ internal static class TorchWiring
         var full = Text(group.Transform, "Full", "FULL", new Vector2(0f, 0.5f * bar + 0.5f * label), new Vector2(150f, label), 48f, SegmentColor);
         full.SceneObject.SetActive(false);
         group.SceneObject.SetActive(false);
-        return group;
+        return (group, full.SceneObject);
     }
 
     /// <summary>A shown, opaque canvas facing the tunnel's viewpoint.</summary>
