@@ -1,6 +1,5 @@
 using System.Numerics;
 using Murkmine.Engine;
-using Murkmine.UI;
 
 namespace Murkmine.VR;
 
@@ -11,7 +10,7 @@ public static class VRRig
 
     /// <summary>
     /// Builds the rig in the scene being built with both back ends; the facade switches off the one not chosen at
-    /// start-up. On the touch-controller back end the pointer starts on the right hand and canvas buttons read its triggers.
+    /// start-up. On the touch-controller back end the pointer starts on the right hand.
     /// </summary>
     public static BasicVRHelper Build()
     {
@@ -41,7 +40,6 @@ public static class VRRig
         facade._platforms = [touch, actions];
         facade.Platform = BasicVRHelper.ChosenFor(world);
         world.Headset.RayOrigin = rig.RightHandAnchor;
-        ButtonTriggers.Connect(world, new HeadsetTriggers(world));
         helpers.SetActive(true);
         return facade;
     }
