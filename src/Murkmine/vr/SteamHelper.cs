@@ -142,7 +142,7 @@ public sealed class SteamHelper : SceneSingleton<SteamHelper>
     {
         _activeController = HandAnchors[Math.Clamp((int)type, 0, HandAnchors.Length - 1)];
         _activeType = type;
-        Log.Line("SETTING ACTIVE " + type);
+        SceneObject.World.Logger.Line("SETTING ACTIVE " + type);
         // The desktop aims the active hand, and held tools hang from the same anchor.
         SceneObject.World.Headset.RayOrigin = _activeController;
         if (ControllerActiveState)
