@@ -36,6 +36,9 @@ public sealed class PickAxe : SceneSingleton<PickAxe>, IPointerHandler
     public SceneObject hitPivot = null!;
     public SceneObject raycastPivot = null!;
 
+    /// <summary>The fist on the handle, shown for the hand that holds it.</summary>
+    public ToolGloves gloves = null!;
+
     /// <summary>How the hint is laid out beside a pickaxe dropped in the passage, once a layer is through.</summary>
     public Vector3 passageHintScale = Vector3.One;
     public Vector3 passageHintPosition;
@@ -141,6 +144,7 @@ public sealed class PickAxe : SceneSingleton<PickAxe>, IPointerHandler
         _lastRot = myRigidbody.Rotation;
 
         IsPickedUp = wasPickedUp = true;
+        gloves.Show(_vr.GetActiveTouch() == ControllerType.left ? HeadsetHand.Left : HeadsetHand.Right);
         myRenderer.Material = normalMaterial;
         canvas.SetActive(false);
         canvasHint.SetActive(false);
@@ -189,6 +193,7 @@ public sealed class PickAxe : SceneSingleton<PickAxe>, IPointerHandler
         }
 
         IsPickedUp = false;
+        gloves.Show(null);
         myRigidbody.IsKinematic = true;
         joint.ConnectedBody = null;
         var drop = _game.pickAxeDropPivot.Transform;
@@ -212,7 +217,11 @@ public sealed class PickAxe : SceneSingleton<PickAxe>, IPointerHandler
         if (_game.CurrentRoom == GameRooms.dig && !_game.IsEnd && (bomb == null || !bomb.IsPickedUp)) canvas.SetActive(true);
     }
 
-    public void SetHidden(bool state) => myRenderer.Enabled = !state;
+    public void SetHidden(bool state)
+    {
+        myRenderer.Enabled = !state;
+        gloves.SetHidden(state);
+    }
 
     protected override void Update()
     {
