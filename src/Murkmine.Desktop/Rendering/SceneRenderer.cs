@@ -145,7 +145,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var look = item.Look;
             bool lit = look.Kind == ShaderKind.Lit;
             int lights = lit ? _lights.Select(item.Min, item.Max, item.Layer) : 0;
-            var shader = _shaders.Get(lit ? SurfacePass.Lit : SurfacePass.Unlit, Mapping(look), look.Cutout, lights, look.Relief > 0f, item.Distance > ReliefReach);
+            var shader = _shaders.Get(lit ? SurfacePass.Lit : SurfacePass.Unlit, Mapping(look), look.Cutout, lights, look.Relief > 0f, item.Distance > ReliefReach, look.HasRim);
             Draw(ref item, shader, render, lights);
         }
         if (_outlined.Count > 0)
@@ -237,6 +237,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetShaderValue(s, shader.Relief, look.Relief, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(s, shader.Gloss, look.Gloss, ShaderUniformDataType.Float);
         }
+        if (shader.Rim >= 0) Raylib.SetShaderValue(s, shader.Rim, look.Rim, ShaderUniformDataType.Vec3);
         return look.Texture != null
             ? _textures.Get(look.Texture, _frame)
             : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -289,7 +290,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     if (look.Kind == ShaderKind.Lit)
                         for (int n = 0; n <= lights; n++, draws++)
                         {
-                            Draw(ref item, _shaders.Get(SurfacePass.Lit, mapping, look.Cutout, n, look.Relief > 0f), render, n);
+                            Draw(ref item, _shaders.Get(SurfacePass.Lit, mapping, look.Cutout, n, look.Relief > 0f, rim: look.HasRim), render, n);
                             if (look.Relief <= 0f) continue;
                             Draw(ref item, _shaders.Get(SurfacePass.Lit, mapping, look.Cutout, n, true, far: true), render, n);
                             draws++;

@@ -20,6 +20,7 @@ internal sealed class ShaderLibrary : IDisposable
     private readonly string _vs = Source("surface.vs");
     private readonly string _fs = Source("surface.fs");
     private readonly SurfaceShader?[] _lit = new SurfaceShader?[(MaxLightsPerDraw + 1) * 2 * Mappings];
+    private readonly SurfaceShader?[] _rim = new SurfaceShader?[(MaxLightsPerDraw + 1) * 2 * Mappings];
     private readonly SurfaceShader?[] _relief = new SurfaceShader?[MaxLightsPerDraw + 1];
     private readonly SurfaceShader?[] _reliefFar = new SurfaceShader?[MaxLightsPerDraw + 1];
     private readonly SurfaceShader?[] _unlit = new SurfaceShader?[2 * Mappings];
@@ -54,9 +55,10 @@ internal sealed class ShaderLibrary : IDisposable
 
     /// <summary>
     /// The variant for a pass; alpha-blended surfaces use the unlit one with blending on. Relief is lit only, mapped
-    /// in world space and never cut out; asked for otherwise it is left off. Far relief keeps only its brightness.
+    /// in world space and never cut out; asked for otherwise it is left off. Far relief keeps only its brightness. A rim
+    /// light is for lit surfaces without relief.
     /// </summary>
-    public SurfaceShader Get(SurfacePass pass, TextureMapping mapping, bool cutout = false, int lights = 0, bool relief = false, bool far = false)
+    public SurfaceShader Get(SurfacePass pass, TextureMapping mapping, bool cutout = false, int lights = 0, bool relief = false, bool far = false, bool rim = false)
     {
         int m = (int)mapping;
         switch (pass)
@@ -65,6 +67,9 @@ internal sealed class ShaderLibrary : IDisposable
                 return _reliefFar[lights] ??= Surface(mapping, lights, "LIT", "RELIEF", "RELIEF_FAR");
             case SurfacePass.Lit when relief && !cutout && mapping == TextureMapping.WorldSpace:
                 return _relief[lights] ??= Surface(mapping, lights, "LIT", "RELIEF");
+            case SurfacePass.Lit when rim && !relief:
+                int r = (lights * 2 + (cutout ? 1 : 0)) * Mappings + m;
+                return _rim[r] ??= Surface(mapping, lights, "LIT", "RIM", cutout ? "CUTOUT" : null);
             case SurfacePass.Lit:
                 int i = (lights * 2 + (cutout ? 1 : 0)) * Mappings + m;
                 return _lit[i] ??= Surface(mapping, lights, "LIT", cutout ? "CUTOUT" : null);

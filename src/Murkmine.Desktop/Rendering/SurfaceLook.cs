@@ -6,7 +6,7 @@ namespace Murkmine.Desktop.Rendering;
 /// <summary>What the surface shader needs of a material, read from its named properties.</summary>
 internal readonly record struct SurfaceLook(
     ShaderKind Kind, Vector4 Color, Texture? Texture, float TextureScale, float Intensity, bool Cutout, float Cutoff,
-    float FogOverride, float Outline, float Wrap, float Relief = 0f, float Gloss = 0f)
+    float FogOverride, float Outline, float Wrap, float Relief = 0f, float Gloss = 0f, Vector3 Rim = default)
 {
     public static SurfaceLook Of(Material m)
     {
@@ -18,14 +18,21 @@ internal readonly record struct SurfaceLook(
         bool lit = m.Shader == ShaderKind.Lit;
         float intensity = m.HasProperty("_Intensity") ? m.GetFloat("_Intensity") : lit ? 0f : 1f;
         float fog = m.HasProperty("_FogFactor") ? m.GetFloat("_FogFactor") : -1f;
+        float relief = m.GetFloat(Material.ReliefProperty);
         return new SurfaceLook(
             m.Shader, c, m.MainTexture, m.TextureScale, intensity,
             m.HasProperty("_Cutoff"), m.GetFloat("_Cutoff"),
             fog >= 0f ? fog : -1f,
             m.GetFloat("_Outline"),
             m.GetFloat("_Wrap"),
-            m.GetFloat(Material.ReliefProperty), m.GetFloat(Material.GlossProperty));
+            relief, m.GetFloat(Material.GlossProperty),
+            lit && relief <= 0f ? Rgb(m.GetColor(Material.RimColor, Engine.Color.Black)) : Vector3.Zero);
     }
+
+    private static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
+
+    /// <summary>Whether it takes the rim light's variant: only lit surfaces without relief keep a rim colour.</summary>
+    public bool HasRim => Rim != Vector3.Zero;
 
     /// <summary>Unlit in one colour, for strips drawn without a material.</summary>
     public static SurfaceLook Plain(Engine.Color color) =>

@@ -26,6 +26,7 @@ internal sealed class SurfaceShader
         Relief = Raylib.GetShaderLocation(shader, "u_relief");
         Gloss = Raylib.GetShaderLocation(shader, "u_gloss");
         Baked = Raylib.GetShaderLocation(shader, "u_baked");
+        Rim = Raylib.GetShaderLocation(shader, "u_rim");
     }
 
     public Shader Shader { get; }
@@ -50,6 +51,7 @@ internal sealed class SurfaceShader
     public int Relief { get; }
     public int Gloss { get; }
     public int Baked { get; }
+    public int Rim { get; }
 
     /// <summary>The frame whose camera and fog this variant last received.</summary>
     public int FrameStamp { get; set; } = -1;

@@ -12,7 +12,7 @@ internal static class WarmUpLooks
     public readonly record struct Sample(Mesh Mesh, SurfaceLook Look);
 
     // What the driver keys its programs on: the pass and variant, and how the texture is sampled.
-    private readonly record struct Key(ShaderKind Kind, TextureMapping Mapping, bool Cutout, bool Outline, bool Repeat, bool PowerOfTwo);
+    private readonly record struct Key(ShaderKind Kind, TextureMapping Mapping, bool Cutout, bool Rim, bool Outline, bool Repeat, bool PowerOfTwo);
 
     public static List<Sample> Of(World world)
     {
@@ -23,7 +23,7 @@ internal static class WarmUpLooks
             if (r.Mesh == null || r.SharedMaterial == null) continue;
             var look = SurfaceLook.Of(r.SharedMaterial);
             var t = look.Texture;
-            var key = new Key(look.Kind, SceneRenderer.Mapping(look), look.Cutout, look.Outline > 0f,
+            var key = new Key(look.Kind, SceneRenderer.Mapping(look), look.Cutout, look.HasRim, look.Outline > 0f,
                 t?.Repeat ?? false, t != null && IsPowerOfTwo(t.Width) && IsPowerOfTwo(t.Height));
             if (seen.Add(key)) samples.Add(new Sample(r.Mesh, look));
         }

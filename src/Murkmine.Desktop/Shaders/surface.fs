@@ -21,6 +21,9 @@ uniform vec3 u_camera;
 uniform vec3 u_fog;           // start, end, on (1) or off (0)
 uniform vec3 u_fogColor;
 uniform float u_wrap;         // lit: light reaching round to faces turned away, 0 none (held tools: light bounced off the walls)
+#ifdef RIM
+uniform vec3 u_rim;           // the cold light from behind: its colour at a grazing edge
+#endif
 #ifdef RELIEF
 uniform float u_relief;       // how far the slopes tip the normal
 uniform float u_gloss;        // strength of the wet glints
@@ -153,6 +156,12 @@ void main()
     }
 #endif
     vec3 rgb = albedo.rgb * light;
+#ifdef RIM
+    // A light behind the body catches only the edges turning away from the eye, the upper ones most: against the warm
+    // tunnels a dark shape reads by its thin cold outline. Not the albedo's: it lights the skin's edge, not its colour.
+    float edge = 1.0 - max(dot(n, toEye) * eyeInv, 0.0);
+    rgb += u_rim * (edge * edge * edge * (0.55 + 0.45 * n.y));
+#endif
 #if defined(RELIEF) && !defined(RELIEF_FAR)
     rgb += glint * (relief.a * u_gloss);
 #endif

@@ -21,6 +21,7 @@ public sealed class World
         Pointer = new PointerModule(this) { Colliders = CastPointerAtColliders };
         Headset = new ScriptedHeadset(this);
         Actions = new ActionRuntime(this, new ScriptedActions());
+        Services = new WorldServices(this);
         MakeCurrent();
     }
 
@@ -38,6 +39,9 @@ public sealed class World
     public InputState Input { get; } = new();
     public ApplicationState App { get; } = new();
     public PreferenceStore Preferences { get; set; } = PreferenceStore.InMemory();
+
+    /// <summary>The game's shared state of this world (its settings, its store's keys, its headset back end …), one of each type.</summary>
+    public WorldServices Services { get; }
 
     /// <summary>The headset runtime; a scripted one until a host sets its own, before the first scene loads.</summary>
     public HeadsetRuntime Headset { get; set; }

@@ -27,6 +27,9 @@ public sealed class Material
     /// <summary>Float: how strongly a relief surface's wet parts catch the lights.</summary>
     public const string GlossProperty = "_Gloss";
 
+    /// <summary>Colour: a thin light from behind a lit surface, round the edges it turns away from the eye; black or absent, none.</summary>
+    public const string RimColor = "_RimColor";
+
     private readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture> _textures = new(StringComparer.Ordinal);
 

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Murkmine.Engine;
 
 namespace Murkmine.App;
@@ -6,8 +5,6 @@ namespace Murkmine.App;
 /// <summary>The settings a run plays with: changed from the settings panel, written to settings.json at once and applied without a restart.</summary>
 public sealed class LiveSettings
 {
-    private static readonly ConditionalWeakTable<World, LiveSettings> OfWorld = new();
-
     private readonly World _world;
 
     private LiveSettings(World world, Settings current, string? path)
@@ -23,12 +20,12 @@ public sealed class LiveSettings
     public string? Path { get; }
 
     /// <summary>The run's settings; a world started without them plays with the defaults, kept in memory.</summary>
-    public static LiveSettings Of(World world) => OfWorld.GetValue(world, w => new LiveSettings(w, new Settings(), null));
+    public static LiveSettings Of(World world) => world.Services.Get(static w => new LiveSettings(w, new Settings(), null));
 
     public static LiveSettings Use(World world, Settings settings, string? path)
     {
         var live = new LiveSettings(world, settings, path);
-        OfWorld.AddOrUpdate(world, live);
+        world.Services.Set(live);
         live.Apply();
         return live;
     }

@@ -172,12 +172,16 @@ public static class Creatures
         }
     }
 
+    /// <summary>The cold light from behind that outlines a body against the warm tunnels.</summary>
+    private static readonly Color BodyRim = new(0.4f, 0.52f, 0.8f);
+
     public static CreatureBody Build(CreatureShape shape)
     {
         var parts = PartsOf(shape);
         var skin = new Material(shape.Name + "Skin") { Color = shape.Skin, MainTexture = SkinOf(shape.Name) };
         // A faint sheen of its own, so the shape reads against black rock at the edge of the light; dark, a silhouette first.
         skin.SetFloat("_Intensity", 0.04f);
+        skin.SetColor(Material.RimColor, BodyRim);
         var eyes = new Material(shape.Name + "Eyes", ShaderKind.Additive) { Color = shape.EyeGlow };
         eyes.SetFloat("_Intensity", 2.2f);
         // Eyes shine through the first metres of the dark.

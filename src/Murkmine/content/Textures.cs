@@ -10,6 +10,7 @@ public static class Textures
     private static readonly Lazy<Texture> RustTexture = new(() => Paint("RustedMetal", 128, 128, RustPixel));
     private static readonly Lazy<Texture> PaintTexture = new(() => Paint("PaintedMetal", 256, 256, PaintPixel));
     private static readonly Lazy<Texture> SteelTexture = new(() => Paint("WornSteel", 256, 256, SteelPixel));
+    private static readonly Lazy<Texture> LeatherTexture = new(() => Paint("Leather", 128, 128, LeatherPixel));
     private static readonly Lazy<Texture> SootTexture = new(() => Paint("Soot", 64, 64, SootPixel));
     private static readonly Lazy<Texture> FlameTexture = new(() => Paint("Flame", 64, 128, FlamePixel, repeat: false));
     private static readonly Lazy<Texture> GlowTexture = new(() => Paint("Glow", 64, 64, GlowPixel, repeat: false));
@@ -34,6 +35,9 @@ public static class Textures
 
     /// <summary>Charred cloth and tar of a torch head; tiles.</summary>
     public static Texture Soot => SootTexture.Value;
+
+    /// <summary>Worn glove leather, pale grey for its colour to tint: a fine grain, creases, scuffs and grime; tiles.</summary>
+    public static Texture Leather => LeatherTexture.Value;
 
     /// <summary>A tongue of flame on black, for additive quads: the base at v = 0, the tip towards v = 1.</summary>
     public static Texture Flame => FlameTexture.Value;
@@ -111,6 +115,16 @@ public static class Textures
         float k = 0.3f + 0.08f * cloud - 0.06f * MathF.Max(pits, 0f) + 0.35f * wear;
         float rust = Math.Clamp(cloud * 3f - 0.9f, 0f, 1f) * 0.5f;
         return (k + 0.12f * rust, k - 0.02f * rust, k - 0.06f * rust + 0.02f, 1f);
+    }
+
+    private static (float, float, float, float) LeatherPixel(float u, float v)
+    {
+        float grain = Noise.PeriodicFbm(u * 24f, v * 24f, 24, 2);
+        float crease = MathF.Max(0f, 1f - MathF.Abs(Noise.PeriodicFbm(u * 4f + 5.2f, v * 4f, 4, 3)) * 9f);
+        float scuff = Math.Clamp(Noise.PeriodicFbm(u * 4f, v * 4f + 2.7f, 4, 3) * 2.5f - 0.4f, 0f, 1f);
+        float grime = Noise.PeriodicFbm(u * 2f + 7.1f, v * 2f, 2, 3);
+        float k = 0.78f + 0.07f * grain - 0.16f * crease + 0.22f * scuff - 0.12f * MathF.Max(grime, 0f);
+        return (k, k * 0.97f, k * 0.93f, 1f);
     }
 
     private static (float, float, float, float) SootPixel(float u, float v)

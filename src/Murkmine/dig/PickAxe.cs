@@ -17,6 +17,9 @@ public sealed class PickAxe : SceneSingleton<PickAxe>, IPointerHandler
     private const float StrikeTimeout = 0.32f;
     private const float PickUpTimeout = 0.5f;
 
+    /// <summary>The wall it strikes, handed in by the mine's wiring.</summary>
+    public BlockController wall = null!;
+
     /// <summary>The holder hung on the hand; it carries the joint's anchor body.</summary>
     public SceneObject jointParent = null!;
     public SceneObject jointPivot = null!;
@@ -32,6 +35,9 @@ public sealed class PickAxe : SceneSingleton<PickAxe>, IPointerHandler
     public ParticleSystem unbreakableHitEffect = null!;
     public SceneObject hitPivot = null!;
     public SceneObject raycastPivot = null!;
+
+    /// <summary>The fist on the handle, shown for the hand that holds it.</summary>
+    public ToolGloves gloves = null!;
 
     /// <summary>How the hint is laid out beside a pickaxe dropped in the passage, once a layer is through.</summary>
     public Vector3 passageHintScale = Vector3.One;
@@ -121,7 +127,7 @@ public sealed class PickAxe : SceneSingleton<PickAxe>, IPointerHandler
         {
             BasicVRHelper.SetControllerActive(false, ControllerType.both);
         }
-        BlockController.Instance!.SetBlocksTimeout(PickUpTimeout);
+        wall.SetBlocksTimeout(PickUpTimeout);
 
         var hand = _vr.GetActiveInputRayTransform();
         var holder = jointParent.Transform;
@@ -138,6 +144,7 @@ public sealed class PickAxe : SceneSingleton<PickAxe>, IPointerHandler
         _lastRot = myRigidbody.Rotation;
 
         IsPickedUp = wasPickedUp = true;
+        gloves.Show(_vr.GetActiveTouch() == ControllerType.left ? HeadsetHand.Left : HeadsetHand.Right);
         myRenderer.Material = normalMaterial;
         canvas.SetActive(false);
         canvasHint.SetActive(false);
@@ -171,7 +178,7 @@ public sealed class PickAxe : SceneSingleton<PickAxe>, IPointerHandler
     {
         isActive = state;
         canvas.SetActive(state);
-        var blocks = BlockController.Instance!;
+        var blocks = wall;
         int k = blocks.blockProgress;
         if (state)
         {
@@ -186,6 +193,7 @@ public sealed class PickAxe : SceneSingleton<PickAxe>, IPointerHandler
         }
 
         IsPickedUp = false;
+        gloves.Show(null);
         myRigidbody.IsKinematic = true;
         joint.ConnectedBody = null;
         var drop = _game.pickAxeDropPivot.Transform;
@@ -209,7 +217,11 @@ public sealed class PickAxe : SceneSingleton<PickAxe>, IPointerHandler
         if (_game.CurrentRoom == GameRooms.dig && !_game.IsEnd && (bomb == null || !bomb.IsPickedUp)) canvas.SetActive(true);
     }
 
-    public void SetHidden(bool state) => myRenderer.Enabled = !state;
+    public void SetHidden(bool state)
+    {
+        myRenderer.Enabled = !state;
+        gloves.SetHidden(state);
+    }
 
     protected override void Update()
     {
@@ -268,7 +280,7 @@ public sealed class PickAxe : SceneSingleton<PickAxe>, IPointerHandler
     /// <summary>Strikes one block of the wall; a block not yet in reach takes nothing.</summary>
     public void HitBlock(Block block)
     {
-        if (!BlockController.Instance!.IsBlockActive(block)) return;
+        if (!wall.IsBlockActive(block)) return;
         block.Hit();
         var effect = block.isBreakable ? breakableHitEffect : unbreakableHitEffect;
         var from = hitPivot.Transform.Position;

@@ -41,6 +41,9 @@ public sealed class Gascan : SceneSingleton<Gascan>, IPointerHandler
     /// </summary>
     public float heldScale = 1f;
 
+    /// <summary>The fist on the handle, shown for the hand that holds the can.</summary>
+    public ToolGloves _gloves = null!;
+
     private Transform _cachedTransform = null!;
     private Vector3 _barScale;
     private Vector3 _barPosition;
@@ -127,6 +130,7 @@ public sealed class Gascan : SceneSingleton<Gascan>, IPointerHandler
             Functions.Reset(_cachedTransform, true, true, false);
         }
         SetHeldLook(true);
+        _gloves.Show(vr.IsLeftHanded() ? HeadsetHand.Left : HeadsetHand.Right);
         RememberPose();
         _canvasDropGroup[_torchIndex].SceneObject.SetActive(true);
         _canvasBarGroup.SceneObject.SetActive(true);
@@ -148,6 +152,7 @@ public sealed class Gascan : SceneSingleton<Gascan>, IPointerHandler
     {
         isPickedUp = false;
         SetHeldLook(false);
+        _gloves.Show(null);
         _cachedTransform.SetParent(_torchPositions[_torchIndex].Transform, false);
         Functions.Reset(_cachedTransform, true, true, true);
         _canvasDropGroup[_torchIndex].SceneObject.SetActive(false);

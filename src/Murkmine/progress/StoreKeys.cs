@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Murkmine.App;
 using Murkmine.Engine;
 
@@ -7,8 +6,6 @@ namespace Murkmine.Progress;
 /// <summary>The key and initialisation vector of the saved-progress cipher, taken from the settings at start-up.</summary>
 public sealed class StoreKeys
 {
-    private static readonly ConditionalWeakTable<World, StoreKeys> ByWorld = new();
-
     public StoreKeys(byte[] key, byte[] vector)
     {
         if (key.Length != 32) throw new ArgumentException("The store key must be 32 bytes.", nameof(key));
@@ -26,8 +23,8 @@ public sealed class StoreKeys
         new(Convert.FromBase64String(settings.StoreKey), Convert.FromBase64String(settings.StoreIv));
 
     /// <summary>Makes these the keys of every store read and written in that world.</summary>
-    public static void Use(World world, StoreKeys keys) => ByWorld.AddOrUpdate(world, keys);
+    public static void Use(World world, StoreKeys keys) => world.Services.Set(keys);
 
     /// <summary>The keys given to that world; the settings' defaults where start-up gave none (tests, tools).</summary>
-    public static StoreKeys Of(World world) => ByWorld.GetValue(world, static _ => FromSettings(new Settings()));
+    public static StoreKeys Of(World world) => world.Services.Get(static _ => FromSettings(new Settings()));
 }

@@ -21,7 +21,7 @@ internal static class DigRoomBuilder
     private static readonly Lazy<Mesh> BulbMesh = new(BuildBulb);
     private static readonly Lazy<Mesh> GlowMesh = new(BuildGlow);
 
-    public static SceneObject Build(Transform viewpoints, MineMaterials materials)
+    public static DigRoomParts Build(Transform viewpoints, MineMaterials materials)
     {
         var room = new SceneObject("DigRoom");
         StaticGeometry.Place(room, Geometry.Value, materials);
@@ -52,24 +52,25 @@ internal static class DigRoomBuilder
         flicker.baseValue = 0.93f;
         flicker.frequency = 5.3f;
 
-        BuildViewpoints(viewpoints);
-        return room;
+        var (left, right, dig) = BuildViewpoints(viewpoints);
+        return new DigRoomParts(room, slots.Transform, left, right, dig);
     }
 
     /// <summary>
     /// The dig root with its chain of points, each a layer further along +z, and the two places the root moves to
     /// so the pickaxe hand, left or right, comes to the middle of the face.
     /// </summary>
-    private static void BuildViewpoints(Transform viewpoints)
+    private static (SceneObject Left, SceneObject Right, SceneObject Dig) BuildViewpoints(Transform viewpoints)
     {
         var right = StaticGeometry.Marker("rightHandDigPivot", viewpoints, MineLayout.DigFace + new Vector3(-0.2f, 0f, 0f), Quaternion.Identity);
-        StaticGeometry.Marker("leftHandDigPivot", viewpoints, MineLayout.DigFace + new Vector3(0.2f, 0f, 0f), Quaternion.Identity);
+        var left = StaticGeometry.Marker("leftHandDigPivot", viewpoints, MineLayout.DigFace + new Vector3(0.2f, 0f, 0f), Quaternion.Identity);
         var dig = StaticGeometry.Marker("dig", viewpoints, right.Transform.Position, Quaternion.Identity);
         for (int k = 0; k < MineLayout.DesignedDigPoints; k++)
         {
             var point = new SceneObject(k.ToString(), dig.Transform);
             point.Transform.LocalPosition = new Vector3(0f, 0f, MineLayout.FirstDigPointZ + (k - 1) * DigLayer.Depth);
         }
+        return (left, right, dig);
     }
 
     private static IReadOnlyList<(Surface, Mesh)> BuildGeometry()

@@ -8,25 +8,28 @@ using static Murkmine.Scenes.PanelKit;
 namespace Murkmine.Scenes;
 
 /// <summary>Adds the dig to the built mine: the wall, the pickaxe, the bomb, the endings' scenery and the dig room's hint, handed to the night's Game.</summary>
-public static class DigWiring
+internal static class DigWiring
 {
     /// <summary>The dig room's panel stands small and low in the middle, clear of the wrist display and of most of the wall.</summary>
     private static readonly Vector3 PanelAt = new(0f, 1.16f, 1f);
     private static readonly Vector3 PanelTurn = new(30f, 0f, 0f);
     private const float PanelScale = 0.6f;
 
-    public static void Add(MineMaterials materials)
+    internal static void Add(MineParts parts)
     {
-        var world = World.Current;
-        var game = world.FindWithTag(Game.Tag)?.GetComponent<Game>() ?? throw new InvalidOperationException("The mine has no Game.");
-        var room = world.Find("DigRoom")?.Transform ?? throw new InvalidOperationException("The mine has no dig room.");
-        var rig = world.Find("CameraRig")!.Transform;
+        var (game, materials) = (parts.Game, parts.Materials);
+        var room = parts.Rooms.Dig.Room.Transform;
+        var rig = parts.Rig.Transform;
         var looks = new FireLooks();
 
-        game.blockController = DigWallBuilder.Build(room, room.Find("BlockSlots")!);
+        game.blockController = DigWallBuilder.Build(room, parts.Rooms.Dig.BlockSlots);
         game.pickAxe = PickAxeBuilder.Build(room, looks);
         game.pickAxeDropPivot = StaticGeometry.Marker("PickAxeDropPivot", room, PickAxeBuilder.DropPivot, Quaternion.Identity);
         game.bombController = BombBuilder.Build(room, looks);
+        // The wall tells the night when a layer is through; the pickaxe and the bomb are handed the wall they work on.
+        game.blockController.LayerCleared += game.DestroyedBlocks;
+        game.pickAxe.wall = game.blockController;
+        game.bombController.wall = game.blockController;
         EscapeBuilder.Build(game, room, rig, materials, looks);
         game.digHint = Hint(room);
 
@@ -39,8 +42,7 @@ public static class DigWiring
         // to the right of the player, it rakes across the wall and leaves its far side in the dark.
         Lantern(panel, materials);
         // Where the panel stands once the first layer is through; each further layer a step along the passage.
-        var dig = world.Find("Viewpoints/dig")!.Transform;
-        var second = dig.Find("2")!;
+        var second = parts.Viewpoints.Dig.Transform.GetChild(2);
         game.canvasBackDigPivot = StaticGeometry.Marker("CanvasBackDigPivot", second,
             second.Position + Rotation.Rotate(second.Rotation, PanelAt), second.Rotation * Rotation.Euler(PanelTurn));
     }

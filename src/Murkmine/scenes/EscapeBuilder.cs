@@ -170,9 +170,10 @@ internal static class EscapeBuilder
     /// <summary>A torch stuck in the rubble beyond the wall, lighting the way out; unlit until the blast.</summary>
     private static SceneObject Torch(Transform room, MineMaterials materials)
     {
-        var torch = TorchBuilder.Build(5, room, MineLayout.DigFace + new Vector3(-0.95f, 1.3f, 8f), Rotation.Euler(0f, 90f, 0f), materials);
+        var prop = TorchBuilder.Build(5, room, MineLayout.DigFace + new Vector3(-0.95f, 1.3f, 8f), Rotation.Euler(0f, 90f, 0f), materials);
+        var torch = prop.Root;
         torch.Name = "EscapeTorch";
-        torch.Transform.Find("Light")!.SceneObject.GetComponent<Light>()!.Intensity = 1.9f;
+        prop.Light.Intensity = 1.9f;
         torch.SetActive(false);
         return torch;
     }

@@ -12,9 +12,9 @@ internal static class GameDebugBuilder
     private static readonly Vector2 PanelSize = new(960f, 780f);
     private static readonly Vector2 ButtonSize = new(420f, 80f);
 
-    public static GameDebug Build()
+    public static GameDebug Build(HeadsetRig rig)
     {
-        var head = World.Current.Find("CameraRig/TrackingSpace/CenterEyeAnchor")!.Transform;
+        var head = rig.CenterEyeAnchor.Transform;
         var o = new SceneObject("GameDebug");
         var debug = o.AddComponent<GameDebug>();
 

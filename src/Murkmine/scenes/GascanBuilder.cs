@@ -3,6 +3,7 @@ using Murkmine.Content;
 using Murkmine.Engine;
 using Murkmine.Lighting;
 using Murkmine.UI;
+using Murkmine.VR;
 using static Murkmine.Scenes.PanelKit;
 
 namespace Murkmine.Scenes;
@@ -25,6 +26,13 @@ internal static class GascanBuilder
     private static readonly Vector3 Spout = new(0.045f, 0.17f, 0.1f);
 
     private static readonly Lazy<Mesh> CanMesh = new(BuildCan);
+
+    /// <summary>The middle of the handle's top bar on the can's mesh.</summary>
+    private static readonly Vector3 HandleBar = new(-0.03f, 0.158f, 0f);
+
+    private static readonly Lazy<Mesh[]> GloveMeshes = new(() =>
+        [GloveMesh.Build("LeftCanGlove", -1f, 0.009f, thumbOnTop: false, Vector3.Zero),
+         GloveMesh.Build("RightCanGlove", 1f, 0.009f, thumbOnTop: false, Vector3.Zero)]);
 
     /// <summary>How far the torchlight reaches round the can to its far faces, as light off the tunnel walls would.</summary>
     private const float HeldLightWrap = 1.5f;
@@ -57,6 +65,12 @@ internal static class GascanBuilder
         var renderer = mesh.AddComponent<MeshRenderer>();
         renderer.Mesh = CanMesh.Value;
         renderer.Material = paint;
+
+        // The fist on the handle's top bar, knuckles forward, at the can's held size (the glove a little smaller, as
+        // the can is drawn small).
+        var grip = new SceneObject("Grip", can.Transform);
+        grip.Transform.LocalPosition = MeshOffset + HandleBar * HeldScale;
+        var gloves = ToolGloves.Build(grip.Transform, side => GloveMeshes.Value[side < 0f ? 0 : 1], Vector3.Zero, Rotation.Euler(0f, 0f, 90f), 0.85f);
 
         var stream = new SceneObject("Stream", mesh.Transform);
         stream.Transform.LocalPosition = Spout;
@@ -96,6 +110,7 @@ internal static class GascanBuilder
         gascan._splashClips.AddRange(FireSounds.Slosh);
         gascan._cachedGraphicsTransform = mesh.Transform;
         gascan.heldScale = HeldScale;
+        gascan._gloves = gloves;
 
         gascan._canvasPickupGroup = Pickup(can.Transform);
         var hint = Facing(can.Transform, "Hint", MeshOffset + new Vector3(0f, 0.35f, 0f), new Vector2(900f, 110f));
@@ -189,7 +204,7 @@ internal static class GascanBuilder
         for (int side = -1; side <= 1; side += 2)
             for (int arm = -1; arm <= 1; arm += 2)
                 b.AddBox(new Vector3(0f, 0.005f, side * 0.046f), new Vector3(0.012f, 0.2f, 0.005f), Rotation.Euler(0f, 0f, arm * 30f));
-        b.AddBevelledBox(new Vector3(-0.03f, 0.158f, 0f), new Vector3(0.09f, 0.014f, 0.026f), Quaternion.Identity, 0.005f, Color.White, Scuffed);
+        b.AddBevelledBox(HandleBar, new Vector3(0.09f, 0.014f, 0.026f), Quaternion.Identity, 0.005f, Color.White, Scuffed);
         for (int bar = 0; bar < 3; bar++)
             b.AddBox(new Vector3(-0.068f + bar * 0.038f, 0.14f, 0f), new Vector3(0.012f, 0.03f, 0.024f));
         b.AddCylinder(new Vector3(0.045f, 0.125f, 0f), Spout, 0.014f, 10, caps: true, Scuffed);

@@ -20,16 +20,18 @@ internal static class HubBuilder
     private const float SkyReach = 11f;
     private const float SkyStrength = 0.8f;
 
-    public static SceneObject Build(Transform viewpoints, MineMaterials materials)
+    public static HubParts Build(Transform viewpoints, MineMaterials materials)
     {
         var hub = new SceneObject("Hub");
         StaticGeometry.Place(hub, Geometry.Value.Parts[0], materials);
         SkyCrack(hub.Transform, Geometry.Value.Sky, materials);
-        StaticGeometry.Marker("tunnels", viewpoints, MineLayout.Hub, MineLayout.FacingBack);
+        var view = StaticGeometry.Marker("tunnels", viewpoints, MineLayout.Hub, MineLayout.FacingBack);
         var tunnels = new SceneObject("Tunnels");
+        var parts = new TunnelParts[4];
         for (int n = 1; n <= 4; n++)
         {
-            var tunnel = TunnelBuilder.Build(n, tunnels.Transform, viewpoints, materials);
+            parts[n - 1] = TunnelBuilder.Build(n, tunnels.Transform, viewpoints, materials);
+            var tunnel = parts[n - 1].Tunnel;
             var rock = new SceneObject("Rock", tunnel.Transform);
             StaticGeometry.Place(rock, Geometry.Value.Parts[n], materials);
             PanelKit.SetLayer(rock, TunnelBuilder.Layer(n));
@@ -38,7 +40,7 @@ internal static class HubBuilder
             mouth.Layer = TunnelBuilder.Layer(n);
             (mouth.Min, mouth.Max) = Geometry.Value.Mouths[n];
         }
-        return hub;
+        return new HubParts(hub, view, parts);
     }
 
     /// <summary>

@@ -113,10 +113,11 @@ internal static class KillScares
     /// <summary>In the vent room a rock comes down on the player's head; lying dazed on the floor he watches a crawler come for his face.</summary>
     private static SceneObject Maim()
     {
-        var world = World.Current;
-        var at = world.Find("Viewpoints/ventMachine")!.Transform;
+        var rig = Rig();
+        // Where the player stands at the vent machine.
+        var at = MineLayout.VentRoom;
         var root = new SceneObject("GrizzoScareMaim");
-        root.Transform.SetPositionAndRotation(at.Position, at.Rotation);
+        root.Transform.SetPositionAndRotation(at, MineLayout.FacingBack);
         var scare = root.AddComponent<GrizzoScareMaim>();
         scare.isKillScare = true;
         scare.availableRooms.Add(GameRooms.vent);
@@ -131,7 +132,7 @@ internal static class KillScares
         scare.myClipsJump.AddRange([ScareSounds.Screams[1], ScareSounds.Screams[2]]);
 
         var rock = new SceneObject("Rock", root.Transform);
-        rock.Transform.Position = at.Position;
+        rock.Transform.Position = at;
         var stone = new SceneObject("Stone", rock.Transform);
         var mesh = new MeshBuilder();
         mesh.AddBoulder(Vector3.Zero, new Vector3(0.34f, 0.28f, 0.3f), 0.3f, 77, Color.White);
@@ -166,12 +167,12 @@ internal static class KillScares
         grizzo.SetActive(false);
 
         // The stunned view lying on its side, swaying with each breath; the scream freezes it.
-        var space = world.Find("CameraRig/TrackingSpace")!;
+        var space = rig.TrackingSpace;
         var dazed = State(space, "Dazed", 4f, out var daze, enabled: false);
         scare.animationCamera = daze;
         AboutEye(dazed, space.Transform, [0f, 0.5f, 1.5f, 2.5f, 4f],
             [Vector3.Zero, new(-12f, 18f, 78f), new(-8f, 12f, 72f), new(-10f, 16f, 76f), new(-9f, 14f, 73f)], [0f, 0f, 0f, 0f, 0f]);
-        AddHeadCollider();
+        AddHeadCollider(rig);
         return root;
     }
 
@@ -200,9 +201,9 @@ internal static class KillScares
         new("FallingRock") { Color = new Color(0.36f, 0.33f, 0.3f) };
 
     /// <summary>The player's head, for a falling rock to strike; off until a scare needs it.</summary>
-    private static void AddHeadCollider()
+    private static void AddHeadCollider(HeadsetRig rig)
     {
-        var head = World.Current.Find("CameraRig/TrackingSpace/CenterEyeAnchor")!;
+        var head = rig.CenterEyeAnchor;
         if (head.GetComponent<BoxCollider>() != null) return;
         var box = head.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.3f, 0.3f, 0.3f);

@@ -55,7 +55,7 @@ public static class MenuPanels
         var t = panel.Transform;
         Text(t, "Title", "MURKMINE", new Vector2(0f, 480f), new Vector2(950f, 140f), 120f);
         menu._continueView = Button(t, "CONTINUE", new Vector2(0f, 330f), menu.OnClickContinueGame, 440f);
-        menu.continueText = menu._continueView.Transform.Find("Text")!.SceneObject.GetComponent<UIText>()!;
+        menu.continueText = menu._continueView.Caption!;
         menu.continueNightText = Text(t, "ContinueNight", "", new Vector2(0f, 255f), new Vector2(440f, 50f), 34f, Dim);
         menu._newGameView = Button(t, "NEW GAME", new Vector2(0f, 160f), menu.OnClickStartNewGame, 440f);
         menu._helpView = Button(t, "HELP", new Vector2(0f, 50f), menu.OnClickHelp, 440f);
@@ -65,7 +65,7 @@ public static class MenuPanels
         Text(t, "InfoLabel", "SCARE INFO", new Vector2(-110f, -280f), new Vector2(300f, 60f), 36f, Dim);
         var info = Button(t, "INFO", new Vector2(130f, -280f), () => { }, 160f);
         var toggle = info.SceneObject.AddComponent<MenuToggle>();
-        toggle.mark = info.Transform.Find("Text")!.SceneObject.GetComponent<UIText>()!;
+        toggle.mark = info.Caption!;
         info.BindClicked(() =>
         {
             toggle.Flip();

@@ -46,13 +46,13 @@ public static class MenuScene
         var graphics = new SceneObject("SceneGraphics");
         StaticGeometry.Place(graphics, Geometry.Value, materials);
         var prop = TorchBuilder.Build(1, graphics.Transform, TorchMount, Rotation.LookRotation(new Vector3(-1f, 0f, 0f)), materials);
-        var flame = TorchWiring.Flame(prop.Transform, looks.Flame);
+        var flame = TorchWiring.Flame(prop.Root.Transform, looks.Flame);
         TorchWiring.Dance(prop, flame, looks);
-        var light = prop.Transform.Find("Light")!.SceneObject.GetComponent<LightFlicker>()!;
-        var torchAudio = prop.GetComponent<AudioSource>()!;
+        var light = prop.Flicker;
+        var torchAudio = prop.Root.GetComponent<AudioSource>()!;
 
         VRRig.Build();
-        var rig = World.Current.Find("CameraRig")!;
+        var rig = World.Current.Headset.Rig ?? throw new InvalidOperationException("The menu has no headset rig.");
         rig.Transform.SetPositionAndRotation(Stand, Quaternion.Identity);
 
         var menuObject = new SceneObject("Menu");
@@ -64,7 +64,7 @@ public static class MenuScene
         var menu = menuObject.AddComponent<Menu>();
         menu.sceneGraphics = graphics;
         menu.torchAudio = torchAudio;
-        menu.wind = BuildWind(flame, light, looks);
+        menu.wind = BuildWind(rig, flame, light, looks);
         menu.fireExtinguish = FireSounds.Extinguish;
         menu.introAmbience = FrontEndSounds.StoryAmbience;
         menu.introZombie1 = FrontEndSounds.Growl;
@@ -78,9 +78,9 @@ public static class MenuScene
     }
 
     /// <summary>Gusts in from the open air behind the player, past the torch and on down the tunnel.</summary>
-    private static Wind BuildWind(ParticleSystem flame, LightFlicker light, FireLooks looks)
+    private static Wind BuildWind(HeadsetRig rig, ParticleSystem flame, LightFlicker light, FireLooks looks)
     {
-        var wind = WindBuilder.Create(looks);
+        var wind = WindBuilder.Create(rig, looks);
         wind.torchOff = false;
         var root = wind.Transform;
         // From the middle of the mouth, so the gust bends the flame away from the panel, towards the wall and on in.

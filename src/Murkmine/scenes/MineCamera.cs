@@ -6,25 +6,25 @@ using Murkmine.VR;
 namespace Murkmine.Scenes;
 
 /// <summary>The camera mover over the mine's viewpoints, and the comfort vignette on the player's eye, handed to the night.</summary>
-public static class MineCamera
+internal static class MineCamera
 {
     /// <summary>How far along the passage the blown-open points lie, from the dig face; the escape run goes first to last.</summary>
     private static readonly float[] ExplodedPointZ = [1.5f, 12f, 24f];
 
-    public static void Build(Game game)
+    internal static void Build(MineParts parts)
     {
-        var world = World.Current;
-        var viewpoints = world.Find("Viewpoints")?.Transform ?? throw new InvalidOperationException("The mine has no viewpoints.");
+        var (game, views) = (parts.Game, parts.Viewpoints);
+        var viewpoints = views.Root;
         var camera = new SceneObject("CameraTransitions").AddComponent<CameraTransitions>();
-        camera.tunnels = Viewpoint(viewpoints, "tunnels");
-        camera.tunnel1 = Viewpoint(viewpoints, "tunnel1");
-        camera.tunnel2 = Viewpoint(viewpoints, "tunnel2");
-        camera.tunnel3 = Viewpoint(viewpoints, "tunnel3");
-        camera.tunnel4 = Viewpoint(viewpoints, "tunnel4");
-        camera.ventMachine = Viewpoint(viewpoints, "ventMachine");
-        camera.leftHandDigPivot = Viewpoint(viewpoints, "leftHandDigPivot");
-        camera.rightHandDigPivot = Viewpoint(viewpoints, "rightHandDigPivot");
-        camera.dig = Viewpoint(viewpoints, "dig");
+        camera.tunnels = views.Hub;
+        camera.tunnel1 = views.Tunnels[0];
+        camera.tunnel2 = views.Tunnels[1];
+        camera.tunnel3 = views.Tunnels[2];
+        camera.tunnel4 = views.Tunnels[3];
+        camera.ventMachine = views.VentMachine;
+        camera.leftHandDigPivot = views.LeftHandDig;
+        camera.rightHandDigPivot = views.RightHandDig;
+        camera.dig = views.Dig;
         var dig = camera.dig.Transform;
         for (int i = 0; i < dig.ChildCount; i++) camera.digPoints.Add(dig.GetChild(i).SceneObject);
 
@@ -37,13 +37,10 @@ public static class MineCamera
         }
         game.cameraTransitions = camera;
 
-        var rig = world.Headset.Rig ?? throw new InvalidOperationException("The mine has no headset rig.");
+        var rig = parts.Rig;
         var vignette = rig.CenterEyeAnchor.AddComponent<ComfortVignette>();
         // The rig's root is what the game moves; the player's own head turns are left alone.
         vignette.MotionTarget = rig.SceneObject;
         game.tunnelingEffect = vignette;
     }
-
-    private static SceneObject Viewpoint(Transform viewpoints, string name) =>
-        viewpoints.Find(name)?.SceneObject ?? throw new InvalidOperationException($"The mine has no viewpoint '{name}'.");
 }

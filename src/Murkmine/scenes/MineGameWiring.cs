@@ -7,17 +7,16 @@ namespace Murkmine.Scenes;
 /// <summary>Adds the night to the built mine: its Game, the screens on the camera rig, the warning lights, the wrist display, the vent machine's controls and the opening.</summary>
 public static class MineGameWiring
 {
-    public static void Add()
+    internal static void Add(MineParts parts)
     {
-        var rig = World.Current.Find("CameraRig") ?? throw new InvalidOperationException("The mine has no camera rig.");
-        var game = new SceneObject("GameController") { Tag = Game.Tag }.AddComponent<Game>();
-        MineCamera.Build(game);
-        MinePanels.Build(rig.Transform, game);
-        WarningLights.Build(game);
-        game.hud = HeadUpDisplayBuilder.Build(rig.GetComponent<HeadsetRig>()!);
-        VentControls.Build(game);
+        var (rig, game) = (parts.Rig, parts.Game);
+        MineCamera.Build(parts);
+        var buttons = MinePanels.Build(rig.Transform, game);
+        WarningLights.Build(game, buttons);
+        game.hud = HeadUpDisplayBuilder.Build(rig);
+        VentControls.Build(parts);
         MineOpening.Build(rig.Transform);
-        foreach (var camera in rig.GetComponentsInChildren<Camera>(true)) game.ovrCameras.Add(camera);
+        foreach (var camera in rig.SceneObject.GetComponentsInChildren<Camera>(true)) game.ovrCameras.Add(camera);
         var share = game.SceneObject.AddComponent<Share>();
         if (game.ovrCameras.Count > 0) share.capture = game.ovrCameras[0].SceneObject.AddComponent<CaptureScreen>();
         share.notice = game.shareNotice;

@@ -8,6 +8,9 @@ using static Murkmine.Scenes.PanelKit;
 
 namespace Murkmine.Scenes;
 
+/// <summary>The buttons of the room panels that a warning light stands on: the hub's, one per tunnel, and the dig room's BACK.</summary>
+internal sealed record RoomButtons(Transform Vent, Transform[] Tunnels, Transform Dig, Transform DigBack);
+
 /// <summary>The night's screens as world canvases carried with the camera rig, bound to the night's Game.</summary>
 public static class MinePanels
 {
@@ -20,15 +23,15 @@ public static class MinePanels
     private static readonly Vector3 EndScreen = new(0f, 1.6f, 1.3f);
     private static readonly Vector2 RoomSize = new(1000f, 420f);
 
-    public static void Build(Transform rig, Game game)
+    /// <summary>Builds the screens; returns the room buttons that carry the warning lights.</summary>
+    internal static RoomButtons Build(Transform rig, Game game)
     {
         game.introGUI = BuildIntro(rig, game);
         game.mainGUI = BuildMain(rig, game);
-        game.tunnelsRoomGUI = BuildHub(rig, game);
-        game.tunnelRoomGUI = BuildBackOnly(rig, "TunnelRoomGUI", "TUNNEL", game);
-        game.tunnelRoomCaption = game.tunnelRoomGUI.Transform.Find("Caption")!.SceneObject.GetComponent<UIText>();
-        game.ventRoomGUI = BuildBackOnly(rig, "VentRoomGUI", "VENT", game);
-        game.digRoomGUI = BuildBackOnly(rig, "DigRoomGUI", "DIG", game);
+        (game.tunnelsRoomGUI, var tunnels, var vent, var dig) = BuildHub(rig, game);
+        (game.tunnelRoomGUI, game.tunnelRoomCaption, _) = BuildBackOnly(rig, "TunnelRoomGUI", "TUNNEL", game);
+        (game.ventRoomGUI, _, _) = BuildBackOnly(rig, "VentRoomGUI", "VENT", game);
+        (game.digRoomGUI, _, var digBack) = BuildBackOnly(rig, "DigRoomGUI", "DIG", game);
         game.pauseGUI = BuildPause(rig, game);
         game.helpGUI = BuildHelp(rig, game);
         game.gameOverGUI = BuildGameOver(rig, game);
@@ -37,6 +40,7 @@ public static class MinePanels
         // A little lower than the pause panel, clear of the wrist display.
         game.settingsGUI = SettingsPanelBuilder.Build(rig, Overlay + new Vector3(0f, -0.06f, 0f), game.OnClickButtonBackSettings);
         foreach (var overlay in new[] { game.pauseGUI, game.helpGUI, game.settingsGUI }) Cover(overlay);
+        return new RoomButtons(vent, tunnels, dig, digBack);
     }
 
     /// <summary>An overlay hides the night behind it: drawn over the prompts and bars that stand nearer the eye, on a
@@ -62,28 +66,31 @@ public static class MinePanels
         return panel;
     }
 
-    private static PanelGroup BuildHub(Transform rig, Game game)
+    private static (PanelGroup Panel, Transform[] Tunnels, Transform Vent, Transform Dig) BuildHub(Transform rig, Game game)
     {
         var panel = Panel(rig, "TunnelsRoomGUI", Lectern, LecternPitch, RoomSize);
         var t = panel.Transform;
         Text(t, "Caption", "WHERE TO?", new Vector2(0f, 160f), new Vector2(900f, 60f), 44f, Dim);
-        Button(t, "TUNNEL 1", new Vector2(-345f, 60f), game.OnClickButtonTunnel1, 220f);
-        Button(t, "TUNNEL 2", new Vector2(-115f, 60f), game.OnClickButtonTunnel2, 220f);
-        Button(t, "TUNNEL 3", new Vector2(115f, 60f), game.OnClickButtonTunnel3, 220f);
-        Button(t, "TUNNEL 4", new Vector2(345f, 60f), game.OnClickButtonTunnel4, 220f);
-        Button(t, "VENT", new Vector2(-170f, -80f), game.OnClickButtonVentRoom, 300f);
-        Button(t, "DIG", new Vector2(170f, -80f), game.OnClickButtonDigRoom, 300f);
+        Transform[] tunnels =
+        [
+            Button(t, "TUNNEL 1", new Vector2(-345f, 60f), game.OnClickButtonTunnel1, 220f).Transform,
+            Button(t, "TUNNEL 2", new Vector2(-115f, 60f), game.OnClickButtonTunnel2, 220f).Transform,
+            Button(t, "TUNNEL 3", new Vector2(115f, 60f), game.OnClickButtonTunnel3, 220f).Transform,
+            Button(t, "TUNNEL 4", new Vector2(345f, 60f), game.OnClickButtonTunnel4, 220f).Transform,
+        ];
+        var vent = Button(t, "VENT", new Vector2(-170f, -80f), game.OnClickButtonVentRoom, 300f).Transform;
+        var dig = Button(t, "DIG", new Vector2(170f, -80f), game.OnClickButtonDigRoom, 300f).Transform;
         // Under the buttons, what the sign on DIG asks for; empty while there is none.
         game.digSignText = Text(t, "DigSign", "", new Vector2(0f, -165f), new Vector2(960f, 50f), 36f);
-        return panel;
+        return (panel, tunnels, vent, dig);
     }
 
-    private static PanelGroup BuildBackOnly(Transform rig, string name, string caption, Game game)
+    private static (PanelGroup Panel, UIText Caption, Transform Back) BuildBackOnly(Transform rig, string name, string caption, Game game)
     {
         var panel = Panel(rig, name, Lectern, LecternPitch, RoomSize);
-        Text(panel.Transform, "Caption", caption, new Vector2(0f, 120f), new Vector2(900f, 80f), 60f, Dim);
-        Button(panel.Transform, "BACK", new Vector2(0f, -60f), game.OnClickButtonTunnelsRoom, 320f);
-        return panel;
+        var text = Text(panel.Transform, "Caption", caption, new Vector2(0f, 120f), new Vector2(900f, 80f), 60f, Dim);
+        var back = Button(panel.Transform, "BACK", new Vector2(0f, -60f), game.OnClickButtonTunnelsRoom, 320f);
+        return (panel, text, back.Transform);
     }
 
     private static PanelGroup BuildPause(Transform rig, Game game)

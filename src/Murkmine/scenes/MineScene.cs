@@ -1,6 +1,7 @@
 using System.Numerics;
 using Murkmine.Content;
 using Murkmine.Engine;
+using Murkmine.GameCore;
 using Murkmine.VR;
 
 namespace Murkmine.Scenes;
@@ -19,21 +20,24 @@ public static class MineScene
         render.Ambient = new Color(0.016f, 0.016f, 0.02f);
 
         var materials = new MineMaterials();
-        var viewpoints = new SceneObject("Viewpoints").Transform;
-        HubBuilder.Build(viewpoints, materials);
-        VentRoomBuilder.Build(viewpoints, materials);
-        DigRoomBuilder.Build(viewpoints, materials);
+        var root = new SceneObject("Viewpoints").Transform;
+        var hub = HubBuilder.Build(root, materials);
+        var vent = VentRoomBuilder.Build(root, materials);
+        var dig = DigRoomBuilder.Build(root, materials);
         AmbienceBuilder.Build();
         CaptionsBuilder.Build();
         new SceneObject("TunnelSight").AddComponent<TunnelSight>();
-        // The night opens a few steps back from the hub's viewpoint; the opening glide carries the rig in.
         VRRig.Build();
-        var rig = World.Current.Find("CameraRig")!;
+        var rig = World.Current.Headset.Rig ?? throw new InvalidOperationException("The mine has no headset rig.");
+        // The night opens a few steps back from the hub's viewpoint; the opening glide carries the rig in.
         rig.Transform.SetPositionAndRotation(MineLayout.Hub + new Vector3(0f, 0f, 2.5f), MineLayout.FacingBack);
-        MineGameWiring.Add();
-        LightAndFuelWiring.Add(materials);
-        ThreatsBuilder.Add();
-        DigWiring.Add(materials);
-        StagedInterface.Mark(World.Current.FindWithTag(GameCore.Game.Tag)!.GetComponent<GameCore.Game>()!);
+        var game = new SceneObject("GameController") { Tag = Game.Tag }.AddComponent<Game>();
+        var viewpoints = new MineViewpoints(root, hub.View, [.. hub.Tunnels.Select(t => t.View)], vent.View, dig.LeftHandView, dig.RightHandView, dig.View);
+        var parts = new MineParts(rig, viewpoints, new MineRooms(hub.Hub, hub.Tunnels, vent, dig), game, materials);
+        MineGameWiring.Add(parts);
+        LightAndFuelWiring.Add(parts);
+        ThreatsBuilder.Add(parts);
+        DigWiring.Add(parts);
+        StagedInterface.Mark(parts);
     }
 }

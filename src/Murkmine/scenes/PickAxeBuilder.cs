@@ -2,6 +2,7 @@ using System.Numerics;
 using Murkmine.Content;
 using Murkmine.Dig;
 using Murkmine.Engine;
+using Murkmine.VR;
 using static Murkmine.Scenes.PanelKit;
 
 namespace Murkmine.Scenes;
@@ -36,6 +37,13 @@ internal static class PickAxeBuilder
 
     private static readonly Lazy<Mesh> PickMesh = new(BuildMesh);
 
+    /// <summary>Where the fist closes on the handle's wrapped grip; the forearm leans down and back from it, as the
+    /// handle leans forward.</summary>
+    private const float GripY = 0.085f;
+    private static readonly Lazy<Mesh[]> GloveMeshes = new(() =>
+        [GloveMesh.Build("LeftPickGlove", -1f, 0.023f, thumbOnTop: false, new Vector3(0f, -1f, 0f)),
+         GloveMesh.Build("RightPickGlove", 1f, 0.023f, thumbOnTop: false, new Vector3(0f, -1f, 0f))]);
+
     public static PickAxe Build(Transform room, FireLooks looks)
     {
         var o = new SceneObject("PickAxe", room);
@@ -58,6 +66,7 @@ internal static class PickAxeBuilder
         pick.outlinedMaterial = paint.Clone("PickAxeOutlined");
         pick.hitPivot = Marker(model, "HitPivot", new Vector3(0f, HeadY, 0.3f));
         pick.raycastPivot = Marker(model, "RaycastPivot", new Vector3(0f, HeadY, 0.3f));
+        pick.gloves = ToolGloves.Build(model, side => GloveMeshes.Value[side < 0f ? 0 : 1], new Vector3(0f, GripY, 0f), Quaternion.Identity, 1f);
 
         var holder = new SceneObject("PickAxeHolder", room);
         var holderBody = holder.AddComponent<Rigidbody>();

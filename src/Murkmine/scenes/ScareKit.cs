@@ -12,6 +12,9 @@ internal static class ScareKit
     /// <summary>Where a body waits, out of every view, until its scare places it.</summary>
     private static readonly Vector3 Offstage = new(0f, -80f, 0f);
 
+    /// <summary>The player's rig, which a scare in front of his eyes hangs on.</summary>
+    public static HeadsetRig Rig() => World.Current.Headset.Rig ?? throw new InvalidOperationException("A scare needs the player's rig.");
+
     /// <summary>A curve through (time, value) pairs with smooth tangents.</summary>
     public static Curve Path(params float[] pairs)
     {
@@ -50,7 +53,7 @@ internal static class ScareKit
         return monster;
     }
 
-    /// <summary>The body, waiting offstage, with a faint cold light that travels with it so it reads in the dark.</summary>
+    /// <summary>The body, waiting offstage, with a faint cold light behind it that travels with it: the rock it stands before goes cold and the body dark against it.</summary>
     public static CreatureBody Body(Monster monster, CreatureShape shape, float light = 0.6f)
     {
         var body = Creatures.Build(shape);
@@ -60,9 +63,9 @@ internal static class ScareKit
         monster.myRenderers.AddRange(body.Renderers);
         if (light > 0f)
         {
-            // Low and in front: lit from below, the face is all hollows.
+            // Behind and above the shoulders: seen from the front the body is a shape cut out of cold-lit rock.
             var glow = new SceneObject("ColdLight", body.Root.Transform);
-            glow.Transform.LocalPosition = new Vector3(0.2f, 0.25f, 0.9f);
+            glow.Transform.LocalPosition = new Vector3(0f, shape.Height * 0.85f, -0.8f);
             var l = glow.AddComponent<Light>();
             l.Color = new Color(0.55f, 0.65f, 0.85f);
             l.Intensity = light;
@@ -93,7 +96,7 @@ internal static class ScareKit
         1.25f, 0.7f, 0.045f, new Color(0.17f, 0.16f, 0.14f), new Color(1f, 0.85f, 0.35f), 0.022f, 55f);
 
     public static readonly CreatureShape Pale = new("Pale", 1.9f, new Vector3(0.2f, 0.34f, 0.13f), new Vector3(0.1f, 0.14f, 0.15f),
-        1.4f, 0.95f, 0.04f, new Color(0.24f, 0.25f, 0.25f), new Color(0.9f, 0.95f, 1f), 0.022f, 10f);
+        1.4f, 0.95f, 0.04f, new Color(0.14f, 0.145f, 0.15f), new Color(0.9f, 0.95f, 1f), 0.022f, 10f);
 
     public static readonly CreatureShape Hanger = new("Hanger", 1.7f, new Vector3(0.18f, 0.32f, 0.12f), new Vector3(0.1f, 0.13f, 0.16f),
         1.5f, 0.85f, 0.035f, new Color(0.18f, 0.13f, 0.12f), new Color(1f, 0.3f, 0.15f), 0.025f, 5f);

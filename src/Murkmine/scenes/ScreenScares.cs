@@ -63,7 +63,7 @@ internal static class ScreenScares
         fader.SceneObject.SetActive(false);
         scare.fader = fader;
 
-        var eye = World.Current.Find("CameraRig/TrackingSpace/CenterEyeAnchor") ?? throw new InvalidOperationException("A screen scare needs the player's eye.");
+        var eye = ScareKit.Rig().CenterEyeAnchor;
         var pivot = new SceneObject(name + "Face", eye.Transform);
         pivot.Transform.LocalPosition = new Vector3(0f, 0f, path.PivotAhead);
         pivot.Transform.LocalScale = new Vector3(0.6f);

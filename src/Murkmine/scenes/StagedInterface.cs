@@ -11,8 +11,9 @@ namespace Murkmine.Scenes;
 /// </summary>
 internal static class StagedInterface
 {
-    public static void Mark(Game game)
+    public static void Mark(MineParts parts)
     {
+        var game = parts.Game;
         foreach (var panel in new[] { game.mainGUI, game.tunnelsRoomGUI, game.tunnelRoomGUI, game.ventRoomGUI, game.digRoomGUI, game.digHint })
             Put(panel.SceneObject);
         foreach (var torch in game.Torches)
@@ -33,7 +34,8 @@ internal static class StagedInterface
         foreach (var block in game.blockController.activeBlocks) Put(block.critCanvasGO);
         Put(game.bombController.canvasSetBomb);
         Put(game.ventOverloaded);
-        if (World.Current.Find("VentRoom/VentBoard") is { } board) Put(board);
+        // The board beside the vent's button that carries the oxygen and power bars.
+        Put(game.oxygenSegmentsContainer.Transform.Parent!.SceneObject);
         // The engine's big button stands between the player and whatever comes at him from the machine.
         Put(game.ventStartButton);
     }

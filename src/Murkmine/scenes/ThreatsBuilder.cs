@@ -14,14 +14,14 @@ public static class ThreatsBuilder
         WorldScares.Ambient().Select(t => t.Name).Append(WorldScares.Kill().Name).Concat(ScreenScares.Kills().Select(t => t.Name))
             .Concat(KillScares.All().Select(t => t.Name));
 
-    public static void Add()
+    internal static void Add(MineParts parts)
     {
-        var game = World.Current.FindWithTag(Game.Tag)?.GetComponent<Game>() ?? throw new InvalidOperationException("The mine has no Game.");
+        var game = parts.Game;
         game.monsterController = BuildMonsterController();
         game.eyesController = BuildEyes();
         new SceneObject("ScareStage").AddComponent<ScareStage>();
         ScareOutcomesBuilder.Build(game);
-        GameDebugBuilder.Build();
+        GameDebugBuilder.Build(parts.Rig);
     }
 
     private static MonsterController BuildMonsterController()

@@ -28,7 +28,7 @@ internal static class TorchBuilder
     public static readonly Vector3 LightOffset = FlameBase + new Vector3(0f, 0.15f, 0.12f);
 
     /// <summary>The torch numbered <paramref name="number"/>; its object's name ends with that number.</summary>
-    public static SceneObject Build(int number, Transform parent, Vector3 mount, Quaternion rotation, MineMaterials materials)
+    public static TorchProp Build(int number, Transform parent, Vector3 mount, Quaternion rotation, MineMaterials materials)
     {
         var torch = new SceneObject($"Torch{number}", parent);
         torch.Transform.SetPositionAndRotation(mount, rotation);
@@ -69,7 +69,7 @@ internal static class TorchBuilder
         fire.SpatialBlend = 1f;
         fire.MinDistance = 0.8f;
         fire.MaxDistance = 10f;
-        return torch;
+        return new TorchProp(torch, flame.Transform, glow.Transform, light, flicker);
     }
 
     private static IReadOnlyList<(Surface, Mesh)> BuildBody()

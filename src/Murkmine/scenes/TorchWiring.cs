@@ -20,32 +20,34 @@ internal static class TorchWiring
     private static readonly Color SegmentColor = new(1f, 0.6f, 0.22f);
 
     /// <summary>The visible fire of a torch prop, following its flame particles and its light; a torch that burns fuel is set on it after.</summary>
-    public static FlameDance Dance(SceneObject prop, ParticleSystem flame, FireLooks looks)
+    public static FlameDance Dance(TorchProp torch, ParticleSystem flame, FireLooks looks)
     {
+        var prop = torch.Root;
         var t = prop.Transform;
-        var card = t.Find("Flame")!;
+        var card = torch.Flame;
         var dance = prop.AddComponent<FlameDance>();
         dance.flame = flame;
         dance.card = card.SceneObject;
         dance.tongueSizes = TorchBuilder.TongueSizes;
         dance.tongues = new Transform[TorchBuilder.TongueSizes.Length];
         for (int i = 0; i < dance.tongues.Length; i++) dance.tongues[i] = card.GetChild(i);
-        dance.glow = card.Find("Glow")!;
-        dance.flicker = t.Find("Light")!.SceneObject.GetComponent<LightFlicker>()!;
+        dance.glow = torch.Glow;
+        dance.flicker = torch.Flicker;
         dance.embers = Embers(t, looks.Spark);
         dance.wisps = Wisps(t, looks.Smoke);
         dance.seed = prop.Name.Length * 17.3f + prop.Name[^1] * 3.1f;
         return dance;
     }
 
-    public static Torch Wire(SceneObject prop, FireLooks looks)
+    public static Torch Wire(TorchProp built, FireLooks looks)
     {
+        var prop = built.Root;
         var t = prop.Transform;
         var flame = Flame(t, looks.Flame);
         var smoke = Smoke(t, looks.Smoke);
         var ignite = Burst(t, looks.Spark);
 
-        var dance = Dance(prop, flame, looks);
+        var dance = Dance(built, flame, looks);
 
         var reach = new SceneObject("FuelReach", t) { Layer = Layers.IgnorePointer };
         reach.Transform.LocalPosition = FlameBase + new Vector3(0f, 0.1f, 0f);
@@ -55,7 +57,7 @@ internal static class TorchWiring
 
         var torch = prop.AddComponent<Torch>();
         dance.torch = torch;
-        torch.myLight = t.Find("Light")!.SceneObject.GetComponent<LightFlicker>()!;
+        torch.myLight = built.Flicker;
         torch.myParticles = flame;
         torch.myParticlesSmoke = smoke;
         torch.myParticlesIgnite = ignite;
@@ -67,8 +69,7 @@ internal static class TorchWiring
         var tunnel = t.Parent!;
         var flameAt = t.TransformPoint(FlameBase);
         var inward = Rotation.Rotate(t.Rotation, Rotation.Forward);
-        torch._canvasBarGroup = Bar(tunnel, flameAt + inward * 0.3f + new Vector3(0f, -0.05f, 0.05f), torch.fuelSegments);
-        torch.fullLabel = torch._canvasBarGroup.Transform.Find("Full")!.SceneObject;
+        (torch._canvasBarGroup, torch.fullLabel) = Bar(tunnel, flameAt + inward * 0.3f + new Vector3(0f, -0.05f, 0.05f), torch.fuelSegments);
         torch._reigniteHint = Note(tunnel, "ReigniteHint", "POUR FUEL OVER THE FLAME\nTO LIGHT IT AGAIN", flameAt + inward * 0.12f + new Vector3(0f, -0.22f, 0.2f));
         // High enough that the relight button stays above the tunnel's panel, which would cover it.
         torch._canvas = Prompt(tunnel, flameAt + inward * 0.25f + new Vector3(0f, -0.365f, 0.2f), torch);
@@ -194,7 +195,7 @@ internal static class TorchWiring
         return group.SceneObject;
     }
 
-    private static PanelGroup Bar(Transform tunnel, Vector3 at, List<UIImage> segments)
+    private static (PanelGroup Bar, SceneObject Full) Bar(Transform tunnel, Vector3 at, List<UIImage> segments)
     {
         const float height = 34f, gap = 8f, label = 60f;
         float bar = BarSegments * (height + gap);
@@ -213,7 +214,7 @@ internal static class TorchWiring
         var full = Text(group.Transform, "Full", "FULL", new Vector2(0f, 0.5f * bar + 0.5f * label), new Vector2(150f, label), 48f, SegmentColor);
         full.SceneObject.SetActive(false);
         group.SceneObject.SetActive(false);
-        return group;
+        return (group, full.SceneObject);
     }
 
     /// <summary>A shown, opaque canvas facing the tunnel's viewpoint.</summary>

@@ -129,16 +129,16 @@ internal static class TunnelBuilder
         }
     }
 
-    public static SceneObject Build(int number, Transform parent, Transform viewpoints, MineMaterials materials)
+    public static TunnelParts Build(int number, Transform parent, Transform viewpoints, MineMaterials materials)
     {
         var tunnel = new SceneObject($"Tunnel{number}", parent);
         var facingPost = Rotation.LookRotation(new Vector3(-TorchSide(number), 0f, 0f));
         var torch = TorchBuilder.Build(number, tunnel.Transform, TorchMount(number), facingPost, materials);
         // Rock stands between a torch and the other tunnels; without shadows its light would shine through it.
-        var light = torch.Transform.Find("Light")!.SceneObject.GetComponent<Light>()!;
+        var light = torch.Light;
         light.CullingMask = TunnelSight.SeenFrom(number);
         light.BakedSlot = number - 1;
-        StaticGeometry.Marker($"tunnel{number}", viewpoints, MineLayout.TunnelView(number), MineLayout.FacingBack);
-        return tunnel;
+        var view = StaticGeometry.Marker($"tunnel{number}", viewpoints, MineLayout.TunnelView(number), MineLayout.FacingBack);
+        return new TunnelParts(tunnel, torch, view);
     }
 }

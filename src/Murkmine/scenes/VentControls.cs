@@ -18,11 +18,11 @@ internal static class VentControls
     /// <summary>The board's centre, to the right of the button as the player sees it, in its cabinet on the machine.</summary>
     private static readonly Vector3 BoardAt = VentRoomBuilder.StartButtonAt + new Vector3(-0.42f, 0.12f, -0.05f);
 
-    public static void Build(Game game)
+    public static void Build(MineParts parts)
     {
-        var world = World.Current;
-        var room = world.Find("VentRoom") ?? throw new InvalidOperationException("The mine has no vent room.");
-        var button = room.Transform.Find("StartButton")!.SceneObject;
+        var game = parts.Game;
+        var room = parts.Rooms.Vent.Room;
+        var button = parts.Rooms.Vent.StartButton;
         game.ventStartButton = button;
         game.ventButton = button.GetComponentInChildren<MeshRenderer>()!;
         game.ventButtonColliders = ButtonTarget(button, game);
@@ -54,7 +54,7 @@ internal static class VentControls
         overloaded.SetActive(false);
         game.ventOverloaded = overloaded;
 
-        game.fanMachine = Fans(room);
+        game.fanMachine = Fans(room, parts.Rooms.Vent.Rotors);
     }
 
     /// <summary>The box round the cap that the pointer's ray meets; it carries the button's pointer handler.</summary>
@@ -101,12 +101,12 @@ internal static class VentControls
         return o;
     }
 
-    private static FanMachine Fans(SceneObject room)
+    private static FanMachine Fans(SceneObject room, SceneObject[] rotors)
     {
         var t = room.Transform;
         var machine = room.AddComponent<FanMachine>();
-        machine.fan1 = t.Find("Fan1/Rotor")!.SceneObject;
-        machine.fan2 = t.Find("Fan2/Rotor")!.SceneObject;
+        machine.fan1 = rotors[0];
+        machine.fan2 = rotors[1];
         machine.fanStartClip = MachineSounds.FanStart;
         machine.fanStopClip = MachineSounds.FanStop;
         machine.fanOverloadClip = MachineSounds.FanOverload;

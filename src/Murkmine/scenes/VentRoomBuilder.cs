@@ -52,18 +52,20 @@ internal static class VentRoomBuilder
         return b.ToMesh("VentLampGlow");
     });
 
-    public static SceneObject Build(Transform viewpoints, MineMaterials materials)
+    public static VentRoomParts Build(Transform viewpoints, MineMaterials materials)
     {
         var v = MineLayout.VentRoom;
         var room = new SceneObject("VentRoom");
         StaticGeometry.Place(room, Geometry.Value, materials);
 
         // Rotors turn about their own up axis, which points out of the duct at the player.
+        var rotors = new SceneObject[2];
         for (int i = 0; i < 2; i++)
         {
             var fan = StaticGeometry.Marker($"Fan{i + 1}", room.Transform, FanAt[i], Quaternion.Identity);
             var rotor = StaticGeometry.Renderer("Rotor", fan.Transform, RotorMesh.Value, materials.Metal, isStatic: false).SceneObject;
             rotor.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f) * Rotation.Euler(0f, i * 36f, 0f);
+            rotors[i] = rotor;
         }
 
         var button = StaticGeometry.Marker("StartButton", room.Transform, StartButtonAt, Quaternion.Identity);
@@ -85,8 +87,8 @@ internal static class VentRoomBuilder
         WorkLamp(room.Transform);
         StaticGeometry.Renderer("DialFace", room.Transform, DialFaceMesh.Value, new Material("DialFace") { Color = new Color(0.78f, 0.75f, 0.66f) }, isStatic: true);
 
-        StaticGeometry.Marker("ventMachine", viewpoints, v, MineLayout.FacingBack);
-        return room;
+        var view = StaticGeometry.Marker("ventMachine", viewpoints, v, MineLayout.FacingBack);
+        return new VentRoomParts(room, button, rotors, view);
     }
 
     /// <summary>

@@ -20,25 +20,24 @@ internal static class WarningLights
     private const float SignSize = 80f;
     private const float CanvasSize = 132f;
 
-    public static void Build(Game game)
+    public static void Build(Game game, RoomButtons buttons)
     {
-        var hub = game.tunnelsRoomGUI.Transform;
-        var vent = hub.Find("ButtonVENT")!;
+        var vent = buttons.Vent;
         game.ventYellowWarning.Add(Light(vent, "YellowWarning", Yellow, order: 1));
         // Red over yellow: while the air climbs back through the band both are on.
         game.ventRedWarning.Add(Light(vent, "RedWarning", Red, order: 2));
         for (int n = 1; n <= 4; n++)
         {
-            var light = Light(hub.Find("ButtonTUNNEL" + n)!, "YellowWarning", Yellow, order: 1);
+            var light = Light(buttons.Tunnels[n - 1], "YellowWarning", Yellow, order: 1);
             // Only the image is switched for a tunnel; its pulse and tremble run whenever it shows.
             light.Pulse.Enabled = true;
             light.Shake.Enabled = true;
             game.tunnelYellowWarnings.Add(light.Image);
         }
-        var dig = hub.Find("ButtonDIG")!;
+        var dig = buttons.Dig;
         game.digYellowWarning.Add(Light(dig, "YellowWarning", Yellow, order: 1));
         game.digRedWarning.Add(Light(dig, "RedWarning", Red, order: 2));
-        var back = game.digRoomGUI.Transform.Find("ButtonBACK")!;
+        var back = buttons.DigBack;
         foreach (var (name, color, order) in new[] { ("YellowWarning", Yellow, 1), ("RedWarning", Red, 2) })
         {
             // Like a tunnel's light, only the image is switched; it pulses and trembles whenever it shows.

@@ -15,9 +15,9 @@ internal static class WindBuilder
     // Canvas units (millimetres): wider and taller than the view at that distance in any window shape.
     private static readonly Vector2 FaderSize = new(800f, 400f);
 
-    public static Wind Build(IReadOnlyList<Torch> torches, FireLooks looks)
+    public static Wind Build(HeadsetRig rig, IReadOnlyList<Torch> torches, FireLooks looks)
     {
-        var wind = Create(looks);
+        var wind = Create(rig, looks);
         foreach (var torch in torches)
         {
             var t = torch.Transform;
@@ -35,7 +35,7 @@ internal static class WindBuilder
     }
 
     /// <summary>The wind without its places: the howl, the dust, three zones and the fader.</summary>
-    public static Wind Create(FireLooks looks)
+    public static Wind Create(HeadsetRig rig, FireLooks looks)
     {
         var root = new SceneObject("Wind");
         var audio = root.AddComponent<AudioSource>();
@@ -50,7 +50,7 @@ internal static class WindBuilder
         var zones = new SceneObject("WindZones", root.Transform);
         wind.windZonesTransform.Add(zones);
         AddZones(wind, zones.Transform);
-        wind.fader = Fader();
+        wind.fader = Fader(rig);
         return wind;
     }
 
@@ -75,9 +75,9 @@ internal static class WindBuilder
     /// A hidden image that a gust darkens, filling the view just in front of the eye. It is a world canvas of the
     /// lowest order, so the scene behind it is dimmed while panels, drawn after it, keep their light.
     /// </summary>
-    private static UIImage Fader()
+    private static UIImage Fader(HeadsetRig rig)
     {
-        var eye = World.Current.Find("CameraRig")?.GetComponent<HeadsetRig>()?.CenterEyeAnchor ?? throw new InvalidOperationException("The wind needs the rig built first.");
+        var eye = rig.CenterEyeAnchor;
         var fader = new SceneObject("WindFader", eye.Transform);
         fader.Transform.LocalPosition = new Vector3(0f, 0f, FaderDistance);
         fader.Transform.LocalScale = new Vector3(1f / PanelKit.UnitsPerMetre);

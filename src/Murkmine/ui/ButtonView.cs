@@ -166,26 +166,19 @@ public sealed class ButtonView : Behaviour, IPointerHandler
         }
     }
 
+    // Buttons take the primary or the secondary trigger of whatever controller is active: any live controller counts as both hands.
     private bool IsValidInput()
     {
-        var triggers = ButtonTriggers.Of(SceneObject.World);
-        if (triggers == null) return false;
-        var active = triggers.ActiveController;
-        return IsHeld(triggers, active, ControllerType.left) || IsHeld(triggers, active, ControllerType.right);
+        var headset = SceneObject.World.Headset;
+        return headset.ActiveController != HeadsetController.None &&
+            (headset.Held(HeadsetButton.PrimaryIndexTrigger) || headset.Held(HeadsetButton.SecondaryIndexTrigger) ||
+             (GripPickup && (headset.Held(HeadsetButton.PrimaryHandTrigger) || headset.Held(HeadsetButton.SecondaryHandTrigger))));
     }
 
     private bool IsFreshPull()
     {
-        var triggers = ButtonTriggers.Of(SceneObject.World);
-        if (triggers == null) return false;
-        var active = triggers.ActiveController;
-        return IsPulled(triggers, active, ControllerType.left) || IsPulled(triggers, active, ControllerType.right);
+        var headset = SceneObject.World.Headset;
+        return headset.ActiveController != HeadsetController.None &&
+            (headset.Pressed(HeadsetButton.PrimaryIndexTrigger) || headset.Pressed(HeadsetButton.SecondaryIndexTrigger));
     }
-
-    private static bool IsPulled(IButtonTriggers triggers, ControllerType active, ControllerType hand) =>
-        (active == hand || active == ControllerType.both) && triggers.IsIndexTriggerPulled(hand);
-
-    private bool IsHeld(IButtonTriggers triggers, ControllerType active, ControllerType hand) =>
-        (active == hand || active == ControllerType.both) &&
-        (triggers.IsIndexTriggerHeld(hand) || (GripPickup && triggers.IsHandTriggerHeld(hand)));
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Murkmine.Core;
 using Murkmine.Engine;
 
@@ -21,8 +20,6 @@ public sealed class BasicVRHelper : SceneSingleton<BasicVRHelper>
         public List<SceneObject> Objects = new();
     }
 
-    private static readonly ConditionalWeakTable<World, StrongBox<VRPlatformType>> Chosen = new();
-
     /// <summary>One entry per back end: entry 0 the touch-controller one, entry 1 the action one.</summary>
     public List<VRPlatformSettings> _platforms = new();
 
@@ -33,10 +30,10 @@ public sealed class BasicVRHelper : SceneSingleton<BasicVRHelper>
     public event Action? OnActiveControllerChanged;
 
     /// <summary>Makes the back end the rigs of that world are built for.</summary>
-    public static void Choose(World world, VRPlatformType platform) => Chosen.AddOrUpdate(world, new StrongBox<VRPlatformType>(platform));
+    public static void Choose(World world, VRPlatformType platform) => world.Services.Set(platform);
 
     /// <summary>The back end chosen for that world; the touch-controller one unless start-up chose another.</summary>
-    public static VRPlatformType ChosenFor(World world) => Chosen.TryGetValue(world, out var box) ? box.Value : VRPlatformType.Oculus;
+    public static VRPlatformType ChosenFor(World world) => world.Services.TryGet(out VRPlatformType chosen) ? chosen : VRPlatformType.Oculus;
 
     private bool OnActions => Platform == VRPlatformType.OpenVR;
 
@@ -100,7 +97,7 @@ public sealed class BasicVRHelper : SceneSingleton<BasicVRHelper>
         return left ? ControllerType.left : ControllerType.right;
     }
 
-    public bool IsBothTouchActive() => OnActions ? SteamHelper.IsBothTouchActive : OVRHelper.IsBothTouchActive;
+    public bool IsBothTouchActive() => OnActions ? SteamHelper.IsBothTouchActive : Ovr.IsBothTouchActive;
 
     /// <summary>The pointer ray comes from the left controller now (not the system's handedness).</summary>
     public bool IsLeftHanded() => OnActions ? Steam.IsLeftHanded() : Ovr.IsLeftHanded();

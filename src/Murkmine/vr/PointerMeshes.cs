@@ -3,20 +3,30 @@ using Murkmine.Engine;
 
 namespace Murkmine.VR;
 
-/// <summary>The small meshes of the hands and the pointer: a touch controller per hand and the cursor sphere.</summary>
+/// <summary>The small meshes of the hands and the pointer: a touch controller and the glove holding it per hand, and the cursor sphere.</summary>
 public static class PointerMeshes
 {
+    /// <summary>Where the glove closes on the controller: round the middle of the grip, turned with it (set before the meshes that use them).</summary>
+    public static readonly Vector3 GripCentre = new(0f, -0.045f, -0.02f);
+    public static readonly Quaternion GripTurn = Rotation.Euler(-25f, 0f, 0f);
+
     public static readonly Mesh LeftController = Controller(-1f, "LeftController");
     public static readonly Mesh RightController = Controller(1f, "RightController");
     public static readonly Mesh Cursor = Sphere("Cursor", 12, 8);
 
+    private const float GripRadius = 0.018f;
+    private static readonly Mesh LeftGlove = GloveMesh.Build("LeftControllerGlove", -1f, GripRadius, thumbOnTop: true, Vector3.Zero);
+    private static readonly Mesh RightGlove = GloveMesh.Build("RightControllerGlove", 1f, GripRadius, thumbOnTop: true, Vector3.Zero);
+
     public static Mesh ForHand(HeadsetHand hand) => hand == HeadsetHand.Left ? LeftController : RightController;
+
+    public static Mesh GloveFor(HeadsetHand hand) => hand == HeadsetHand.Left ? LeftGlove : RightGlove;
 
     /// <summary>A grip tilted forward under a flat tracking ring that leans to the thumb's side; side is +1 for the right hand.</summary>
     private static Mesh Controller(float side, string name)
     {
         var b = new Builder();
-        b.Box(new Vector3(0f, -0.045f, -0.02f), new Vector3(0.032f, 0.1f, 0.038f), Rotation.Euler(-25f, 0f, 0f));
+        b.Box(GripCentre, new Vector3(0.032f, 0.1f, 0.038f), GripTurn);
         b.Box(new Vector3(0f, 0.004f, 0f), new Vector3(0.05f, 0.014f, 0.06f), Quaternion.Identity);
         b.Box(new Vector3(-side * 0.03f, 0.012f, 0.01f), new Vector3(0.05f, 0.012f, 0.08f), Rotation.Euler(0f, side * 20f, side * 35f));
         b.Box(new Vector3(0f, -0.02f, 0.028f), new Vector3(0.02f, 0.03f, 0.012f), Rotation.Euler(20f, 0f, 0f));

@@ -1,17 +1,16 @@
 using System.Numerics;
 using Murkmine.Engine;
-using Murkmine.UI;
 
 namespace Murkmine.VR;
 
-/// <summary>Builds the player's rig: head, hands with controller models, the laser with its cursor, and the headset helpers.</summary>
+/// <summary>Builds the player's rig: head, gloved hands holding controller models, the laser with its cursor, and the headset helpers.</summary>
 public static class VRRig
 {
     private static readonly Color LaserColor = new(1f, 0.25f, 0.15f);
 
     /// <summary>
     /// Builds the rig in the scene being built with both back ends; the facade switches off the one not chosen at
-    /// start-up. On the touch-controller back end the pointer starts on the right hand and canvas buttons read its triggers.
+    /// start-up. On the touch-controller back end the pointer starts on the right hand.
     /// </summary>
     public static BasicVRHelper Build()
     {
@@ -41,7 +40,6 @@ public static class VRRig
         facade._platforms = [touch, actions];
         facade.Platform = BasicVRHelper.ChosenFor(world);
         world.Headset.RayOrigin = rig.RightHandAnchor;
-        ButtonTriggers.Connect(world, new HeadsetTriggers(world));
         helpers.SetActive(true);
         return facade;
     }
@@ -145,6 +143,12 @@ public static class VRRig
         renderer.Mesh = PointerMeshes.ForHand(hand);
         // Grey, not black: a near-black controller shows only as a hole in a dim room.
         renderer.Material = new Material("ControllerPlastic") { Color = new Color(0.24f, 0.24f, 0.27f) };
+        var glove = new SceneObject("Glove", model.Transform);
+        glove.Transform.LocalPosition = PointerMeshes.GripCentre;
+        glove.Transform.LocalRotation = PointerMeshes.GripTurn;
+        var leather = glove.AddComponent<MeshRenderer>();
+        leather.Mesh = PointerMeshes.GloveFor(hand);
+        leather.Material = ToolGloves.Leather();
         model.AddComponent<ControllerModel>().Hand = hand;
         model.AddComponent<HandRenderModel>().Hand = hand;
         return model;

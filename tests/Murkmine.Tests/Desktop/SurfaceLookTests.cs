@@ -58,4 +58,20 @@ public class SurfaceLookTests
         Assert.Equal(0.6f, look.Cutoff);
         Assert.Equal(0.0025f, look.Outline);
     }
+
+    [Theory]
+    [InlineData(ShaderKind.Lit, true, 0f, true)]
+    [InlineData(ShaderKind.Lit, false, 0f, false)]   // no rim colour: the plain variant, nothing to pay
+    [InlineData(ShaderKind.Lit, true, 0.5f, false)]  // relief rock never takes it
+    [InlineData(ShaderKind.Unlit, true, 0f, false)]
+    [InlineData(ShaderKind.Additive, true, 0f, false)]
+    public void Only_lit_surfaces_without_relief_take_a_rim_light(ShaderKind kind, bool rim, float relief, bool expected)
+    {
+        var m = new Material("skin", kind);
+        if (rim) m.SetColor(Material.RimColor, new Color(0.4f, 0.5f, 0.8f));
+        if (relief > 0f) m.SetFloat(Material.ReliefProperty, relief);
+        var look = SurfaceLook.Of(m);
+        Assert.Equal(expected, look.HasRim);
+        Assert.Equal(expected, look.Rim != Vector3.Zero);
+    }
 }

@@ -35,12 +35,16 @@ public class WarmUpLooksTests
         cut.SetFloat("_Cutoff", 0.5f);
         Renderer(cut);
         Renderer(new Material("plain"));
+        var skin = new Material("skin with a rim");
+        skin.SetColor(Material.RimColor, new Color(0.4f, 0.5f, 0.8f));
+        Renderer(skin); // its own variant: warmed apart from the plain one
         Renderer(new Material("glow", ShaderKind.Additive), active: false);
         Renderer(new Material("glass", ShaderKind.Transparent), active: false);
 
         var samples = WarmUpLooks.Of(_world);
 
-        Assert.Equal(8, samples.Count);
+        Assert.Equal(9, samples.Count);
+        Assert.Single(samples, s => s.Look.HasRim);
         Assert.Contains(samples, s => s.Look.Kind == ShaderKind.Additive);
         Assert.Contains(samples, s => s.Look.Kind == ShaderKind.Transparent);
         Assert.Single(samples, s => s.Look.Texture != null && s.Look.Texture.Repeat && s.Look.Texture.Width != 48 && s.Look.TextureScale == 0f && !s.Look.Cutout);

@@ -114,6 +114,7 @@ public class PickAxeTests
         n.Swing(n.Slot(1));
         n.GoTo(GameRooms.tunnels);
         Assert.False(n.PickAxe.IsPickedUp);
+        Assert.Equal((false, false), Gloves(n.PickAxe));
         Assert.Equal(start.Position, n.PickAxe.Transform.Position);
         Assert.Equal(start.Rotation, n.PickAxe.Transform.Rotation);
         Assert.Null(n.PickAxe.Transform.Parent);
@@ -157,11 +158,13 @@ public class PickAxeTests
         var n = Holding();
         var holder = n.PickAxe.jointParent.Transform;
         Assert.Same(n.Rig.RightHandAnchor.Transform, holder.Parent);
+        Assert.Equal((false, true), Gloves(n.PickAxe));
         n.Headset.Hold(HeadsetButton.PrimaryIndexTrigger);
         n.Step(2);
         n.Headset.Release(HeadsetButton.PrimaryIndexTrigger);
         Assert.Same(n.Rig.LeftHandAnchor.Transform, holder.Parent);
         Assert.True(n.PickAxe.IsPickedUp);
+        Assert.Equal((true, false), Gloves(n.PickAxe));
         // The left hand holds the joint a little to the side.
         Assert.Equal(-0.15f, n.PickAxe.jointPivot.Transform.LocalPosition.X);
     }
@@ -172,8 +175,18 @@ public class PickAxeTests
         var n = Holding();
         n.Game.OnClickButtonPause();
         Assert.False(n.PickAxe.myRenderer.Enabled);
+        Assert.Equal((false, false), Gloves(n.PickAxe));
         n.Game.OnClickButtonResume();
         Assert.True(n.PickAxe.myRenderer.Enabled);
+        Assert.Equal((false, true), Gloves(n.PickAxe));
         Assert.True(n.PickAxe.IsPickedUp);
+    }
+
+    /// <summary>Whether the left and the right glove on the handle are drawn.</summary>
+    private static (bool Left, bool Right) Gloves(Murkmine.Dig.PickAxe pick)
+    {
+        var model = pick.myRenderer.Transform.Parent!;
+        return (model.Find("LeftGlove")!.SceneObject.GetComponent<MeshRenderer>()!.Enabled,
+            model.Find("RightGlove")!.SceneObject.GetComponent<MeshRenderer>()!.Enabled);
     }
 }

@@ -61,6 +61,8 @@ public sealed class GascanTests
         Assert.Same(mine.Hand, can.Transform.Parent);
         Assert.False(mine.Rig.RightHandAnchor.Transform.Find("RightController")!.SceneObject.ActiveSelf);
         Assert.True(mine.Rig.LeftHandAnchor.Transform.Find("LeftController")!.SceneObject.ActiveSelf);
+        // The hidden hand holds the can by its handle, in a glove of its own.
+        Assert.Equal((false, true), Gloves(can));
         Assert.True(can._canvasDropGroup[1].SceneObject.ActiveSelf);
         Assert.True(can._canvasBarGroup.SceneObject.ActiveSelf);
         Assert.False(can._canvasHintGroup.SceneObject.ActiveSelf);
@@ -71,6 +73,15 @@ public sealed class GascanTests
         Assert.False(can._canvasDropGroup[1].SceneObject.ActiveSelf);
         Assert.True(can._canvasPickupGroup.SceneObject.ActiveSelf);
         Assert.True(mine.Rig.RightHandAnchor.Transform.Find("RightController")!.SceneObject.ActiveSelf);
+        Assert.Equal((false, false), Gloves(can));
+    }
+
+    /// <summary>Whether the left and the right glove on the can's handle are drawn.</summary>
+    private static (bool Left, bool Right) Gloves(Murkmine.Lighting.Gascan can)
+    {
+        var grip = can.Transform.Find("Grip")!;
+        return (grip.Find("LeftGlove")!.SceneObject.GetComponent<MeshRenderer>()!.Enabled,
+            grip.Find("RightGlove")!.SceneObject.GetComponent<MeshRenderer>()!.Enabled);
     }
 
     [Fact]
@@ -120,6 +131,7 @@ public sealed class GascanTests
         mine.Step();
         Assert.True(can.IsPicked());
         Assert.Same(mine.Rig.LeftHandAnchor.Transform, can.Transform.Parent);
+        Assert.Equal((true, false), Gloves(can));
         Assert.False(mine.Rig.LeftHandAnchor.Transform.Find("LeftController")!.SceneObject.ActiveSelf);
         Assert.True(mine.Rig.RightHandAnchor.Transform.Find("RightController")!.SceneObject.ActiveSelf);
     }

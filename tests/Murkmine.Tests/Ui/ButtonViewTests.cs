@@ -7,24 +7,12 @@ namespace Murkmine.Tests.UI;
 
 public class ButtonViewTests
 {
-    private sealed class Triggers : IButtonTriggers
-    {
-        public ControllerType ActiveController { get; set; } = ControllerType.right;
-        public bool LeftIndex, RightIndex, LeftGrip, RightGrip, RightPulled;
-
-        public bool IsIndexTriggerHeld(ControllerType hand) => hand == ControllerType.left ? LeftIndex : RightIndex;
-
-        public bool IsIndexTriggerPulled(ControllerType hand) => hand == ControllerType.right && RightPulled;
-
-        public bool IsHandTriggerHeld(ControllerType hand) => hand == ControllerType.left ? LeftGrip : RightGrip;
-    }
-
     /// <summary>A canvas with one factory-made button, a scripted right hand and counters for its events.</summary>
     private sealed class Rig
     {
         public readonly World World;
         public readonly HeadlessHost Host;
-        public readonly Triggers Triggers = new();
+        public readonly ScriptedHeadset Headset;
         public readonly ButtonView Button;
         public readonly List<string> Journal = new();
         public int Clicks, Pressed, Depressed;
@@ -34,7 +22,7 @@ public class ButtonViewTests
             World = new World();
             World.Logger.Sink = null;
             Host = new HeadlessHost(World, frameTime);
-            ButtonTriggers.Connect(World, Triggers);
+            Headset = (ScriptedHeadset)World.Headset;
             var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
             Button = ButtonFactory.Create(canvas.Transform, "Continue", "CONTINUE", new Vector2(300, 80));
             Button.OnClicked += () => Journal.Add("code");
@@ -44,9 +32,14 @@ public class ButtonViewTests
             Host.Step();
         }
 
+        /// <summary>The right index trigger, held or let go from the next frame on.</summary>
         public bool Held
         {
-            set => Triggers.RightIndex = value;
+            set
+            {
+                if (value) Headset.Hold(HeadsetButton.SecondaryIndexTrigger);
+                else Headset.Release(HeadsetButton.SecondaryIndexTrigger);
+            }
         }
 
         public float Fill => Button.Fill!.FillAmount;
@@ -145,6 +138,7 @@ public class ButtonViewTests
     {
         var rig = new Rig();
         rig.Held = true;
+        rig.Host.Step(2);
         rig.Enter();
         rig.Host.StepSeconds(1f);
         Assert.Equal(0f, rig.Fill);
@@ -161,11 +155,10 @@ public class ButtonViewTests
     {
         var rig = new Rig();
         rig.Held = true;
-        rig.Triggers.RightPulled = true;
+        rig.Host.Step();
         rig.Enter();
         Assert.False(rig.Button.IsWaitingForRelease);
         rig.Host.Step();
-        rig.Triggers.RightPulled = false;
         Assert.InRange(rig.FramesToClick(), 44, 46);
     }
 
@@ -221,28 +214,23 @@ public class ButtonViewTests
     }
 
     [Theory]
-    // active controller, which trigger is held, grip counts -> clicks
-    [InlineData(ControllerType.right, "right index", false, true)]
-    [InlineData(ControllerType.right, "left index", false, false)]
-    [InlineData(ControllerType.both, "left index", false, true)]
-    [InlineData(ControllerType.right, "right grip", false, false)]
-    [InlineData(ControllerType.right, "right grip", true, true)]
-    [InlineData(ControllerType.left, "left grip", true, true)]
-    [InlineData(ControllerType.none, "right index", false, false)]
-    public void Only_the_triggers_of_the_active_controller_count_and_the_grip_only_when_asked(
-        ControllerType active, string trigger, bool gripPickup, bool clicks)
+    // active controller, which button is held, grip counts -> clicks
+    [InlineData(HeadsetController.Touch, HeadsetButton.SecondaryIndexTrigger, false, true)]
+    [InlineData(HeadsetController.Touch, HeadsetButton.PrimaryIndexTrigger, false, true)]
+    [InlineData(HeadsetController.RightTouch, HeadsetButton.PrimaryIndexTrigger, false, true)]
+    [InlineData(HeadsetController.Touch, HeadsetButton.SecondaryHandTrigger, false, false)]
+    [InlineData(HeadsetController.Touch, HeadsetButton.SecondaryHandTrigger, true, true)]
+    [InlineData(HeadsetController.LeftTouch, HeadsetButton.PrimaryHandTrigger, true, true)]
+    [InlineData(HeadsetController.Touch, HeadsetButton.PrimaryTouchpad, true, false)]
+    [InlineData(HeadsetController.None, HeadsetButton.SecondaryIndexTrigger, false, false)]
+    public void Either_index_trigger_of_a_live_controller_counts_and_the_grip_only_when_asked(
+        HeadsetController active, HeadsetButton held, bool gripPickup, bool clicks)
     {
         var rig = new Rig();
-        rig.Triggers.ActiveController = active;
+        rig.Headset.SetActiveController(active);
         rig.Button.GripPickup = gripPickup;
         rig.Enter();
-        switch (trigger)
-        {
-            case "right index": rig.Triggers.RightIndex = true; break;
-            case "left index": rig.Triggers.LeftIndex = true; break;
-            case "right grip": rig.Triggers.RightGrip = true; break;
-            case "left grip": rig.Triggers.LeftGrip = true; break;
-        }
+        rig.Headset.Hold(held);
         Assert.Equal(clicks, rig.FramesToClick(100) > 0);
     }
 
