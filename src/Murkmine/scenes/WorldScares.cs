@@ -140,8 +140,9 @@ internal static class WorldScares
     }
 
     /// <summary>
-    /// In the hub, a tall shape takes its place past tunnel 4 while the player looks into it, and waits there
-    /// until he turns to it; then it hisses and slips back into the dark.
+    /// In the hub, a tall shape takes its place past tunnel 4, unseen, once the player has looked into it, and waits
+    /// there until he turns to it; it stares back a long beat, head cocking, then lurches at him with a hiss and
+    /// slips back into the dark.
     /// </summary>
     private static SceneObject Watcher()
     {
@@ -151,11 +152,18 @@ internal static class WorldScares
         m.viewportActivationPosition = LookPoint(m, "Arm", h + new Vector3(MineLayout.TunnelX[3], 1.2f, -5.5f));
         m.viewportPosition = LookPoint(m, "Look", h + new Vector3(-6.2f, 1.6f, -2.8f));
         m.viewTresholdX = new Vector2(0.3f, 0.7f);
-        var clip = MainState(m, 1.3f);
-        clip.Add(body.Root.Transform, TransformChannel.Position, null, null, Path(0f, 0f, 0.35f, 0.1f, 1.3f, -3.5f))
-            .Add(body.Head, TransformChannel.Rotation, Path(0f, 0f, 0.3f, -25f, 1.3f, 0f), null, Path(0f, 0f, 0.3f, 30f))
-            .Add(body.Jaw, TransformChannel.Rotation, Path(0f, 10f, 0.25f, 40f, 1f, 20f), null, null);
+        var clip = MainState(m, 2.6f);
+        // Still as a post while it is seen; the head tips over, slowly; then all at once it comes.
+        clip.Add(body.Root.Transform, TransformChannel.Position, null, null,
+                Path(0f, 0f, 0.85f, 0f, 1.1f, 1.8f, 1.5f, 1.6f, 2.6f, -4f))
+            .Add(body.Head, TransformChannel.Rotation, Path(0f, 0f, 0.85f, 8f, 0.95f, -30f, 1.5f, -20f, 2.6f, 0f), null,
+                Path(0f, 0f, 0.8f, 34f, 0.95f, 0f, 2.6f, 0f))
+            .Add(body.Jaw, TransformChannel.Rotation, Path(0f, 10f, 0.85f, 12f, 0.95f, 48f, 1.8f, 40f, 2.6f, 20f), null, null)
+            .Add(body.UpperArmLeft, TransformChannel.Rotation, Path(0f, -30f, 0.85f, -30f, 1.05f, -95f, 1.6f, -80f, 2.6f, -30f), null, null)
+            .Add(body.UpperArmRight, TransformChannel.Rotation, Path(0f, -30f, 0.85f, -30f, 1.05f, -100f, 1.6f, -85f, 2.6f, -30f), null, null)
+            .Add(body.Torso, TransformChannel.Rotation, Path(0f, Pale.Hunch, 0.85f, Pale.Hunch, 1.05f, Pale.Hunch + 25f, 2.6f, Pale.Hunch), null, null);
         m.myClips.Add(ScareSounds.CreatureHiss);
+        m.audioDelay = 0.85f;
         return m.SceneObject;
     }
 
