@@ -50,6 +50,26 @@ internal static class WorldScares
             .Add(body.Hips, TransformChannel.Position, null, Swing(seconds, strides * 2f, body.Hips.LocalPosition.Y, 0.05f), null);
     }
 
+    /// <summary>
+    /// Limbs of a body on its back under the roof, spread like a spider's: upper arms and thighs out to the sides with
+    /// elbows and knees jutting, forearms and shins hanging from them, clawing at the air below, stepping
+    /// <paramref name="strides"/> times or, still, flexing <paramref name="flex"/> times.
+    /// </summary>
+    private static void Splay(AnimationClip clip, CreatureBody body, float seconds, float strides, float flex = 0f)
+    {
+        float step = strides > 0f ? 28f : 0f;
+        float bend = flex > 0f ? 14f : 6f;
+        float cycles = strides > 0f ? strides : flex;
+        clip.Add(body.UpperArmLeft, TransformChannel.Rotation, Swing(seconds, cycles, 35f, step), Path(0f, 0f), Path(0f, -62f))
+            .Add(body.UpperArmRight, TransformChannel.Rotation, Swing(seconds, cycles, 35f, step, MathF.PI), Path(0f, 0f), Path(0f, 62f))
+            .Add(body.ForearmLeft, TransformChannel.Rotation, Swing(seconds, cycles, 100f, bend, 0.5f), Path(0f, 0f), Path(0f, 0f))
+            .Add(body.ForearmRight, TransformChannel.Rotation, Swing(seconds, cycles, 100f, bend, 0.5f + MathF.PI), Path(0f, 0f), Path(0f, 0f))
+            .Add(body.ThighLeft, TransformChannel.Rotation, Swing(seconds, cycles, 30f, step * 0.8f, MathF.PI), Path(0f, 0f), Path(0f, -55f))
+            .Add(body.ThighRight, TransformChannel.Rotation, Swing(seconds, cycles, 30f, step * 0.8f), Path(0f, 0f), Path(0f, 55f))
+            .Add(body.ShinLeft, TransformChannel.Rotation, Swing(seconds, cycles, 100f, bend, MathF.PI), Path(0f, 0f), Path(0f, 0f))
+            .Add(body.ShinRight, TransformChannel.Rotation, Swing(seconds, cycles, 100f, bend), Path(0f, 0f), Path(0f, 0f));
+    }
+
     /// <summary>A gaunt shape runs across the end of tunnel 1, just past the torch's light, and turns its head to the player.</summary>
     private static SceneObject Crosser()
     {
@@ -178,16 +198,20 @@ internal static class WorldScares
         m.stopOnTransition = true;
         m.hideOnTransition = true;
         var clip = MainState(m, 6f);
-        // Upside down on the roof, belly up, crawling towards the player who faces -z.
-        clip.Add(body.Root.Transform, TransformChannel.Rotation, Path(0f, 0f), null, Path(0f, 180f))
-            .Add(body.Root.Transform, TransformChannel.Position, null, null, Path(0f, 0f, 6f, 1.6f));
-        Gait(clip, body, 6f, 4f, 25f);
-        clip.Add(body.Head, TransformChannel.Rotation, null, null, Path(0f, 0f, 2f, 160f, 2.6f, 170f, 6f, 175f));
+        // Flat on its back against the rock, limbs splayed like a spider's, claws hanging down at the player; the head
+        // twisted round on its neck to look at him.
+        var root = body.Root.Transform;
+        clip.Add(root, TransformChannel.Rotation, Path(0f, 0f), Path(0f, 0f), Path(0f, 180f))
+            .Add(root, TransformChannel.Position, null, null, Path(0f, 0f, 6f, 1.6f))
+            .Add(body.Hips, TransformChannel.Position, null, Swing(6f, 8f, 0.42f, 0.04f), null)
+            .Add(body.Hips, TransformChannel.Rotation, Path(0f, 80f), Path(0f, 0f), Swing(6f, 4f, 0f, 7f))
+            .Add(body.Torso, TransformChannel.Rotation, Path(0f, 10f), Path(0f, 0f), Swing(6f, 4f, 0f, 5f, MathF.PI))
+            .Add(body.Head, TransformChannel.Rotation, Path(0f, -95f, 2f, -120f, 6f, -125f), Path(0f, 0f), Path(0f, 0f, 2f, 160f, 2.6f, 170f, 6f, 175f));
+        Splay(clip, body, 6f, 4f);
         // Then it waits there, head twitching, claws flexing, until the player goes.
         var lurk = new AnimationClip("lurk", 2.4f)
-            .Add(body.Head, TransformChannel.Rotation, Swing(2.4f, 3f, 0f, 14f), null, Path(0f, 175f, 2.4f, 175f))
-            .Add(body.ForearmLeft, TransformChannel.Rotation, Swing(2.4f, 2f, -35f, 15f), null, null)
-            .Add(body.ForearmRight, TransformChannel.Rotation, Swing(2.4f, 2f, -35f, 15f, 2f), null, null);
+            .Add(body.Head, TransformChannel.Rotation, Swing(2.4f, 3f, -125f, 10f), Swing(2.4f, 2f, 0f, 12f, 1f), Path(0f, 175f, 2.4f, 175f));
+        Splay(lurk, body, 2.4f, 0f, 2f);
         m.spawnPosition.GetComponent<AnimationStateMachine>()!.AddState("lurk", lurk, loop: true);
         m.myIntroClips.Add(ScareSounds.Ambient[1]);
         m.myClips.Add(ScareSounds.Growls[0]);
