@@ -436,14 +436,16 @@ public sealed class DesktopHeadset : HeadsetRuntime
         {
             var hand = (HeadsetHand)h;
             var anchor = rig.HandAnchor(hand).Transform;
-            var local = eye.LocalPosition + Rotation.Rotate(body, HeadsetRig.HandOffset(hand)) + Tremor(h);
-            if (hand == _aiming) local += _brought;
-            anchor.LocalPosition = local;
             if (hand != _aiming)
             {
-                anchor.LocalRotation = body * Rotation.Euler(RestPitch, 0f, WristRoll(hand));
+                // The resting hand, with the wrist display on it, is held up where the eyes look, high or low, so the
+                // display stands in the same place on the screen in every room.
+                var head = eye.LocalRotation;
+                anchor.LocalPosition = eye.LocalPosition + Rotation.Rotate(head, HeadsetRig.HandOffset(hand)) + Tremor(h);
+                anchor.LocalRotation = head * Rotation.Euler(RestPitch, 0f, WristRoll(hand));
                 continue;
             }
+            anchor.LocalPosition = eye.LocalPosition + Rotation.Rotate(body, HeadsetRig.HandOffset(hand)) + Tremor(h) + _brought;
             bool swinging = _swingTime >= 0f;
             var target = swinging ? _swingTarget : _target;
             var from = anchor.Position;
