@@ -24,6 +24,28 @@ public class EscapeTests
         return n;
     }
 
+    [Fact]
+    public void The_passages_loose_rocks_are_lodged_in_its_roof_each_turned_its_own_way_in_the_nights_rock_colour()
+    {
+        // The third night, whose rock is not the colour the materials are made in.
+        var n = new DigNight(night: 2);
+        var cave = n.World.Find("DigRoom")!.GetComponentInChildren<MeshRenderer>()!.SharedMaterial!;
+        var turns = new List<Quaternion>();
+        foreach (var rock in n.Game.debris)
+        {
+            var mesh = rock.SceneObject.GetComponentInChildren<MeshRenderer>()!;
+            float top = mesh.Mesh!.Vertices.Max(v => mesh.Transform.TransformPoint(v).Y);
+            // Into the roof, not hung below it; most of it still below, to be seen and to fall.
+            Assert.InRange(top, Murkmine.Scenes.EscapeBuilder.PassageRoof + 0.01f, float.MaxValue);
+            Assert.InRange(rock.Transform.Position.Y, 1.5f, Murkmine.Scenes.EscapeBuilder.PassageRoof - 0.02f);
+            Assert.True(rock.IsKinematic);
+            turns.Add(rock.Transform.Rotation);
+            Assert.Equal(cave.Color, mesh.SharedMaterial!.Color);
+        }
+        Assert.Equal(turns.Count, turns.Distinct().Count());
+        Assert.DoesNotContain(Quaternion.Identity, turns);
+    }
+
     private static bool Shown(Murkmine.Engine.PanelGroup panel) => panel.SceneObject.ActiveSelf && panel.Alpha > 0.5f;
 
     [Theory]
