@@ -44,7 +44,7 @@ public class SceneTests
         var child = new SceneObject("Child", keep.Transform);
         child.DontDestroyOnLoad();
         var lose = new SceneObject("Lose");
-        Scenes.Load(1);
+        _world.Director.Load(1);
         _host.Step();
 
         Assert.False(keep.IsDestroyed);
@@ -56,7 +56,7 @@ public class SceneTests
     [Fact]
     public void Loading_an_unregistered_scene_is_refused()
     {
-        var e = Assert.Throws<ArgumentOutOfRangeException>(() => Scenes.Load(7));
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => _world.Director.Load(7));
         Assert.Contains("7", e.Message);
     }
 }

@@ -8,22 +8,18 @@ in vec3 v_normal;
 in vec2 v_uv;
 in vec4 v_color;
 #ifdef LIT
-in vec4 v_baked;
-in float v_lamp;
-// Live colour times brightness of the lights baked into slots 0 to 3 and of the room's lamp.
-uniform vec3 u_baked[5];
+in vec3 v_light;              // ambient, emission and baked light, summed in the vertices
 #endif
 
 uniform sampler2D texture0;
 uniform vec4 u_color;
 uniform float u_texScale;     // repeats per metre in world-space mode
-uniform float u_intensity;    // lit: emission share of the albedo; unlit: brightness
+uniform float u_intensity;    // unlit: brightness (lit surfaces take their emission in v_light)
 uniform float u_cutoff;
 uniform float u_fogOverride;  // fog amount 0..1 replacing the distance fog; below 0 none
 uniform vec3 u_camera;
 uniform vec3 u_fog;           // start, end, on (1) or off (0)
 uniform vec3 u_fogColor;
-uniform vec3 u_ambient;
 uniform float u_wrap;         // lit: light reaching round to faces turned away, 0 none (held tools: light bounced off the walls)
 #ifdef RIM
 uniform vec3 u_rim;           // the cold light from behind: its colour at a grazing edge
@@ -96,7 +92,10 @@ vec3 film(vec3 c)
     vec3 y = c * (1.0 + c * 0.16) / (1.0 + c);
     float lum = dot(y, vec3(0.2126, 0.7152, 0.0722));
     y *= mix(vec3(0.9, 0.98, 1.1), vec3(1.04, 1.0, 0.88), smoothstep(0.02, 0.4, lum));
-    return pow(y, vec3(0.9));
+    // y^0.9 as 0.8 y^0.875 + 0.2 y, within a fifth of a step of 8-bit colour: square roots are single instructions
+    // where pow is a logarithm and an exponential for each channel.
+    y = max(y, vec3(1e-6));
+    return y * (0.8 * inversesqrt(sqrt(sqrt(y))) + 0.2);
 }
 
 void main()
@@ -129,9 +128,7 @@ void main()
 #ifndef RELIEF
     vec3 n = normalize(v_normal);
 #endif
-    // Baked light: soft shadows and falloff fixed in the vertices, brightness live, so a dead torch takes it along.
-    vec3 light = u_ambient + vec3(u_intensity) + u_baked[0] * v_baked.x + u_baked[1] * v_baked.y +
-                 u_baked[2] * v_baked.z + u_baked[3] * v_baked.w + u_baked[4] * v_lamp;
+    vec3 light = v_light;
 #if NUM_LIGHTS > 0
     // facing = (cos + wrap) / (1 + wrap), as one multiply-add per light.
     float wrapScale = 1.0 / (1.0 + u_wrap);

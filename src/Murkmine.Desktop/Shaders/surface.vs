@@ -11,6 +11,12 @@ in vec2 vertexTexCoord2;  // x: baked share of the room's lamp
 uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
+#ifdef LIT
+// Live colour times brightness of the lights baked into slots 0 to 3 and of the room's lamp.
+uniform vec3 u_baked[5];
+uniform vec3 u_ambient;
+uniform float u_intensity;    // emission share of the albedo
+#endif
 #ifdef OUTLINE
 uniform mat4 matView;
 uniform mat4 matProjection;
@@ -22,8 +28,7 @@ out vec3 v_normal;
 out vec2 v_uv;
 out vec4 v_color;
 #ifdef LIT
-out vec4 v_baked;
-out float v_lamp;
+out vec3 v_light;
 #endif
 
 void main()
@@ -42,7 +47,9 @@ void main()
     v_uv = vertexTexCoord;
     v_color = vertexColor;
 #ifdef LIT
-    v_baked = vertexTangent;
-    v_lamp = vertexTexCoord2.x;
+    // Baked light: soft shadows and falloff fixed in the vertices, brightness live, so a dead torch takes it along.
+    // A sum of the vertex's shares, so summed here it interpolates to what each fragment would sum.
+    v_light = u_ambient + vec3(u_intensity) + u_baked[0] * vertexTangent.x + u_baked[1] * vertexTangent.y +
+              u_baked[2] * vertexTangent.z + u_baked[3] * vertexTangent.w + u_baked[4] * vertexTexCoord2.x;
 #endif
 }

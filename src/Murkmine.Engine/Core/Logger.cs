@@ -19,9 +19,3 @@ public sealed class Logger
     internal void Exception(Component source, Exception e) =>
         Line($"Error in {source.GetType().Name} on '{(source.IsDestroyed ? "destroyed" : source.Name)}': {e}");
 }
-
-/// <summary>The current world's log, for game code.</summary>
-public static class Log
-{
-    public static void Line(string text) => World.Current.Logger.Line(text);
-}

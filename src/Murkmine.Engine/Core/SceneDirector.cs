@@ -119,13 +119,3 @@ public sealed class SceneDirector
         _world.OnSceneActivated(scene);
     }
 }
-
-/// <summary>Scene loading of the current world, for game code.</summary>
-public static class Scenes
-{
-    public static void Load(int buildIndex) => World.Current.Director.Load(buildIndex);
-
-    public static SceneLoad LoadInBackground(int buildIndex) => World.Current.Director.LoadInBackground(buildIndex);
-
-    public static Scene Active => World.Current.Director.Active;
-}

@@ -18,7 +18,7 @@ public sealed class WindzoneController : Behaviour
         var zone = GetComponent<WindZone>();
         if (zone == null)
         {
-            Log.Line("Could not find a wind zone to link to: " + Name);
+            SceneObject.World.Logger.Line("Could not find a wind zone to link to: " + Name);
             Enabled = false;
             return;
         }

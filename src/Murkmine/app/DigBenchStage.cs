@@ -55,7 +55,7 @@ public sealed class DigBenchStage : Behaviour
 
     protected override void Start()
     {
-        World.Current.Find("IntroAnimation")?.SetActive(false);
+        SceneObject.World.Find("IntroAnimation")?.SetActive(false);
         _game = Game.Instance!;
         // The opening holds the fog shut until its title has gone; without it the fog opens at once.
         _game.cameraTransitionFogTarget = -1f;
@@ -69,7 +69,7 @@ public sealed class DigBenchStage : Behaviour
         _rocks.AddRange(_game.avalancheBlocks);
         _game.avalancheBlocks.Clear();
         for (int i = 0; i < _rocks.Count; i++) _rockRest.Add(_rocks[i].Transform.Position);
-        ViewArrival.Expect(GameRooms.dig);
+        ViewArrival.Expect(SceneObject.World, GameRooms.dig);
         _game.StartGame();
     }
 

@@ -21,9 +21,9 @@ public sealed class ViewArrival : Behaviour
     }
 
     /// <summary>The room a run sends the player to after the opening: the view arrives only there.</summary>
-    public static void Expect(GameRooms room)
+    public static void Expect(World world, GameRooms room)
     {
-        if (World.Current.FindComponent<ViewArrival>() is { } arrival) arrival._expected = room;
+        if (world.FindComponent<ViewArrival>() is { } arrival) arrival._expected = room;
     }
 
     protected override void LateUpdate()

@@ -32,6 +32,9 @@ public sealed class BlockController : SceneSingleton<BlockController>
 
     private Game _game = null!;
 
+    /// <summary>The last block of a layer has broken: the wall stops taking blows until it is opened again.</summary>
+    public event Action? LayerCleared;
+
     public IReadOnlyList<Vector3> BlockPositions => blockPositions;
 
     protected override void Start()
@@ -89,6 +92,6 @@ public sealed class BlockController : SceneSingleton<BlockController>
             if (activeBlockStates[j]) return;
         isActive = false;
         blockProgress++;
-        _game.DestroyedBlocks();
+        LayerCleared?.Invoke();
     }
 }

@@ -16,6 +16,9 @@ public sealed class BombController : SceneSingleton<BombController>
 
     public SceneObject tunnelPivot = null!;
 
+    /// <summary>The wall it is set against, handed in by the mine's wiring.</summary>
+    public BlockController wall = null!;
+
     /// <summary>The set-bomb prompt; its click is <see cref="SetBomb"/>.</summary>
     public SceneObject canvasSetBomb = null!;
 
@@ -170,7 +173,7 @@ public sealed class BombController : SceneSingleton<BombController>
         model.LocalPosition = Vector3.Transform(heldAt - Transform.LocalPosition, undo) / 0.15f;
         model.LocalRotation = undo * heldTurn;
         digits.SetActive(true);
-        var at = BlockController.Instance!.BlockPositions[1];
+        var at = wall.BlockPositions[1];
         canvasSetBomb.Transform.Position = at + new Vector3(0f, -1.2f, -0.01f);
         canvasSetBomb.SetActive(true);
         _hud.SetVisibility(false, 0f);
@@ -187,7 +190,7 @@ public sealed class BombController : SceneSingleton<BombController>
         model.LocalRotation = Quaternion.Identity;
         canvasSetBomb.SetActive(false);
         _hud.SetVisibility(true, 0f);
-        var positions = BlockController.Instance!.BlockPositions;
+        var positions = wall.BlockPositions;
         bombSetPosition = new Vector3(positions[1].X, positions[1].Y - 1f, positions[0].Z - 0.4f);
         StartCoroutine(Glide());
     }

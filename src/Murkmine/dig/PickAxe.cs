@@ -17,6 +17,9 @@ public sealed class PickAxe : SceneSingleton<PickAxe>, IPointerHandler
     private const float StrikeTimeout = 0.32f;
     private const float PickUpTimeout = 0.5f;
 
+    /// <summary>The wall it strikes, handed in by the mine's wiring.</summary>
+    public BlockController wall = null!;
+
     /// <summary>The holder hung on the hand; it carries the joint's anchor body.</summary>
     public SceneObject jointParent = null!;
     public SceneObject jointPivot = null!;
@@ -124,7 +127,7 @@ public sealed class PickAxe : SceneSingleton<PickAxe>, IPointerHandler
         {
             BasicVRHelper.SetControllerActive(false, ControllerType.both);
         }
-        BlockController.Instance!.SetBlocksTimeout(PickUpTimeout);
+        wall.SetBlocksTimeout(PickUpTimeout);
 
         var hand = _vr.GetActiveInputRayTransform();
         var holder = jointParent.Transform;
@@ -175,7 +178,7 @@ public sealed class PickAxe : SceneSingleton<PickAxe>, IPointerHandler
     {
         isActive = state;
         canvas.SetActive(state);
-        var blocks = BlockController.Instance!;
+        var blocks = wall;
         int k = blocks.blockProgress;
         if (state)
         {
@@ -277,7 +280,7 @@ public sealed class PickAxe : SceneSingleton<PickAxe>, IPointerHandler
     /// <summary>Strikes one block of the wall; a block not yet in reach takes nothing.</summary>
     public void HitBlock(Block block)
     {
-        if (!BlockController.Instance!.IsBlockActive(block)) return;
+        if (!wall.IsBlockActive(block)) return;
         block.Hit();
         var effect = block.isBreakable ? breakableHitEffect : unbreakableHitEffect;
         var from = hitPivot.Transform.Position;

@@ -146,7 +146,7 @@ public sealed partial class PlayerPreferences : SceneSingleton<PlayerPreferences
         var outside = Scares.Where(i => i is < 0 or >= AmbientScareCount).ToList();
         if (outside.Count == 0) return;
         Scares.RemoveAll(i => i is < 0 or >= AmbientScareCount);
-        Log.Line($"Saved scare list held {string.Join(", ", outside.Distinct().Take(8))}{(outside.Distinct().Count() > 8 ? ", …" : "")}, outside the {AmbientScareCount} ambient scares; {(outside.Count == 1 ? "that index was" : "those indexes were")} dropped.");
+        SceneObject.World.Logger.Line($"Saved scare list held {string.Join(", ", outside.Distinct().Take(8))}{(outside.Distinct().Count() > 8 ? ", …" : "")}, outside the {AmbientScareCount} ambient scares; {(outside.Count == 1 ? "that index was" : "those indexes were")} dropped.");
     }
 
     /// <summary>Statistics counted since the last save reach the disk within <see cref="SaveEvery"/> of real time.</summary>
@@ -230,14 +230,14 @@ public sealed partial class PlayerPreferences : SceneSingleton<PlayerPreferences
     {
         Scares.Add(index);
         SavePrefs();
-        Log.Line("ADD SCARE");
+        SceneObject.World.Logger.Line("ADD SCARE");
     }
 
     public void ResetScareIndexes()
     {
         Scares.Clear();
         SavePrefs();
-        Log.Line("RESETTING SCARES");
+        SceneObject.World.Logger.Line("RESETTING SCARES");
     }
 
     public void SetIntValue(string stringKey, int value) => Store.SetIntValue(stringKey, value);

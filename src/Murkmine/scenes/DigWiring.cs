@@ -26,6 +26,10 @@ internal static class DigWiring
         game.pickAxe = PickAxeBuilder.Build(room, looks);
         game.pickAxeDropPivot = StaticGeometry.Marker("PickAxeDropPivot", room, PickAxeBuilder.DropPivot, Quaternion.Identity);
         game.bombController = BombBuilder.Build(room, looks);
+        // The wall tells the night when a layer is through; the pickaxe and the bomb are handed the wall they work on.
+        game.blockController.LayerCleared += game.DestroyedBlocks;
+        game.pickAxe.wall = game.blockController;
+        game.bombController.wall = game.blockController;
         EscapeBuilder.Build(game, room, rig, materials, looks);
         game.digHint = Hint(room);
 

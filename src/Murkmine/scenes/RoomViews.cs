@@ -38,7 +38,7 @@ public sealed class RoomViewGoer : Behaviour
 {
     public GameRooms room;
 
-    protected override void Start() => App.ViewArrival.Expect(room);
+    protected override void Start() => App.ViewArrival.Expect(SceneObject.World, room);
 
     protected override void Update()
     {

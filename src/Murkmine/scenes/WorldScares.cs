@@ -50,6 +50,26 @@ internal static class WorldScares
             .Add(body.Hips, TransformChannel.Position, null, Swing(seconds, strides * 2f, body.Hips.LocalPosition.Y, 0.05f), null);
     }
 
+    /// <summary>
+    /// Limbs of a body on its back under the roof, spread like a spider's: upper arms and thighs out to the sides with
+    /// elbows and knees jutting, forearms and shins hanging from them, clawing at the air below, stepping
+    /// <paramref name="strides"/> times or, still, flexing <paramref name="flex"/> times.
+    /// </summary>
+    private static void Splay(AnimationClip clip, CreatureBody body, float seconds, float strides, float flex = 0f)
+    {
+        float step = strides > 0f ? 28f : 0f;
+        float bend = flex > 0f ? 14f : 6f;
+        float cycles = strides > 0f ? strides : flex;
+        clip.Add(body.UpperArmLeft, TransformChannel.Rotation, Swing(seconds, cycles, 35f, step), Path(0f, 0f), Path(0f, -62f))
+            .Add(body.UpperArmRight, TransformChannel.Rotation, Swing(seconds, cycles, 35f, step, MathF.PI), Path(0f, 0f), Path(0f, 62f))
+            .Add(body.ForearmLeft, TransformChannel.Rotation, Swing(seconds, cycles, 100f, bend, 0.5f), Path(0f, 0f), Path(0f, 0f))
+            .Add(body.ForearmRight, TransformChannel.Rotation, Swing(seconds, cycles, 100f, bend, 0.5f + MathF.PI), Path(0f, 0f), Path(0f, 0f))
+            .Add(body.ThighLeft, TransformChannel.Rotation, Swing(seconds, cycles, 30f, step * 0.8f, MathF.PI), Path(0f, 0f), Path(0f, -55f))
+            .Add(body.ThighRight, TransformChannel.Rotation, Swing(seconds, cycles, 30f, step * 0.8f), Path(0f, 0f), Path(0f, 55f))
+            .Add(body.ShinLeft, TransformChannel.Rotation, Swing(seconds, cycles, 100f, bend, MathF.PI), Path(0f, 0f), Path(0f, 0f))
+            .Add(body.ShinRight, TransformChannel.Rotation, Swing(seconds, cycles, 100f, bend), Path(0f, 0f), Path(0f, 0f));
+    }
+
     /// <summary>A gaunt shape runs across the end of tunnel 1, just past the torch's light, and turns its head to the player.</summary>
     private static SceneObject Crosser()
     {
@@ -140,8 +160,9 @@ internal static class WorldScares
     }
 
     /// <summary>
-    /// In the hub, a tall shape takes its place past tunnel 4 while the player looks into it, and waits there
-    /// until he turns to it; then it hisses and slips back into the dark.
+    /// In the hub, a tall shape takes its place past tunnel 4, unseen, once the player has looked into it, and waits
+    /// there until he turns to it; it stares back a long beat, head cocking, then lurches at him with a hiss and
+    /// slips back into the dark.
     /// </summary>
     private static SceneObject Watcher()
     {
@@ -151,11 +172,18 @@ internal static class WorldScares
         m.viewportActivationPosition = LookPoint(m, "Arm", h + new Vector3(MineLayout.TunnelX[3], 1.2f, -5.5f));
         m.viewportPosition = LookPoint(m, "Look", h + new Vector3(-6.2f, 1.6f, -2.8f));
         m.viewTresholdX = new Vector2(0.3f, 0.7f);
-        var clip = MainState(m, 1.3f);
-        clip.Add(body.Root.Transform, TransformChannel.Position, null, null, Path(0f, 0f, 0.35f, 0.1f, 1.3f, -3.5f))
-            .Add(body.Head, TransformChannel.Rotation, Path(0f, 0f, 0.3f, -25f, 1.3f, 0f), null, Path(0f, 0f, 0.3f, 30f))
-            .Add(body.Jaw, TransformChannel.Rotation, Path(0f, 10f, 0.25f, 40f, 1f, 20f), null, null);
+        var clip = MainState(m, 2.6f);
+        // Still as a post while it is seen; the head tips over, slowly; then all at once it comes.
+        clip.Add(body.Root.Transform, TransformChannel.Position, null, null,
+                Path(0f, 0f, 0.85f, 0f, 1.1f, 1.8f, 1.5f, 1.6f, 2.6f, -4f))
+            .Add(body.Head, TransformChannel.Rotation, Path(0f, 0f, 0.85f, 8f, 0.95f, -30f, 1.5f, -20f, 2.6f, 0f), null,
+                Path(0f, 0f, 0.8f, 34f, 0.95f, 0f, 2.6f, 0f))
+            .Add(body.Jaw, TransformChannel.Rotation, Path(0f, 10f, 0.85f, 12f, 0.95f, 48f, 1.8f, 40f, 2.6f, 20f), null, null)
+            .Add(body.UpperArmLeft, TransformChannel.Rotation, Path(0f, -30f, 0.85f, -30f, 1.05f, -95f, 1.6f, -80f, 2.6f, -30f), null, null)
+            .Add(body.UpperArmRight, TransformChannel.Rotation, Path(0f, -30f, 0.85f, -30f, 1.05f, -100f, 1.6f, -85f, 2.6f, -30f), null, null)
+            .Add(body.Torso, TransformChannel.Rotation, Path(0f, Pale.Hunch, 0.85f, Pale.Hunch, 1.05f, Pale.Hunch + 25f, 2.6f, Pale.Hunch), null, null);
         m.myClips.Add(ScareSounds.CreatureHiss);
+        m.audioDelay = 0.85f;
         return m.SceneObject;
     }
 
@@ -170,16 +198,20 @@ internal static class WorldScares
         m.stopOnTransition = true;
         m.hideOnTransition = true;
         var clip = MainState(m, 6f);
-        // Upside down on the roof, belly up, crawling towards the player who faces -z.
-        clip.Add(body.Root.Transform, TransformChannel.Rotation, Path(0f, 0f), null, Path(0f, 180f))
-            .Add(body.Root.Transform, TransformChannel.Position, null, null, Path(0f, 0f, 6f, 1.6f));
-        Gait(clip, body, 6f, 4f, 25f);
-        clip.Add(body.Head, TransformChannel.Rotation, null, null, Path(0f, 0f, 2f, 160f, 2.6f, 170f, 6f, 175f));
+        // Flat on its back against the rock, limbs splayed like a spider's, claws hanging down at the player; the head
+        // twisted round on its neck to look at him.
+        var root = body.Root.Transform;
+        clip.Add(root, TransformChannel.Rotation, Path(0f, 0f), Path(0f, 0f), Path(0f, 180f))
+            .Add(root, TransformChannel.Position, null, null, Path(0f, 0f, 6f, 1.6f))
+            .Add(body.Hips, TransformChannel.Position, null, Swing(6f, 8f, 0.42f, 0.04f), null)
+            .Add(body.Hips, TransformChannel.Rotation, Path(0f, 80f), Path(0f, 0f), Swing(6f, 4f, 0f, 7f))
+            .Add(body.Torso, TransformChannel.Rotation, Path(0f, 10f), Path(0f, 0f), Swing(6f, 4f, 0f, 5f, MathF.PI))
+            .Add(body.Head, TransformChannel.Rotation, Path(0f, -95f, 2f, -120f, 6f, -125f), Path(0f, 0f), Path(0f, 0f, 2f, 160f, 2.6f, 170f, 6f, 175f));
+        Splay(clip, body, 6f, 4f);
         // Then it waits there, head twitching, claws flexing, until the player goes.
         var lurk = new AnimationClip("lurk", 2.4f)
-            .Add(body.Head, TransformChannel.Rotation, Swing(2.4f, 3f, 0f, 14f), null, Path(0f, 175f, 2.4f, 175f))
-            .Add(body.ForearmLeft, TransformChannel.Rotation, Swing(2.4f, 2f, -35f, 15f), null, null)
-            .Add(body.ForearmRight, TransformChannel.Rotation, Swing(2.4f, 2f, -35f, 15f, 2f), null, null);
+            .Add(body.Head, TransformChannel.Rotation, Swing(2.4f, 3f, -125f, 10f), Swing(2.4f, 2f, 0f, 12f, 1f), Path(0f, 175f, 2.4f, 175f));
+        Splay(lurk, body, 2.4f, 0f, 2f);
         m.spawnPosition.GetComponent<AnimationStateMachine>()!.AddState("lurk", lurk, loop: true);
         m.myIntroClips.Add(ScareSounds.Ambient[1]);
         m.myClips.Add(ScareSounds.Growls[0]);

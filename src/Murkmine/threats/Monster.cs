@@ -80,6 +80,7 @@ public class Monster : Behaviour
     protected AnimationStateMachine? myAnimator;
     private bool isReadyToScare;
     private bool isReadyToActivate;
+    private bool waitsUnseen;
     private bool cameraTransitionStarted;
     private CameraTransitions? _subscribed;
 
@@ -112,6 +113,13 @@ public class Monster : Behaviour
         return v.Z > 0f && v.X >= bandX.X && v.X <= bandX.Y && v.Y >= bandY.X && v.Y <= bandY.Y;
     }
 
+    /// <summary>Whether the body's spot, feet or look point, falls in the view or just beside it (a body is wide).</summary>
+    private bool SpotInView()
+    {
+        var band = new Vector2(-0.15f, 1.15f);
+        return LookedAt(spawnPosition, band, band) || viewportPosition != null && LookedAt(viewportPosition, band, band);
+    }
+
     private IEnumerator ScareSequence()
     {
         while (blockedSpawnRooms.Contains(TargetRoom)) yield return null;
@@ -125,9 +133,15 @@ public class Monster : Behaviour
                 if (!isReadyToActivate && LookedAt(viewportActivationPosition!, ArmBandX, ArmBandY))
                 {
                     isReadyToActivate = true;
-                    if (setGraphicsViewport) PlaceBody();
+                    waitsUnseen = setGraphicsViewport;
                 }
-                if (isReadyToActivate)
+                // A body placed on arming takes its spot unseen: it never pops out of nothing in the player's view.
+                if (waitsUnseen && !SpotInView())
+                {
+                    PlaceBody();
+                    waitsUnseen = false;
+                }
+                if (isReadyToActivate && !waitsUnseen)
                     isReadyToScare = viewportPosition == null || LookedAt(viewportPosition, viewTresholdX, viewTresholdY);
             }
             yield return null;

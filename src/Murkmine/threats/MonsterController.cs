@@ -239,7 +239,7 @@ public sealed class MonsterController : SceneSingleton<MonsterController>
                         scare.GetComponent<KillScare>()?.availableRooms;
             if (rooms is { Count: > 0 } && rooms[0] != GameRooms.tunnels)
             {
-                App.ViewArrival.Expect(rooms[0]);
+                App.ViewArrival.Expect(SceneObject.World, rooms[0]);
                 StartCoroutine(SendPlayer(rooms[0]));
             }
         }

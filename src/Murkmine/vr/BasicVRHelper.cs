@@ -97,7 +97,7 @@ public sealed class BasicVRHelper : SceneSingleton<BasicVRHelper>
         return left ? ControllerType.left : ControllerType.right;
     }
 
-    public bool IsBothTouchActive() => OnActions ? SteamHelper.IsBothTouchActive : OVRHelper.IsBothTouchActive;
+    public bool IsBothTouchActive() => OnActions ? SteamHelper.IsBothTouchActive : Ovr.IsBothTouchActive;
 
     /// <summary>The pointer ray comes from the left controller now (not the system's handedness).</summary>
     public bool IsLeftHanded() => OnActions ? Steam.IsLeftHanded() : Ovr.IsLeftHanded();

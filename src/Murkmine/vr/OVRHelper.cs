@@ -57,10 +57,10 @@ public sealed class OVRHelper : SceneSingleton<OVRHelper>
     /// <summary>The mobile headsets with a single controller, codes 1 to 6.</summary>
     private static bool IsSingleControllerMobile(HeadsetType headset) => (int)headset is >= 1 and <= 6;
 
-    public static bool IsBothTouchActive => World.Current.Headset.ActiveController == HeadsetController.Touch;
+    public bool IsBothTouchActive => Runtime.ActiveController == HeadsetController.Touch;
 
     /// <summary>The system's dominant hand is the left.</summary>
-    public static bool IsLeftie() => World.Current.Headset.DominantHand == HeadsetHand.Left;
+    public bool IsLeftie() => Runtime.DominantHand == HeadsetHand.Left;
 
     public static bool IsControllerActive() => Instance?.ControllerActiveState ?? false;
 

@@ -50,7 +50,7 @@ public sealed class SteamHelper : SceneSingleton<SteamHelper>
     public static bool IsControllerActive() => Instance?.ControllerActiveState ?? false;
 
     /// <summary>The system's dominant hand is the left.</summary>
-    public static bool IsLeftie() => World.Current.Headset.DominantHand == HeadsetHand.Left;
+    public bool IsLeftie() => SceneObject.World.Headset.DominantHand == HeadsetHand.Left;
 
     /// <summary>This back end never reports the pointer as coming from the left.</summary>
     public bool IsLeftHanded() => false;
@@ -142,7 +142,7 @@ public sealed class SteamHelper : SceneSingleton<SteamHelper>
     {
         _activeController = HandAnchors[Math.Clamp((int)type, 0, HandAnchors.Length - 1)];
         _activeType = type;
-        Log.Line("SETTING ACTIVE " + type);
+        SceneObject.World.Logger.Line("SETTING ACTIVE " + type);
         // The desktop aims the active hand, and held tools hang from the same anchor.
         SceneObject.World.Headset.RayOrigin = _activeController;
         if (ControllerActiveState)

@@ -51,8 +51,8 @@ public sealed class ScareStagingTests
     }
 
     /// <summary>
-    /// Spawns the scare and plays the player's part it waits for: looks at its arming point, then at its trigger
-    /// point, and for the wall's leaper breaks its stone; steps until it plays.
+    /// Spawns the scare and plays the player's part it waits for: looks at its arming point, then away (a body takes
+    /// its spot unseen), then at its trigger point, and for the wall's leaper breaks its stone; steps until it plays.
     /// </summary>
     private static SceneObject SpawnAndWatch(ThreatNight t, string name, Action<SceneObject>? eachFrame = null)
     {
@@ -67,8 +67,10 @@ public sealed class ScareStagingTests
             if (ScareStage.Instance!.IsPlaying) return true;
             if (monster != null && !monster.IsReadyToScare)
             {
-                var at = monster.viewportActivationPosition != null && frames < 60 ? monster.viewportActivationPosition : monster.viewportPosition;
-                if (at != null) eye.LookAt(at.Transform.Position);
+                var arm = monster.viewportActivationPosition;
+                var at = arm != null && frames < 60 ? arm : monster.viewportPosition;
+                if (arm != null && frames is >= 60 and < 90) eye.LookAt(eye.Position * 2f - monster.viewportPosition!.Transform.Position);
+                else if (at != null) eye.LookAt(at.Transform.Position);
             }
             frames++;
             return false;
@@ -163,6 +165,29 @@ public sealed class ScareStagingTests
         Assert.False(began.Value.Moving);
         float open = room is >= GameRooms.tunnel1 and <= GameRooms.tunnel4 ? 10f : 20f;
         Assert.InRange(began.Value.Fog, open * 0.95f, open);
+    }
+
+    [Fact]
+    public void The_watcher_never_steps_onto_its_spot_in_view()
+    {
+        var t = new ThreatNight();
+        t.Night.Step(10);
+        var camera = t.World.Presentation.MainCamera!;
+        bool offstage = true, arrivedInView = false, arrived = false;
+        SpawnAndWatch(t, "Watcher", scare =>
+        {
+            var m = scare.GetComponent<Monster>()!;
+            bool now = m.myGraphics.Transform.Position.Y < -40f;
+            if (offstage && !now)
+            {
+                arrived = true;
+                var v = camera.WorldToViewportPoint(m.spawnPosition.Transform.Position + Vector3.UnitY);
+                arrivedInView = v.Z > 0f && v.X is > -0.1f and < 1.1f && v.Y is > -0.1f and < 1.1f;
+            }
+            offstage = now;
+        });
+        Assert.True(arrived);
+        Assert.False(arrivedInView, "the Watcher came out of nothing in front of the player");
     }
 
     [Fact]
