@@ -92,13 +92,15 @@ internal static class EscapeBuilder
         dust.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
         dust.Material = looks.Dust;
         dust.PlayOnAwake = true;
-        dust.EmissionRate = 34f;
+        dust.EmissionRate = 26f;
         dust.MaxParticles = 200;
         dust.StartLifetime = 5f;
         dust.StartSize = 0.9f;
         dust.SizeAtEnd = 3.2f;
         dust.StartSpeed = 0.45f;
-        dust.StartColor = new Color(0.36f, 0.32f, 0.27f, 0.42f);
+        // Thin puffs that thicken as they pile up, so the rocks are seen coming down before the dust and the
+        // failing light take the view.
+        dust.StartColor = new Color(0.36f, 0.32f, 0.27f, 0.2f);
         dust.SpreadAngle = 90f;
         dust.SpawnRadius = 2.2f;
         dust.Drag = 0.6f;

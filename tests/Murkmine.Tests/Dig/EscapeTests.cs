@@ -82,8 +82,11 @@ public class EscapeTests
         Assert.True(n.Game.avalancheGround[0].ActiveSelf);
         Assert.Null(n.Game.avalancheGround[0].Transform.Parent);
 
-        // 26 rocks, 0.05 to 0.15 s apart, then half a second and the fog's two.
+        // 26 rocks, 0.05 to 0.15 s apart, then half a second and the fog's two; the light closes in meanwhile.
+        var render = n.World.Presentation.Render;
+        Assert.True(render.LightReach > 0.9f);
         n.StepSeconds(1f);
+        Assert.InRange(render.LightReach, 0.2f, 0.9f);
         Assert.NotEmpty(n.Game.avalancheBlocks);
         Assert.False(Shown(n.Game.gameOverGUI));
         Assert.True(n.Host.StepUntil(() => n.Game.avalancheBlocks.Count == 0, 600));
@@ -91,6 +94,7 @@ public class EscapeTests
         Assert.False(Shown(n.Game.gameOverGUI));
         n.StepSeconds(1.2f);
         Assert.True(Shown(n.Game.gameOverGUI));
+        Assert.InRange(render.LightReach, 0.05f, 0.2f);
         Assert.Equal("THE BOMB BROUGHT THE ROOF DOWN ON YOU", n.Game.gameOverCause.Content);
         // The fallen player lies low: the rig sank below its feet.
         Assert.True(n.Rig.Transform.Position.Y < -0.5f, $"rig at {n.Rig.Transform.Position}");
@@ -107,6 +111,7 @@ public class EscapeTests
         Assert.False(n.Game.IsEnd);
         Assert.False(n.Game.cameraTransitions.IsActive);
         n.StepSeconds(6f);
+        Assert.InRange(n.World.Presentation.Render.LightReach, 0.05f, 0.9f);
         Assert.Empty(n.Game.avalancheBlocks);
         Assert.All(rocks, r => Assert.True(r.SceneObject.ActiveSelf && !r.IsKinematic));
         Assert.False(n.Game.gameOverGUI.SceneObject.ActiveSelf);
@@ -115,6 +120,9 @@ public class EscapeTests
         // The count-down goes on.
         Assert.InRange(n.Bomb.bombTimer, 290, 295);
         Assert.Equal("playing", n.Game.NightResult);
+        // The dust settles: the light comes back.
+        n.StepSeconds(4f);
+        Assert.Equal(1f, n.World.Presentation.Render.LightReach);
     }
 
     [Fact]
