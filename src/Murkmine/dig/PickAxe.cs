@@ -223,9 +223,14 @@ public sealed class PickAxe : SceneSingleton<PickAxe>, IPointerHandler
         gloves.SetHidden(state);
     }
 
+    // The cuff's open end comes no nearer the eye than this before the glove is hidden.
+    private const float CuffNearEye = 0.3f;
+
     protected override void Update()
     {
         if (_collisionTimeout > 0f) _collisionTimeout -= Time.DeltaTime;
+        // Only a flat screen's arm, with no shoulder behind it, brings the cuff into the face.
+        if (IsPickedUp && SceneObject.World.Headset is DesktopHeadset) gloves.HideNear(mainCamera.Transform.Position, CuffNearEye);
     }
 
     protected override void FixedUpdate()

@@ -44,6 +44,9 @@ public sealed class Gascan : SceneSingleton<Gascan>, IPointerHandler
     /// <summary>The fist on the handle, shown for the hand that holds the can.</summary>
     public ToolGloves _gloves = null!;
 
+    // The cuff's open end comes no nearer the eye than this before the glove is hidden.
+    private const float CuffNearEye = 0.3f;
+
     private Transform _cachedTransform = null!;
     private Vector3 _barScale;
     private Vector3 _barPosition;
@@ -203,6 +206,8 @@ public sealed class Gascan : SceneSingleton<Gascan>, IPointerHandler
     protected override void Update()
     {
         if (!isPickedUp) return;
+        // Only a flat screen's arm, with no shoulder behind it, brings the cuff into the face.
+        if (SceneObject.World.Headset is DesktopHeadset) _gloves.HideNear(_game.mainCamera.Transform.Position, CuffNearEye);
         _splashTimeout -= Time.DeltaTime;
 
         float roll = Rotation.ToEuler(_cachedTransform.Rotation).Z;

@@ -70,7 +70,8 @@ internal static class GascanBuilder
         // the can is drawn small).
         var grip = new SceneObject("Grip", can.Transform);
         grip.Transform.LocalPosition = MeshOffset + HandleBar * HeldScale;
-        var gloves = ToolGloves.Build(grip.Transform, side => GloveMeshes.Value[side < 0f ? 0 : 1], Vector3.Zero, Rotation.Euler(0f, 0f, 90f), 0.85f);
+        var gloves = ToolGloves.Build(grip.Transform, side => GloveMeshes.Value[side < 0f ? 0 : 1], Vector3.Zero, Rotation.Euler(0f, 0f, 90f), 0.85f,
+            GloveMesh.CuffEnd(0.009f, Vector3.Zero));
 
         var stream = new SceneObject("Stream", mesh.Transform);
         stream.Transform.LocalPosition = Spout;

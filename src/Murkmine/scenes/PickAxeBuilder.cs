@@ -40,9 +40,11 @@ internal static class PickAxeBuilder
     /// <summary>Where the fist closes on the handle's wrapped grip; the forearm leans down and back from it, as the
     /// handle leans forward.</summary>
     private const float GripY = 0.085f;
+    private const float GripRadius = 0.023f;
+    private static readonly Vector3 ForearmBend = new(0f, -1f, 0f);
     private static readonly Lazy<Mesh[]> GloveMeshes = new(() =>
-        [GloveMesh.Build("LeftPickGlove", -1f, 0.023f, thumbOnTop: false, new Vector3(0f, -1f, 0f)),
-         GloveMesh.Build("RightPickGlove", 1f, 0.023f, thumbOnTop: false, new Vector3(0f, -1f, 0f))]);
+        [GloveMesh.Build("LeftPickGlove", -1f, GripRadius, thumbOnTop: false, ForearmBend),
+         GloveMesh.Build("RightPickGlove", 1f, GripRadius, thumbOnTop: false, ForearmBend)]);
 
     public static PickAxe Build(Transform room, FireLooks looks)
     {
@@ -66,7 +68,8 @@ internal static class PickAxeBuilder
         pick.outlinedMaterial = paint.Clone("PickAxeOutlined");
         pick.hitPivot = Marker(model, "HitPivot", new Vector3(0f, HeadY, 0.3f));
         pick.raycastPivot = Marker(model, "RaycastPivot", new Vector3(0f, HeadY, 0.3f));
-        pick.gloves = ToolGloves.Build(model, side => GloveMeshes.Value[side < 0f ? 0 : 1], new Vector3(0f, GripY, 0f), Quaternion.Identity, 1f);
+        pick.gloves = ToolGloves.Build(model, side => GloveMeshes.Value[side < 0f ? 0 : 1], new Vector3(0f, GripY, 0f), Quaternion.Identity, 1f,
+            GloveMesh.CuffEnd(GripRadius, ForearmBend));
 
         var holder = new SceneObject("PickAxeHolder", room);
         var holderBody = holder.AddComponent<Rigidbody>();

@@ -65,13 +65,22 @@ public static class GloveMesh
             Leather, Rubbed, capStart: true, capEnd: true);
 
         // The wrist, then a gauntlet cuff flaring back to its dark open end.
-        var back = Vector3.Normalize(new Vector3(0f, 0f, -1f) + bend);
-        var wrist = new Vector3(r + 0.008f, 0f, -0.066f);
-        Sweep(b, mirror, [wrist, wrist + back * 0.03f, wrist + back * 0.09f, wrist + back * 0.15f],
+        var back = Back(bend);
+        var wrist = Wrist(r);
+        Sweep(b, mirror, [wrist, wrist + back * 0.03f, wrist + back * 0.09f, wrist + back * CuffLength],
             [new(0.022f, 0.028f), new(0.024f, 0.03f), new(0.034f, 0.038f), new(0.038f, 0.041f)], Cuff, Cuff, capStart: false, capEnd: false);
-        Disc(b, mirror, wrist + back * 0.148f, back, new Vector2(0.037f, 0.04f), Inside);
+        Disc(b, mirror, wrist + back * (CuffLength - 0.002f), back, new Vector2(0.037f, 0.04f), Inside);
         return b.ToMesh(name);
     }
+
+    private const float CuffLength = 0.15f;
+
+    private static Vector3 Back(Vector3 bend) => Vector3.Normalize(new Vector3(0f, 0f, -1f) + bend);
+
+    private static Vector3 Wrist(float gripRadius) => new(gripRadius + 0.008f, 0f, -0.066f);
+
+    /// <summary>The middle of the right glove's open cuff end in its own frame (the left one's is its mirror in x).</summary>
+    public static Vector3 CuffEnd(float gripRadius, Vector3 bend) => Wrist(gripRadius) + Back(bend) * CuffLength;
 
     /// <summary>
     /// A tube along <paramref name="path"/> with an elliptic section (radii across and up), rounded shut at the ends asked for.

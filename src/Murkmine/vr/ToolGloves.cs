@@ -11,13 +11,18 @@ public sealed class ToolGloves
 {
     private readonly MeshRenderer _left;
     private readonly MeshRenderer _right;
+    private readonly Vector3 _leftCuff;
+    private readonly Vector3 _rightCuff;
     private HeadsetHand? _hand;
     private bool _hidden;
+    private bool _near;
 
-    private ToolGloves(MeshRenderer left, MeshRenderer right)
+    private ToolGloves(MeshRenderer left, MeshRenderer right, Vector3 rightCuff)
     {
         _left = left;
         _right = right;
+        _rightCuff = rightCuff;
+        _leftCuff = rightCuff with { X = -rightCuff.X };
         Show(null);
     }
 
@@ -34,12 +39,27 @@ public sealed class ToolGloves
     /// <paramref name="position"/> turned by <paramref name="rotation"/>, the left one is its mirror across the tool's
     /// upright middle plane.
     /// </summary>
-    public static ToolGloves Build(Transform tool, Func<float, Mesh> mesh, Vector3 position, Quaternion rotation, float scale)
+    /// <param name="cuffEnd">Where the right glove's cuff ends, in the glove's own frame (<see cref="GloveMesh.CuffEnd"/>).</param>
+    public static ToolGloves Build(Transform tool, Func<float, Mesh> mesh, Vector3 position, Quaternion rotation, float scale, Vector3 cuffEnd)
     {
         var material = Leather();
         var left = Glove(tool, "LeftGlove", mesh(-1f), position with { X = -position.X }, new Quaternion(rotation.X, -rotation.Y, -rotation.Z, rotation.W), scale, material);
         var right = Glove(tool, "RightGlove", mesh(1f), position, rotation, scale, material);
-        return new ToolGloves(left, right);
+        return new ToolGloves(left, right, cuffEnd);
+    }
+
+    /// <summary>
+    /// Hides the holding glove while its cuff's open end is nearer the eye than <paramref name="distance"/>: a flat
+    /// screen's arm has no shoulder behind the cuff, so a tool swung low brings a dark tube into the middle of the view.
+    /// </summary>
+    public void HideNear(Vector3 eye, float distance)
+    {
+        var glove = _hand switch { HeadsetHand.Left => _left, HeadsetHand.Right => _right, _ => null };
+        bool near = glove != null &&
+                    Vector3.DistanceSquared(glove.Transform.TransformPoint(_hand == HeadsetHand.Left ? _leftCuff : _rightCuff), eye) < distance * distance;
+        if (near == _near) return;
+        _near = near;
+        Apply();
     }
 
     private static MeshRenderer Glove(Transform tool, string name, Mesh mesh, Vector3 position, Quaternion rotation, float scale, Material material)
@@ -73,7 +93,7 @@ public sealed class ToolGloves
 
     private void Apply()
     {
-        _left.Enabled = !_hidden && _hand == HeadsetHand.Left;
-        _right.Enabled = !_hidden && _hand == HeadsetHand.Right;
+        _left.Enabled = !_hidden && !_near && _hand == HeadsetHand.Left;
+        _right.Enabled = !_hidden && !_near && _hand == HeadsetHand.Right;
     }
 }

@@ -48,6 +48,40 @@ public class DesktopSwingTests
         Assert.True(n.PickAxe.IsPickedUp);
     }
 
+    [Fact]
+    public void Swinging_at_every_stone_of_the_nearer_second_layer_no_drawn_glove_brings_its_cuff_into_the_face()
+    {
+        var (n, cursor) = Holding();
+        foreach (var block in n.Wall.activeBlocks.ToArray())
+            while (!block.isBroken)
+            {
+                block.hitTimeout = 0f;
+                n.PickAxe.HitBlock(block);
+            }
+        n.StepSeconds(4f);
+        var glove = n.PickAxe.myRenderer.Transform.Parent!.Find("RightGlove")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var cuff = Murkmine.VR.GloveMesh.CuffEnd(0.023f, new Vector3(0f, -1f, 0f));
+        float nearest = float.MaxValue;
+        for (int slot = 0; slot < 6; slot++)
+        {
+            cursor = Move(n, cursor, CursorOn(n, slot) - cursor, 0.6f, andBack: false);
+            n.Input = i =>
+            {
+                i.MousePosition = cursor;
+                i.SetMouse(MouseButton.Left, true);
+            };
+            n.Step();
+            n.Input = i => i.MousePosition = cursor;
+            for (int f = 0; f < 60; f++)
+            {
+                n.Step();
+                if (glove.Enabled)
+                    nearest = MathF.Min(nearest, Vector3.Distance(glove.Transform.TransformPoint(cuff), n.Rig.Eye.Transform.Position));
+            }
+        }
+        Assert.True(nearest >= 0.3f, $"a drawn cuff came {nearest} m from the eye");
+    }
+
     /// <summary>A point of the pickaxe in view that the eye's ray meets before anything else, if there is one.</summary>
     private static Vector3? InSight(DigNight n)
     {
