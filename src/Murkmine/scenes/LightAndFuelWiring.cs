@@ -8,7 +8,8 @@ namespace Murkmine.Scenes;
 /// <summary>Adds light and fuel to the built mine: burning torches, the gas can, the wind and the night's palette, handed to the night's Game.</summary>
 internal static class LightAndFuelWiring
 {
-    public static void Add(MineParts parts)
+    /// <summary>Wires light and fuel into the mine; returns the gas can.</summary>
+    public static Gascan Add(MineParts parts)
     {
         var (game, materials) = (parts.Game, parts.Materials);
         var looks = new FireLooks();
@@ -18,8 +19,9 @@ internal static class LightAndFuelWiring
         game.torch2 = torches[1];
         game.torch3 = torches[2];
         game.torch4 = torches[3];
-        GascanBuilder.Build(torches, materials, looks);
+        var can = GascanBuilder.Build(torches, materials, looks);
         game.wind = WindBuilder.Build(parts.Rig, torches, looks);
         ScenePalettes.Build(materials);
+        return can;
     }
 }

@@ -35,9 +35,9 @@ public static class MineScene
         var viewpoints = new MineViewpoints(root, hub.View, [.. hub.Tunnels.Select(t => t.View)], vent.View, dig.LeftHandView, dig.RightHandView, dig.View);
         var parts = new MineParts(rig, viewpoints, new MineRooms(hub.Hub, hub.Tunnels, vent, dig), game, materials);
         MineGameWiring.Add(parts);
-        LightAndFuelWiring.Add(parts);
+        var can = LightAndFuelWiring.Add(parts);
         ThreatsBuilder.Add(parts);
         DigWiring.Add(parts);
-        StagedInterface.Mark(parts);
+        StagedInterface.Mark(parts, can);
     }
 }

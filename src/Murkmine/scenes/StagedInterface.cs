@@ -11,7 +11,7 @@ namespace Murkmine.Scenes;
 /// </summary>
 internal static class StagedInterface
 {
-    public static void Mark(MineParts parts)
+    public static void Mark(MineParts parts, Gascan can)
     {
         var game = parts.Game;
         foreach (var panel in new[] { game.mainGUI, game.tunnelsRoomGUI, game.tunnelRoomGUI, game.ventRoomGUI, game.digRoomGUI, game.digHint })
@@ -22,13 +22,10 @@ internal static class StagedInterface
             Put(torch._reigniteHint);
             Put(torch._canvasBarGroup.SceneObject);
         }
-        if (Gascan.Instance is { } can)
-        {
-            Put(can._canvasPickupGroup.SceneObject);
-            Put(can._canvasHintGroup.SceneObject);
-            Put(can._canvasBarGroup.SceneObject);
-            foreach (var drop in can._canvasDropGroup) Put(drop.SceneObject);
-        }
+        Put(can._canvasPickupGroup.SceneObject);
+        Put(can._canvasHintGroup.SceneObject);
+        Put(can._canvasBarGroup.SceneObject);
+        foreach (var drop in can._canvasDropGroup) Put(drop.SceneObject);
         Put(game.pickAxe.canvas);
         Put(game.pickAxe.canvasHint);
         foreach (var block in game.blockController.activeBlocks) Put(block.critCanvasGO);

@@ -184,6 +184,8 @@ internal static class WorldScares
             .Add(body.Torso, TransformChannel.Rotation, Path(0f, Pale.Hunch, 0.85f, Pale.Hunch, 1.05f, Pale.Hunch + 25f, 2.6f, Pale.Hunch), null, null);
         m.myClips.Add(ScareSounds.CreatureHiss);
         m.audioDelay = 0.85f;
+        // Its hiss is as loud across the hub as at arm's length: far off as it stands, it sounds at the ear.
+        m.myAudio.MinDistance = 8f;
         return m.SceneObject;
     }
 

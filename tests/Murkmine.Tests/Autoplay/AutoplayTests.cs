@@ -48,8 +48,10 @@ public sealed class AutoplayTests
     public void The_player_acts_only_through_the_input_it_feeds()
     {
         var played = RoomsVisited(mute: false);
+        // From the hub it goes into tunnel 1 and on through the hub to some other room.
+        Assert.Contains(GameRooms.tunnels, played);
         Assert.Contains(GameRooms.tunnel1, played);
-        Assert.True(played.Count >= 3, string.Join(", ", played));
+        Assert.Contains(played, r => r is not (GameRooms.tunnels or GameRooms.tunnel1));
         // The same player with its input wiped on the way to the game: nothing else of it reaches the night.
         Assert.Equal([GameRooms.tunnels], RoomsVisited(mute: true));
     }

@@ -11,7 +11,7 @@ public class PanelPlaceTests
     /// <paramref name="turned"/> degrees one way and then the other while the rig glided in.</summary>
     private static Vector3 DigAfterTheOpening(float turned)
     {
-        var n = new DigNight(desktop: true);
+        var n = new DigNight(0, desktop: true);
         n.World.Headset.Recenter(turned);
         n.Game.StartGame();
         n.StepSeconds(0.2f);

@@ -7,7 +7,7 @@ namespace Murkmine.Tests.Dig;
 /// <summary>The night's count-down on the bomb and the wrist, and the bomb in the hand.</summary>
 public class BombTests
 {
-    private static DigNight Night(int bombTimer, int total = 6) => new(tune: p =>
+    private static DigNight Night(int bombTimer, int total = 6) => new(0, tune: p =>
     {
         p.NightsSettings[0].bombTimer = bombTimer;
         p.NightsSettings[0].blockLives = 1;

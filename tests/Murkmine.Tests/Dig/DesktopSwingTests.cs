@@ -10,7 +10,7 @@ public class DesktopSwingTests
     /// <summary>The night on the desktop headset, in the dig room with the pickaxe taken and the cursor on stone 1.</summary>
     private static (DigNight Night, Vector2 Cursor) Holding(float frameTime = DigNight.FrameTime, int slot = 1)
     {
-        var n = new DigNight(desktop: true, frameTime: frameTime, tune: p => p.NightsSettings[0].blockCritChance = 0f);
+        var n = new DigNight(0, desktop: true, frameTime: frameTime, tune: p => p.NightsSettings[0].blockCritChance = 0f);
         var cursor = new Vector2(640f, 360f);
         n.Input = i => i.MousePosition = cursor;
         n.Step();

@@ -21,7 +21,7 @@ internal sealed class DigNight : MineFixture
     /// <param name="tune">Changes to the night's record before the mine takes it.</param>
     /// <param name="desktop">Played with mouse and keyboard through the desktop headset instead of the scripted one.</param>
     /// <param name="frameTime">Seconds a frame of the host, for the frame rates a window runs at.</param>
-    public DigNight(int night = 0, Action<PlayerPreferences>? tune = null, bool desktop = false, float frameTime = FrameTime)
+    public DigNight(int night, Action<PlayerPreferences>? tune = null, bool desktop = false, float frameTime = FrameTime)
         : base(new MineOptions
         {
             Night = night + 1,

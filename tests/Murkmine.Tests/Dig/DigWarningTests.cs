@@ -11,7 +11,7 @@ public class DigWarningTests
     [Fact]
     public void The_dig_button_lights_yellow_after_15_seconds_of_play_and_going_to_dig_puts_it_out_for_good()
     {
-        var n = new DigNight();
+        var n = new DigNight(0);
         n.StartGame();
         n.StepSeconds(14f - n.Game.digHintTimer);
         Assert.False(Lit(n.Game.digYellowWarning));
@@ -31,7 +31,7 @@ public class DigWarningTests
     [Fact]
     public void Twenty_seconds_before_an_unset_bomb_goes_off_the_dig_button_turns_red_and_the_wall_through_puts_it_out()
     {
-        var n = new DigNight(tune: p =>
+        var n = new DigNight(0, tune: p =>
         {
             p.NightsSettings[0].bombTimer = 40;
             p.NightsSettings[0].blockLives = 1;
@@ -53,7 +53,7 @@ public class DigWarningTests
     [Fact]
     public void A_bomb_already_set_never_turns_the_dig_button_red_so_nothing_lures_the_player_back_to_it()
     {
-        var n = new DigNight(tune: p =>
+        var n = new DigNight(0, tune: p =>
         {
             p.NightsSettings[0].bombTimer = 40;
             p.NightsSettings[0].blockLives = 1;
@@ -71,7 +71,7 @@ public class DigWarningTests
     [Fact]
     public void In_the_dig_room_a_dark_tunnel_lights_the_back_button_yellow_and_thin_air_red_until_the_player_leaves()
     {
-        var n = new DigNight();
+        var n = new DigNight(0);
         n.EnterDig();
         var (yellow, red) = (n.Game.digBackWarnings[0], n.Game.digBackWarnings[1]);
         Assert.False(yellow.Enabled || red.Enabled);
@@ -96,7 +96,7 @@ public class DigWarningTests
     [InlineData(8f, true)]
     public void A_warning_on_for_more_than_7_5_seconds_trembles_at_once_when_the_player_arrives(float onFor, bool atOnce)
     {
-        var n = new DigNight();
+        var n = new DigNight(0);
         n.StartGame();
         Assert.True(n.Host.StepUntil(() => n.Game.digYellowWarningActive, 2000));
         n.StepSeconds(onFor);

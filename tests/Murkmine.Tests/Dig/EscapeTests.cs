@@ -7,7 +7,7 @@ namespace Murkmine.Tests.Dig;
 /// <summary>What the blast means: the way out, or the mine coming down.</summary>
 public class EscapeTests
 {
-    private static DigNight Night(int bombTimer = 300) => new(tune: p =>
+    private static DigNight Night(int bombTimer = 300) => new(0, tune: p =>
     {
         p.NightsSettings[0].bombTimer = bombTimer;
         p.NightsSettings[0].blockLives = 1;

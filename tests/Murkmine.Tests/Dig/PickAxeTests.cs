@@ -9,7 +9,7 @@ public class PickAxeTests
 {
     private static DigNight Holding(int lives = 3)
     {
-        var n = new DigNight(tune: p =>
+        var n = new DigNight(0, tune: p =>
         {
             p.NightsSettings[0].blockCritChance = 0f;
             p.NightsSettings[0].blockLives = lives;
@@ -92,7 +92,7 @@ public class PickAxeTests
     [Fact]
     public void No_strike_counts_in_the_half_second_after_the_pick_up()
     {
-        var n = new DigNight(tune: p => p.NightsSettings[0].blockCritChance = 0f);
+        var n = new DigNight(0, tune: p => p.NightsSettings[0].blockCritChance = 0f);
         n.StartGame();
         n.GoTo(GameRooms.dig);
         n.Aim(n.Slot(1));
@@ -108,7 +108,7 @@ public class PickAxeTests
     [Fact]
     public void Dropped_before_any_layer_with_slot_5_standing_it_lies_exactly_where_it_started()
     {
-        var n = new DigNight();
+        var n = new DigNight(0);
         var start = (n.PickAxe.Transform.Position, n.PickAxe.Transform.Rotation);
         n.TakePickAxe();
         n.Swing(n.Slot(1));
@@ -131,7 +131,7 @@ public class PickAxeTests
     [InlineData(5, false, 0.65f, 11.698f)]
     public void Laid_down_on_leaving_it_lies_where_the_digging_has_got_to(int layers, bool lowerRightGone, float x, float z)
     {
-        var n = new DigNight(tune: p =>
+        var n = new DigNight(0, tune: p =>
         {
             p.NightsSettings[0].blockCritChance = 0f;
             p.NightsSettings[0].blockLives = 1;

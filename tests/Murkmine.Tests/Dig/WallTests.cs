@@ -10,7 +10,7 @@ public class WallTests
 {
     private static DigNight InDig(int lives = 3, float crit = 0f, int crack = 1, int total = 18)
     {
-        var n = new DigNight(tune: p =>
+        var n = new DigNight(0, tune: p =>
         {
             p.NightsSettings[0].blockLives = lives;
             p.NightsSettings[0].blockCritChance = crit;

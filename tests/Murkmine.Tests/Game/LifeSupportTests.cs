@@ -10,7 +10,7 @@ public class LifeSupportTests
     /// <summary>The first night with its vent engine tuned here, so the figures below stand whatever the nights' balance.</summary>
     private static (MineNight Night, Game Game) Playing()
     {
-        var night = new MineNight(tune: p =>
+        var night = new MineNight(0, tune: p =>
         {
             ref var r = ref p.NightsSettings[0];
             r.powerCapacity = 100f;

@@ -10,7 +10,7 @@ internal sealed class MineNight : MineFixture
 
     /// <param name="nightIndex">Night index 0 to 4.</param>
     /// <param name="tune">Changes to the night's record before the mine takes it.</param>
-    public MineNight(int nightIndex = 0, bool withMenu = true, bool onActions = false, Action<PlayerPreferences>? tune = null)
+    public MineNight(int nightIndex, bool withMenu = true, bool onActions = false, Action<PlayerPreferences>? tune = null)
         : base(new MineOptions
         {
             Night = nightIndex + 1,

@@ -9,7 +9,7 @@ public class RoomChangeTests
     [Fact]
     public void The_first_change_after_StartGame_hides_the_hub_and_shows_it_again_half_a_second_later()
     {
-        var night = new MineNight();
+        var night = new MineNight(0);
         Assert.True(night.Host.StepUntil(() => night.Game.IsGame, 600));
         var game = night.Game;
         var hub = game.tunnelsRoomGUI;
@@ -40,7 +40,7 @@ public class RoomChangeTests
     [MemberData(nameof(Rooms))]
     public void A_room_button_within_half_a_second_of_a_change_is_refused(string handler, GameRooms room)
     {
-        var night = new MineNight().Play();
+        var night = new MineNight(0).Play();
         var game = night.Game;
 
         night.Click(Handler(game, handler));
@@ -60,7 +60,7 @@ public class RoomChangeTests
     [Fact]
     public void Holding_the_trigger_on_a_room_button_until_it_fills_changes_the_room()
     {
-        var night = new MineNight().Play();
+        var night = new MineNight(0).Play();
         var target = night.Game.tunnelsRoomGUI.Transform.Find("ButtonVENT")!.Position;
         night.Headset.AimAt(HeadsetHand.Left, target);
         night.Headset.AimAt(HeadsetHand.Right, target);
@@ -73,7 +73,7 @@ public class RoomChangeTests
     [Fact]
     public void A_room_button_pressed_without_a_held_trigger_is_ignored()
     {
-        var night = new MineNight().Play();
+        var night = new MineNight(0).Play();
         night.Game.OnClickButtonVentRoom();
         Assert.Equal(GameRooms.tunnels, night.Game.CurrentRoom);
         Assert.False(night.Game.isOnTransition);
@@ -82,7 +82,7 @@ public class RoomChangeTests
     [Fact]
     public void A_pause_during_a_room_change_freezes_it_and_resume_completes_it()
     {
-        var night = new MineNight().Play();
+        var night = new MineNight(0).Play();
         var game = night.Game;
 
         night.Click(game.OnClickButtonVentRoom);
@@ -109,7 +109,7 @@ public class RoomChangeTests
     [Fact]
     public void Leaving_a_tunnel_for_another_shows_only_that_tunnels_panel_and_shares_one_panel()
     {
-        var night = new MineNight().Play();
+        var night = new MineNight(0).Play();
         var game = night.Game;
 
         night.Click(game.OnClickButtonTunnel3);
@@ -131,7 +131,7 @@ public class RoomChangeTests
     [Fact]
     public void The_vent_button_is_reachable_only_while_the_vent_room_is_shown()
     {
-        var night = new MineNight();
+        var night = new MineNight(0);
         Assert.False(night.Game.ventButtonColliders.ActiveSelf);
         night.Play();
         var game = night.Game;
@@ -148,7 +148,7 @@ public class RoomChangeTests
     [InlineData(true)]
     public void The_end_of_a_night_stops_a_running_room_change_only_when_it_is_lost(bool won)
     {
-        var night = new MineNight().Play();
+        var night = new MineNight(0).Play();
         var game = night.Game;
 
         night.Click(game.OnClickButtonVentRoom);

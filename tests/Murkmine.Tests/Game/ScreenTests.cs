@@ -8,7 +8,7 @@ public class ScreenTests
     [Fact]
     public void Pause_is_refused_before_play_while_paused_and_after_the_end()
     {
-        var night = new MineNight();
+        var night = new MineNight(0);
         var game = night.Game;
         game.OnClickButtonPause();
         Assert.False(game.IsPaused);
@@ -31,7 +31,7 @@ public class ScreenTests
     [Fact]
     public void Pause_holds_every_playing_sound_and_resume_plays_it_on_from_where_it_stood()
     {
-        var night = new MineNight().Play();
+        var night = new MineNight(0).Play();
         var game = night.Game;
         var rumble = night.Find("IntroAudio").GetComponent<AudioSource>()!;
         Assert.True(rumble.IsPlaying);
@@ -52,7 +52,7 @@ public class ScreenTests
     [Fact]
     public void Help_and_back_swap_the_overlays_without_time_and_keep_the_night_paused()
     {
-        var night = new MineNight().Play();
+        var night = new MineNight(0).Play();
         var game = night.Game;
         game.OnClickButtonPause();
         Assert.False(game.tunnelsRoomGUI.SceneObject.ActiveSelf);
@@ -79,7 +79,7 @@ public class ScreenTests
     [Fact]
     public void One_controller_button_pauses_resumes_and_from_the_help_goes_back_to_the_pause_first()
     {
-        var night = new MineNight().Play();
+        var night = new MineNight(0).Play();
         var game = night.Game;
         night.Tap(HeadsetButton.A);
         Assert.True(game.IsPaused);
@@ -98,7 +98,7 @@ public class ScreenTests
     [Fact]
     public void Taking_the_headset_off_pauses_only_a_running_night_and_putting_it_on_leaves_it_paused()
     {
-        var night = new MineNight();
+        var night = new MineNight(0);
         night.Headset.Unmount();
         night.Step(2);
         night.Headset.Mount();

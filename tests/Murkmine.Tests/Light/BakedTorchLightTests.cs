@@ -37,7 +37,7 @@ public sealed class BakedTorchLightTests
     [Fact]
     public void A_tunnel_whose_torch_is_out_goes_black_baked_light_and_all_while_the_others_burn()
     {
-        var mine = new TorchNight();
+        var mine = new TorchNight(1);
         // One picker for every frame, as the renderer keeps.
         var picker = new LightPicker();
         mine.Step(3);

@@ -29,7 +29,7 @@ public sealed class FlameTests
     [Fact]
     public void The_flame_burns_with_its_particles_licks_swells_with_the_light_and_sinks_when_guttering()
     {
-        var mine = new TorchNight();
+        var mine = new TorchNight(1);
         var torch = mine.Torch(1);
         var flame = torch.GetComponent<FlameDance>()!;
         torch.SetFuel(80f);
@@ -59,7 +59,7 @@ public sealed class FlameTests
     [Fact]
     public void Tongues_turn_to_the_eye_and_stay_upright()
     {
-        var mine = new TorchNight();
+        var mine = new TorchNight(1);
         var flame = mine.Torch(3).GetComponent<FlameDance>()!;
         // The rig off to one side of the torch and behind it.
         mine.Rig.Transform.Position = flame.card.Transform.Position + new Vector3(1.5f, -1f, 2f);
@@ -77,7 +77,7 @@ public sealed class FlameTests
     [Fact]
     public void A_flame_out_of_view_is_left_still_and_dances_again_once_in_view()
     {
-        var mine = new TorchNight();
+        var mine = new TorchNight(1);
         var flame = mine.Torch(3).GetComponent<FlameDance>()!;
         mine.Rig.Transform.Position = flame.card.Transform.Position + new Vector3(1.5f, -1f, 2f);
         mine.Step(2);

@@ -14,7 +14,7 @@ internal sealed class TorchNight : MineFixture
 
     /// <param name="night">Night index 0 to 4.</param>
     /// <param name="tune">Changes to the night's record before the mine takes it.</param>
-    public TorchNight(int night = 1, Action<PlayerPreferences>? tune = null, bool wind = false)
+    public TorchNight(int night, Action<PlayerPreferences>? tune = null, bool wind = false)
         : base(new MineOptions { Night = night + 1, Seed = 11, Wind = wind, FrameTime = FrameTime, Tune = tune })
     {
         Host.Step();

@@ -19,7 +19,7 @@ public sealed class TorchTests
     public void Poured_fuel_arrives_a_tenth_of_what_is_pending_each_frame()
     {
         // Before play starts nothing burns, so only the uptake moves the fuel.
-        var mine = new TorchNight();
+        var mine = new TorchNight(1);
         var torch = mine.Torch(2);
         torch.SetFuel(50f);
         torch.AddFuel(10f);
@@ -39,7 +39,7 @@ public sealed class TorchTests
     [Fact]
     public void Thin_air_burns_the_extra_share_of_its_range()
     {
-        var mine = new TorchNight(tune: p => p.NightsSettings[1].oxygenBaseUsage = 0f);
+        var mine = new TorchNight(1, tune: p => p.NightsSettings[1].oxygenBaseUsage = 0f);
         mine.StartGame();
         var game = mine.Game;
         var torch = mine.Torch(1);
@@ -63,7 +63,7 @@ public sealed class TorchTests
     [Fact]
     public void A_blown_out_torch_burns_on_in_the_dark_hisses_once_and_relights_on_pouring()
     {
-        var mine = new TorchNight();
+        var mine = new TorchNight(1);
         mine.StartGame();
         var torch = mine.Torch(3);
         torch.fuelConsumption = 1f;
@@ -101,7 +101,7 @@ public sealed class TorchTests
     [InlineData(100f, 40f)]
     public void Brightness_is_fuel_over_100_whatever_the_capacity(float capacity, float fuel)
     {
-        var mine = new TorchNight();
+        var mine = new TorchNight(1);
         var torch = mine.Torch(1);
         torch.fuelCapacity = capacity;
         torch.SetFuel(fuel);
@@ -118,7 +118,7 @@ public sealed class TorchTests
     [InlineData(0.5f, 5f, 0.7f, 0.4f)]
     public void The_flame_shrinks_with_its_fuel_but_never_below_its_lower_bounds(float fuel, float rate, float lifetime, float size)
     {
-        var mine = new TorchNight();
+        var mine = new TorchNight(1);
         var torch = mine.Torch(4);
         torch.SetFuel(fuel);
         mine.Step();
@@ -132,7 +132,7 @@ public sealed class TorchTests
     [Fact]
     public void The_relight_hint_shows_only_until_the_first_relight_while_the_prompt_comes_back()
     {
-        var mine = new TorchNight();
+        var mine = new TorchNight(1);
         mine.StartGame();
         mine.GoTo(GameRooms.tunnel1);
         var torch = mine.Torch(1);
@@ -180,7 +180,7 @@ public sealed class TorchTests
     [Fact]
     public void The_bar_shows_the_fuel_not_what_is_being_poured_and_empties_with_the_torch()
     {
-        var mine = new TorchNight();
+        var mine = new TorchNight(1);
         mine.StartGame();
         var torch = mine.Torch(2);
         torch.SetFuel(40f);
@@ -203,7 +203,7 @@ public sealed class TorchTests
     [Fact]
     public void A_torch_that_went_out_unseen_shows_its_prompt_whenever_its_tunnel_is_shown()
     {
-        var mine = new TorchNight();
+        var mine = new TorchNight(1);
         mine.StartGame();
         var torch = mine.Torch(2);
         torch.SetFuel(0f);
@@ -239,7 +239,7 @@ public sealed class TorchTests
     [Fact]
     public void The_torch_out_caption_goes_when_poured_fuel_lights_the_torch_again()
     {
-        var mine = new TorchNight();
+        var mine = new TorchNight(1);
         mine.StartGame();
         mine.GoTo(GameRooms.tunnel1);
         var torch = mine.Torch(1);
@@ -257,7 +257,7 @@ public sealed class TorchTests
     [Fact]
     public void Room_changes_save_the_lights_that_cannot_be_seen_while_the_torches_burn_on()
     {
-        var mine = new TorchNight();
+        var mine = new TorchNight(1);
         mine.StartGame();
         foreach (var torch in mine.Game.Torches) torch.SetFuel(80f);
         bool[] Lit() => mine.Game.Torches.Select(t => LightOf(t).Enabled).ToArray();
@@ -281,7 +281,7 @@ public sealed class TorchTests
     [Fact]
     public void A_blown_out_torch_stays_out_through_every_room_change_until_fuel_is_poured()
     {
-        var mine = new TorchNight();
+        var mine = new TorchNight(1);
         mine.StartGame();
         foreach (var t in mine.Game.Torches) t.SetFuel(80f);
         var torch = mine.Torch(2);
@@ -310,7 +310,7 @@ public sealed class TorchTests
     [InlineData(100f, 0f, 150f)]
     public void Poured_fuel_never_lifts_a_torch_above_its_capacity(float capacity, float fuel, float poured)
     {
-        var mine = new TorchNight();
+        var mine = new TorchNight(1);
         mine.StartGame();
         var torch = mine.Torch(1);
         torch.fuelCapacity = capacity;
@@ -332,7 +332,7 @@ public sealed class TorchTests
     [InlineData(-0.004f)]
     public void The_relight_button_does_nothing_with_an_empty_reserve(float reserve)
     {
-        var mine = new TorchNight();
+        var mine = new TorchNight(1);
         mine.StartGame();
         mine.GoTo(GameRooms.tunnel3);
         var torch = mine.Torch(3);

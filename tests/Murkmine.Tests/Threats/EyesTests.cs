@@ -10,7 +10,7 @@ public sealed class EyesTests
     /// <summary>The mine's eyes with spawning left to the test: every attempt is taken at once.</summary>
     private static (ThreatNight Night, EyesController Eyes) Setup()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         var eyes = t.Game.eyesController!;
         eyes.chanceToSpawn = 100f;
         eyes.spawnTimeoutMin = eyes.spawnTimeoutMax = eyes.timerTarget = 0.05f;

@@ -39,7 +39,7 @@ public sealed class KillScareTests
     [InlineData("PelkoHeadJump", GameRooms.tunnel3, "killed")]
     public void Every_kill_ends_on_the_game_over_screen_with_one_death(string name, GameRooms room, string result)
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         t.Night.GoTo(room);
         int deaths = t.Night.Prefs.DeathCount;
         var scare = SpawnKill(t, name);
@@ -65,7 +65,7 @@ public sealed class KillScareTests
     [InlineData("GrizzoScareMaim", GameRooms.vent)]
     public void After_the_blow_the_fog_closes_and_the_game_over_screen_comes_two_seconds_into_the_dark(string name, GameRooms room)
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         t.Night.GoTo(room);
         SpawnKill(t, name);
         SecondsUntil(t, () => t.Game.IsEnd && t.Game.cameraTransitionFogTarget == 0f);
@@ -75,7 +75,7 @@ public sealed class KillScareTests
     [Fact]
     public void Each_kill_has_rooms_of_its_own_and_together_they_reach_every_part_of_the_mine()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         var rooms = new Dictionary<string, List<GameRooms>>();
         foreach (var template in KillScares.All())
         {
@@ -93,7 +93,7 @@ public sealed class KillScareTests
     [Fact]
     public void The_slash_waits_out_a_running_room_change_and_draws_blood_half_a_second_after_the_blow()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         t.Night.Click(t.Game.OnClickButtonTunnel1);
         t.Night.Step();
         Assert.True(t.Game.cameraTransitions.isInTransition);
@@ -116,7 +116,7 @@ public sealed class KillScareTests
     [InlineData(2.6f, false)]
     public void The_rock_falls_only_once_the_player_stands_within_two_and_a_half_of_it(float away, bool falls)
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         t.Night.GoTo(GameRooms.vent);
         var maim = SpawnKill(t, "GrizzoScareMaim").GetComponent<GrizzoScareMaim>()!;
         var rock = maim.avalancheBlock.GetComponentInChildren<Rigidbody>()!;
@@ -135,7 +135,7 @@ public sealed class KillScareTests
     [Fact]
     public void The_rock_that_is_no_kill_still_reaches_the_game_over_screen_without_taking_the_night()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         t.Night.GoTo(GameRooms.vent);
         int deaths = t.Night.Prefs.DeathCount;
         var maim = SpawnKill(t, "GrizzoScareMaim").GetComponent<GrizzoScareMaim>()!;
@@ -159,7 +159,7 @@ public sealed class KillScareTests
     [Fact]
     public void The_leaper_keeps_still_while_its_slot_stays_empty_and_leaps_when_a_stone_there_breaks()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         t.Night.GoTo(GameRooms.dig);
         var wall = t.Game.blockController;
         var leaper = SpawnKill(t, "SpiderDigBlock").GetComponent<SpiderDigBlock>()!;
@@ -187,7 +187,7 @@ public sealed class KillScareTests
     [Fact]
     public void The_head_grabber_carries_the_view_its_animation_cries_out_and_its_removal_lets_the_rig_go()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         t.Night.GoTo(GameRooms.tunnel3);
         var rig = t.Night.Rig.Transform;
         var jump = SpawnKill(t, "PelkoHeadJump").GetComponent<PelkoHeadJump>()!;
@@ -206,7 +206,7 @@ public sealed class KillScareTests
     [Fact]
     public void The_panel_lists_ambient_scares_then_kills_and_a_kill_from_it_ends_the_night_as_usual()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         t.Night.GoTo(GameRooms.tunnel1);
         var debug = GameDebug.Instance!;
         var names = new List<string>();
@@ -229,7 +229,7 @@ public sealed class KillScareTests
     [InlineData(true, true)]
     public void The_touchpad_shows_and_hides_the_panel_only_in_a_development_build(bool development, bool opens)
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         t.World.App.IsDevelopmentBuild = development;
         var canvas = GameDebug.Instance!._canvas;
         t.Night.Headset.Tap(HeadsetButton.PrimaryTouchpad);

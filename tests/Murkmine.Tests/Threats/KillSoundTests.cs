@@ -12,7 +12,7 @@ public class KillSoundTests
     [InlineData("PelkoHeadJump", GameRooms.tunnel3)]
     public void Every_sound_of_a_kill_is_placed_with_finite_gains_from_its_start_to_the_game_over_screen(string name, GameRooms room)
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         t.Night.GoTo(room);
         t.Monsters.Spawn(t.Monsters.killPrefabs.Single(k => k.Name == name));
         var presentation = t.Night.World.Presentation;

@@ -28,7 +28,7 @@ public sealed class MonsterMeterTests
     [MemberData(nameof(Steps))]
     public void One_meter_step_rises_by_time_torches_and_the_hub(GameRooms room, float before, float fuel, bool winded, float perSecond)
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         if (room != GameRooms.tunnels) t.Night.GoTo(room);
         t.Game.torch1.SetFuel(fuel);
         if (winded) t.Game.torch1.TurnOff(true);
@@ -42,7 +42,7 @@ public sealed class MonsterMeterTests
     [Fact]
     public void The_meter_steps_on_the_first_active_frame_and_then_every_fifth()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         t.Monsters.frameCounter = 0;
         float last = t.Monsters.monsterMeter;
         for (int i = 0; i < 11; i++)
@@ -56,7 +56,7 @@ public sealed class MonsterMeterTests
     [Fact]
     public void A_scare_off_can_take_the_meter_below_zero_but_it_shows_no_less_than_zero()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         t.Monsters.monsterMeter = 1f;
         t.Monsters.curentScareOffDelay = 10f;
         t.Monsters.monsterMeterScareOff = 50f;
@@ -72,7 +72,7 @@ public sealed class MonsterMeterTests
     [Fact]
     public void A_scare_off_right_after_another_lowers_the_meter_by_the_bonus_alone()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         var m = t.Monsters;
         m.monsterMeter = 50f;
         m.monsterMeterScareOffBonus = 3f;
@@ -89,7 +89,7 @@ public sealed class MonsterMeterTests
     [Fact]
     public void The_kill_timer_runs_on_at_100_and_keeps_its_time_through_a_dip_below_the_threshold()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         t.Night.GoTo(GameRooms.tunnel1);
         var m = t.Monsters;
         m.monsterMeterScareTimer = 1000f;
@@ -110,7 +110,7 @@ public sealed class MonsterMeterTests
     [Fact]
     public void A_failed_kill_roll_clears_the_timer_and_leaves_the_meter_running()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         var m = t.Monsters;
         m.killPrefabs.Clear();
         m.killPrefabs.Add(ThreatNight.Marker("Kill"));
@@ -129,7 +129,7 @@ public sealed class MonsterMeterTests
     [Fact]
     public void A_kill_roll_while_a_world_scare_plays_is_put_off_until_it_is_over()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         var m = t.Monsters;
         t.UseScares(ThreatNight.Bare("Playing", x => x.stopDelay = 2f), ThreatNight.Bare("Other"));
         m.killPrefabs.Clear();
@@ -156,7 +156,7 @@ public sealed class MonsterMeterTests
     [Fact]
     public void The_same_kill_template_comes_twice_in_a_row_only_when_it_is_the_only_one()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         var m = t.Monsters;
         m.monsterMeterScareChance = 100f;
         m.killPrefabs.Clear();
@@ -183,7 +183,7 @@ public sealed class MonsterMeterTests
     [Fact]
     public void An_attempt_succeeds_with_the_chance_plus_the_meter_and_a_miss_waits_the_same_delay_again()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         var m = t.Monsters;
         t.UseScares(ThreatNight.Bare("One", null, GameRooms.vent), ThreatNight.Bare("Two", null, GameRooms.vent));
         m.monsterMeterScareChance = -10f;
@@ -206,7 +206,7 @@ public sealed class MonsterMeterTests
     [Fact]
     public void An_ambient_scare_that_ends_draws_a_fresh_delay_before_the_next_attempt()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         var m = t.Monsters;
         t.UseScares(ThreatNight.Bare("One"), ThreatNight.Bare("Two"));
         m.monsterMeterScareChance = 100f;
@@ -229,7 +229,7 @@ public sealed class MonsterMeterTests
     [InlineData(75f, 300)]
     public void The_kill_roll_succeeds_as_often_as_its_chance(float chance, int about)
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         var m = t.Monsters;
         m.killPrefabs.Clear();
         m.killPrefabs.Add(ThreatNight.Marker("A"));
@@ -247,7 +247,7 @@ public sealed class MonsterMeterTests
     [Fact]
     public void Ambient_sounds_never_play_the_same_clip_twice_in_a_row_and_come_from_around_the_player()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         var m = t.Monsters;
         var eye = t.Game.mainCamera.Transform.Position;
         var played = new List<AudioClip>();

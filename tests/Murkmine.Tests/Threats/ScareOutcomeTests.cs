@@ -10,7 +10,7 @@ public sealed class ScareOutcomeTests
     [Fact]
     public void Scared_twice_counts_one_death_and_the_second_call_changes_nothing()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         int deaths = t.Night.Prefs.DeathCount;
         t.Game.Scared(false);
         t.Game.cameraTransitions.isActive = true;
@@ -24,7 +24,7 @@ public sealed class ScareOutcomeTests
     [Fact]
     public void A_kill_that_keeps_the_camera_lets_a_running_move_finish()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         t.Night.Click(t.Game.OnClickButtonTunnel3);
         t.Game.Scared(true);
         Assert.True(t.Night.Host.StepUntil(() => !t.Game.cameraTransitions.IsInTransition, 200));
@@ -36,7 +36,7 @@ public sealed class ScareOutcomeTests
     [Fact]
     public void A_scare_off_sends_the_tunnels_eyes_away_lowers_the_meter_and_locks_for_a_second()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         t.Night.GoTo(GameRooms.tunnel2);
         var m = t.Monsters;
         m.monsterMeter = 50f;
@@ -78,7 +78,7 @@ public sealed class ScareOutcomeTests
     [InlineData(GameRooms.tunnel1, true)]
     public void A_scare_off_does_nothing_outside_the_tunnels_or_with_the_can_in_hand(GameRooms room, bool holdCan)
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         if (room != GameRooms.tunnels) t.Night.GoTo(room);
         if (holdCan) t.Night.Gascan.OnGascanClicked();
         t.Monsters.monsterMeter = 50f;
@@ -91,7 +91,7 @@ public sealed class ScareOutcomeTests
     [Fact]
     public void Blood_flashes_and_is_hidden_at_alpha_zero_after_its_second()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         var blood = t.Game.bloodGUI!;
         t.Game.ShowBloodSplat(1f);
         Assert.True(blood.SceneObject.ActiveSelf);
@@ -110,7 +110,7 @@ public sealed class ScareOutcomeTests
     [Fact]
     public void The_shake_rocks_the_rig_and_eases_it_back_and_without_restore_leaves_it_where_it_went()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         var rig = t.Game.cameraRigTransform.Transform;
         var rest = rig.LocalRotation;
         t.Game.CameraShake(1.5f, 0.025f, true, true);
@@ -130,7 +130,7 @@ public sealed class ScareOutcomeTests
     [Fact]
     public void The_death_camera_sinks_the_rig_towards_its_point_for_two_seconds_then_arms_the_head()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         var rig = t.Game.cameraRigTransform.Transform;
         var head = t.Game.mainCamera.AddComponent<BoxCollider>();
         head.Enabled = false;

@@ -25,7 +25,7 @@ public sealed class ScarePoolTests : IDisposable
     [Fact]
     public void Every_scare_is_seen_once_before_any_repeats_across_scene_loads_and_the_next_cycle_starts_afresh()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         int count = t.Monsters.scarePrefabs.Count;
         var seen = new List<string> { Draw(t.Monsters), Draw(t.Monsters), Draw(t.Monsters) };
         Assert.Equal(3, t.Night.Prefs.Scares.Count);

@@ -83,7 +83,7 @@ public sealed class ScareStagingTests
     [MemberData(nameof(Scares))]
     public void While_a_scare_plays_none_of_the_interface_is_in_view_and_afterwards_it_is_back(string name)
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         var room = RoomOf(t, name);
         if (room != GameRooms.tunnels) t.Night.GoTo(room);
         t.Night.Step(10);
@@ -134,7 +134,7 @@ public sealed class ScareStagingTests
     [MemberData(nameof(Scares))]
     public void No_scare_begins_before_its_room_is_reached_and_its_fog_open(string name)
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         var room = RoomOf(t, name);
         // Spawned as the player sets off for its room from another one.
         if (room == GameRooms.tunnels)
@@ -170,7 +170,7 @@ public sealed class ScareStagingTests
     [Fact]
     public void The_watcher_never_steps_onto_its_spot_in_view()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         t.Night.Step(10);
         var camera = t.World.Presentation.MainCamera!;
         bool offstage = true, arrivedInView = false, arrived = false;

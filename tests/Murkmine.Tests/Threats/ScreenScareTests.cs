@@ -19,7 +19,7 @@ public sealed class ScreenScareTests
     [Fact]
     public void A_kill_screen_scare_takes_the_night_at_its_start_and_shows_the_game_over_its_length_later()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         t.Night.GoTo(GameRooms.tunnel1);
         var scare = Spawn(t, "FaceScream", s => { s.startDelay = 0f; s.scareTime = 1.5f; });
         // Once the fog of the tunnel has opened.
@@ -40,7 +40,7 @@ public sealed class ScreenScareTests
     [Fact]
     public void Armed_in_its_room_it_plays_even_after_the_player_moves_on_and_grows_to_its_target_exactly()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         t.Night.GoTo(GameRooms.vent);
         var scare = Spawn(t, "RedMaw", s => { s.isKillScare = false; s.startDelay = 0.5f; s.scaleSpeed = 30f; s.shakeTime = 0.2f; });
         Assert.True(t.Night.Host.StepUntil(() => scare.IsReadyToScare, 15));
@@ -56,7 +56,7 @@ public sealed class ScreenScareTests
     [Fact]
     public void A_scare_in_its_start_delay_when_the_night_ends_removes_itself_without_playing()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         t.Night.GoTo(GameRooms.tunnel4);
         var scare = Spawn(t, "FaceScream", s => s.startDelay = 1f);
         t.Night.StepSeconds(0.3f);
@@ -71,7 +71,7 @@ public sealed class ScreenScareTests
     [Fact]
     public void With_no_rooms_it_begins_wherever_the_player_is_once_that_room_is_open()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         t.Night.Click(t.Game.OnClickButtonTunnel3);
         var scare = Spawn(t, "RedMaw", s => { s.availableRooms.Clear(); s.isKillScare = false; s.startDelay = 0f; });
         var fog = t.World.Presentation.Render;

@@ -14,7 +14,7 @@ internal sealed class ThreatNight
 
     public readonly MineFixture Night;
 
-    public ThreatNight(int night = 2)
+    public ThreatNight(int night)
     {
         Night = new MineFixture(new MineOptions
         {

@@ -18,7 +18,7 @@ public sealed class WorldScareTests
     [Fact]
     public void The_mine_builds_each_ambient_scare_ahead_switched_off_and_its_first_spawn_switches_that_copy_on()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         var waiting = t.Night.World.FindComponents<Monster>(includeInactive: true).Select(m => m.SceneObject).ToList();
         Assert.NotEmpty(t.Monsters.scarePrefabs);
         foreach (var template in t.Monsters.scarePrefabs)
@@ -35,7 +35,7 @@ public sealed class WorldScareTests
     [Fact]
     public void A_scare_whose_rooms_never_come_up_waits_for_ever_and_never_reports()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         t.UseScares(ThreatNight.Bare("Vent", null, GameRooms.vent), ThreatNight.Bare("Vent2", null, GameRooms.vent));
         t.Monsters.monsterMeter = 200f;
         t.Monsters.AmbientScare();
@@ -56,7 +56,7 @@ public sealed class WorldScareTests
     [InlineData(-4f, 0f, false)]
     public void The_arming_look_uses_fixed_bands_whatever_the_trigger_bands_hold(float ahead, float across, bool arms)
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         var at = t.Ahead(ahead, across * 4f * MathF.Tan(35f * Mathx.Deg2Rad) * 16f / 9f);
         var monster = Spawn(t, ThreatNight.Bare("Arm", m =>
         {
@@ -72,7 +72,7 @@ public sealed class WorldScareTests
     [Fact]
     public void Armed_it_triggers_only_when_its_point_is_looked_at_and_then_places_the_body_on_its_spot()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         var look = t.Ahead(5f, 3f);
         var monster = Spawn(t, ThreatNight.Bare("Look", m =>
         {
@@ -92,7 +92,7 @@ public sealed class WorldScareTests
     [Fact]
     public void With_the_player_already_turned_past_the_angle_the_freeze_comes_without_waiting()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         // The hub is seen facing back, a yaw of 180.
         var monster = Spawn(t, ThreatNight.Bare("Freeze", m =>
         {
@@ -104,7 +104,7 @@ public sealed class WorldScareTests
         t.Night.Step(3);
         Assert.False(t.Game.cameraTransitions.isActive);
 
-        var waits = new ThreatNight();
+        var waits = new ThreatNight(2);
         Spawn(waits, ThreatNight.Bare("Freeze", m =>
         {
             m.freezeCamera = true;
@@ -121,7 +121,7 @@ public sealed class WorldScareTests
     [Fact]
     public void A_shaking_scare_gives_the_rig_its_rotation_back()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         var rig = t.Night.Rig.Transform;
         var before = rig.LocalRotation;
         Spawn(t, ThreatNight.Bare("Shake", m => m.shakeCamera = true));
@@ -137,7 +137,7 @@ public sealed class WorldScareTests
     [InlineData(false, -1f)]
     public void A_fog_fade_closes_the_fog_and_opens_it_again_a_second_later_unless_it_stays(bool stay, float fogAfter)
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         Spawn(t, ThreatNight.Bare("Fog", m =>
         {
             m.shouldFogFadeOut = true;
@@ -153,7 +153,7 @@ public sealed class WorldScareTests
     [Fact]
     public void A_scare_s_first_cry_shakes_the_hand_that_points()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         var headset = t.Night.World.Headset;
         Assert.Equal(0f, headset.Rumble(HeadsetHand.Right));
         Spawn(t, ThreatNight.Bare("Cry", m => m.myIntroClips.Add(new AudioClip("cry", new float[22050], 22050))));
@@ -164,7 +164,7 @@ public sealed class WorldScareTests
     [Fact]
     public void A_kill_scare_ends_the_night_at_once_and_shows_the_game_over_a_tenth_of_a_second_before_its_animation_ends()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         int deaths = t.Night.Prefs.DeathCount;
         var template = ThreatNight.Bare("Kill", m =>
         {
@@ -187,7 +187,7 @@ public sealed class WorldScareTests
     [Fact]
     public void Its_object_outlives_the_stop_until_two_seconds_have_passed_and_its_sound_has_ended()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         var monster = Spawn(t, ThreatNight.Bare("Loud", m =>
         {
             m.stopDelay = 0.5f;
@@ -204,7 +204,7 @@ public sealed class WorldScareTests
     [Fact]
     public void A_scare_that_finds_the_night_over_after_its_start_delay_removes_itself_and_touches_nothing()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         var monster = Spawn(t, ThreatNight.Bare("Late", m =>
         {
             m.isKillScare = true;
@@ -223,7 +223,7 @@ public sealed class WorldScareTests
     [Fact]
     public void The_blast_spawns_its_template_flashes_once_and_throws_the_rocks_loose()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         Rigidbody? rock = null;
         ExplosionLight? flash = null;
         var monster = Spawn(t, ThreatNight.Bare("Blast", m =>
@@ -266,7 +266,7 @@ public sealed class WorldScareTests
     [Fact]
     public void Every_ambient_template_is_a_world_scare_with_rooms_a_body_and_a_voice()
     {
-        var t = new ThreatNight();
+        var t = new ThreatNight(2);
         Assert.True(t.Monsters.scarePrefabs.Count >= 6);
         Assert.Equal(ThreatsBuilder.ScareNames.Count(), t.Monsters.scarePrefabs.Count + t.Monsters.killPrefabs.Count);
         foreach (var template in t.Monsters.scarePrefabs)

@@ -19,7 +19,7 @@ internal sealed class DesktopMine : MineFixture
     private float _wheel;
 
     /// <param name="night">Night index 0 to 4.</param>
-    public DesktopMine(int night = 1)
+    public DesktopMine(int night)
         : base(new MineOptions { Night = night + 1, Seed = 5, Headset = MineHeadset.Desktop, Wind = false, FrameTime = FrameTime })
     {
         Host.Input = Poll;

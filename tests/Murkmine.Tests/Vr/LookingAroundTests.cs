@@ -19,7 +19,7 @@ public sealed class LookingAroundTests
     [Fact]
     public void A_cursor_left_at_a_window_edge_turns_the_view_a_little_and_stops()
     {
-        var mine = new DesktopMine();
+        var mine = new DesktopMine(1);
         mine.MoveTo(new Vector2(1279f, 360f));
         mine.StepSeconds(3f);
         float left = mine.Desktop.Yaw;
@@ -35,7 +35,7 @@ public sealed class LookingAroundTests
     [Fact]
     public void F_faces_forward_again_and_a_room_change_does_too()
     {
-        var mine = new DesktopMine();
+        var mine = new DesktopMine(1);
         mine.DragLook(200f);
         Assert.Equal(30f, mine.Desktop.Yaw, 1);
         mine.Tap(Key.F);
@@ -56,7 +56,7 @@ public sealed class LookingAroundTests
     [InlineData(-600f)]
     public void Pause_and_help_open_in_front_of_the_view(float drag)
     {
-        var mine = new DesktopMine();
+        var mine = new DesktopMine(1);
         mine.DragLook(drag);
         mine.Tap(Key.Escape);
         Assert.True(mine.Game.IsPaused);
