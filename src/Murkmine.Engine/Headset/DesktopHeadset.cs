@@ -47,6 +47,14 @@ public sealed class DesktopHeadset : HeadsetRuntime
     private const float FistFloor = 0.3f;
     private const float LiftBack = 0.5f;
     private const float FaceProbe = 0.05f;
+    // A tool brought to things stops this far short of where the cursor's ray meets them and this far above, so what
+    // it pours falls onto that place; it goes no further out than the reach, to nothing further than the range, at the
+    // arm's speed.
+    private const float BringStandOff = 0.1f;
+    private const float BringAbove = 0.15f;
+    private const float BringMaxReach = 1f;
+    private const float BringRange = 2.5f;
+    private const float BringSpeed = 2.5f;
     private const float TremorMetres = 0.0003f;
 
     // Per hand: the wheel's notches stay, the keys' tip lasts only while a key is held.
@@ -70,6 +78,10 @@ public sealed class DesktopHeadset : HeadsetRuntime
     private Vector3 _swingTarget;
     private Vector3 _swingBack;
     private bool _swingWanted;
+    // How far out, from its rest, the arm has brought the tool it holds.
+    private Vector3 _brought;
+    private bool _bringHit;
+    private Vector3 _bringAt;
     // The cursor's recent path, for flicks: the newest entry at _trailHead.
     private readonly Vector2[] _trail = new Vector2[64];
     private readonly float[] _trailTime = new float[64];
@@ -126,6 +138,7 @@ public sealed class DesktopHeadset : HeadsetRuntime
         _pointing = pointing;
         _swingWanted = Flicked(input);
         AimAtCursor(rig);
+        Bring(rig, dt);
         // With a tool swung, the arm moves on the physics steps; this frame only carries it along with the head.
         PoseHands(rig, SwingsArm ? 0f : -1f);
     }
@@ -182,6 +195,33 @@ public sealed class DesktopHeadset : HeadsetRuntime
         bool hit = World.Pointer.Raycast(ray, out var h, anchor);
         _target = hit ? h.Point : ray.GetPoint(AimDistance);
         _onHandler = hit && h.Handler != null;
+        // A tool to bring goes to the nearest thing on the ray, a volume meant to be reached into as much as a wall.
+        _bringHit = false;
+        if (ReachesArm && !_onHandler &&
+            World.Physics.Raycast(ray, BringRange, PhysicsWorld.AllLayers, out var near, includeTriggers: true, skipUnder: anchor.Transform))
+        {
+            _bringHit = true;
+            _bringAt = near.Point;
+        }
+    }
+
+    /// <summary>Moves the arm holding a tool to bring towards just over the point under the cursor, or back to rest.</summary>
+    private void Bring(HeadsetRig rig, float dt)
+    {
+        var want = Vector3.Zero;
+        if (ReachesArm && _bringHit)
+        {
+            var space = rig.TrackingSpace.Transform;
+            var eye = rig.CenterEyeAnchor.Transform;
+            var body = Rotation.Euler(0f, Yaw, 0f);
+            var rest = space.TransformPoint(eye.LocalPosition + Rotation.Rotate(body, HeadsetRig.HandOffset(_aiming)));
+            var view = _bringAt - eye.Position;
+            var goal = _bringAt - Vector3.Normalize(view) * BringStandOff + space.Up * BringAbove;
+            want = Mathx.ClampMagnitude(space.InverseTransformDirection(goal - rest), BringMaxReach);
+        }
+        var step = want - _brought;
+        float most = BringSpeed * dt;
+        _brought = step.Length() <= most ? want : _brought + Vector3.Normalize(step) * most;
     }
 
     /// <summary>Whether the cursor has just darted out and come back, as a flick of the wrist does.</summary>
@@ -359,6 +399,7 @@ public sealed class DesktopHeadset : HeadsetRuntime
             var hand = (HeadsetHand)h;
             var anchor = rig.HandAnchor(hand).Transform;
             var local = eye.LocalPosition + Rotation.Rotate(body, HeadsetRig.HandOffset(hand)) + Tremor(h);
+            if (hand == _aiming) local += _brought;
             anchor.LocalPosition = local;
             if (hand != _aiming)
             {

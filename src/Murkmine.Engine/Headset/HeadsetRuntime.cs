@@ -58,6 +58,12 @@ public abstract class HeadsetRuntime
 
     public bool SwingsArm => SwungTool is { IsDestroyed: false };
 
+    /// <summary>What the pointing hand holds to bring to things, or null: a flat screen's arm carries it out to just
+    /// over what the cursor is on (nothing to press), as a player's arm takes a can to a flame.</summary>
+    public SceneObject? ReachedTool { get; set; }
+
+    public bool ReachesArm => ReachedTool is { IsDestroyed: false };
+
     /// <summary>When set, the buttons follow these bound actions instead of the devices, so every reader of the buttons obeys the bindings.</summary>
     public ActionRuntime? ButtonActions { get; set; }
 

@@ -121,7 +121,7 @@ public static class NightRecords
     };
 
     // Everything at once: the air starts lowest and thins fastest, the engine drains fastest, a pour adds the least and
-    // the meter rolls for a kill most often. Only the bomb waits longest, so a night of three-blow stones can still be
+    // the meter climbs fastest and rolls for a kill most often. Only the bomb waits longest, so a night of three-blow stones can still be
     // dug through before it.
     private static NightSettings Fifth => new()
     {
@@ -142,7 +142,7 @@ public static class NightRecords
         powerFanStartRatio = 0.33f, powerFanRatio = 0.55f, powerFanMax = 1.9f,
         fan1MaxSpeed = 540f, fan2MaxSpeed = 480f,
         bombTimer = 360, totalBlocks = 24, blockLives = 3, blockCrackEffect = 2, blockCritChance = 16f,
-        monsterMeterIncrement = 0.2f, monsterMeterTunnelsDecrement = 0.18f,
+        monsterMeterIncrement = 0.28f, monsterMeterTunnelsDecrement = 0.18f,
         monsterMeterTorchMinIncrement = 0.12f, monsterMeterTorchMaxIncrement = 0.6f, monsterMeterTorchTreshold = 58f,
         monsterMeterScareOff = 6f, monsterMeterScareOffBonus = 4f, monsterMeterScareOffDelay = 6f,
         monsterMeterScareTreshold = 94f, monsterMeterScareChance = 32f, monsterMeterScareTimer = 13f,

@@ -90,6 +90,9 @@ public sealed partial class Game
         yield return new WaitForSeconds(0.5f);
         LevelView();
         FaceView(victoryGUI.Transform, _victoryHome);
+        // The way out is still drawn around the screen, but only the screen takes the pointer: a rock of the exit
+        // between the hand and CONTINUE must not keep it from filling.
+        SceneObject.World.Pointer.PassedLayers = ~Layers.Mask(Layers.UI);
         BasicVRHelper.SetUnlit(true);
         BasicVRHelper.SetControllerActive(true, ControllerType.both);
         int won = playerPrefs.CurrentNight;

@@ -137,6 +137,8 @@ public sealed class Gascan : SceneSingleton<Gascan>, IPointerHandler
         // The take prompt rides on the can; in the hand it would only stand in the pointer's way.
         _canvasPickupGroup.SceneObject.SetActive(false);
         isPickedUp = true;
+        // On a flat screen the arm takes the can out over the flame, so the spout and the fire are seen together.
+        SceneObject.World.Headset.ReachedTool = SceneObject;
         _myRenderer.Material = _normalMaterial;
         _canvasHintGroup.SceneObject.SetActive(false);
     }
@@ -151,6 +153,7 @@ public sealed class Gascan : SceneSingleton<Gascan>, IPointerHandler
     public void Drop()
     {
         isPickedUp = false;
+        if (SceneObject.World.Headset.ReachedTool == SceneObject) SceneObject.World.Headset.ReachedTool = null;
         SetHeldLook(false);
         _gloves.Show(null);
         _cachedTransform.SetParent(_torchPositions[_torchIndex].Transform, false);

@@ -162,6 +162,8 @@ public static class MinePanels
         Button(t, "POST", new Vector2(200f, -215f), () => Functions.ShareToTwitter(game.ShareText()), 340f);
         game.shareNotice = Text(t, "ShareNotice", "", new Vector2(0f, -305f), new Vector2(1250f, 96f), 36f, Dim);
         game.fireworks = Fireworks(t);
+        // On its own layer, so the pointer can be given this screen alone.
+        SetLayer(panel.SceneObject, Layers.UI);
         return panel;
     }
 

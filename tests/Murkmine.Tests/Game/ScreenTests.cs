@@ -209,19 +209,31 @@ public class ScreenTests
     }
 
     [Theory]
-    [InlineData("RETRY")]
-    [InlineData("QUIT")]
-    public void On_the_game_over_screen_nothing_the_screen_hides_stands_between_the_pointer_and_its_buttons(string caption)
+    [InlineData(false, "RETRY")]
+    [InlineData(false, "QUIT")]
+    [InlineData(true, "CONTINUE")]
+    [InlineData(true, "QUIT")]
+    public void On_an_end_screen_nothing_in_the_world_stands_between_the_pointer_and_its_buttons(bool victory, string caption)
     {
         var night = new MineNight(1).Play();
         var game = night.Game;
-        game.Scared(false);
-        game.KillScareEnded();
+        if (victory)
+        {
+            game.isWin = true;
+            game.SetEnd();
+            game.CameraVictoryEnd();
+        }
+        else
+        {
+            game.Scared(false);
+            game.KillScareEnded();
+        }
         night.StepSeconds(1f);
-        var button = game.gameOverGUI.SceneObject.GetComponentsInChildren<Murkmine.UI.ButtonView>().Single(b => b.Caption?.Content == caption);
+        var screen = victory ? game.victoryGUI : game.gameOverGUI;
+        var button = screen.SceneObject.GetComponentsInChildren<Murkmine.UI.ButtonView>().Single(b => b.Caption?.Content == caption);
         var eye = game.mainCamera.Transform.Position;
         var ray = new Ray(eye, System.Numerics.Vector3.Normalize(button.Transform.Position - eye));
-        // A wall left half-way to the screen by wherever the kill stopped the rig, out of sight now.
+        // A wall half-way to the screen: left by wherever the kill stopped the rig, or a rock of the way out.
         var wall = new SceneObject("Wall");
         wall.Transform.Position = ray.GetPoint(0.5f);
         wall.AddComponent<BoxCollider>().Size = new System.Numerics.Vector3(0.3f);
@@ -230,7 +242,8 @@ public class ScreenTests
         Assert.True(hit.Target.Transform.IsChildOf(button.Transform), hit.Target.Name);
 
         // Leaving the screen gives the pointer back its whole world.
-        game.OnClickButtonRetry();
+        if (victory) game.OnClickButtonContinue();
+        else game.OnClickButtonRetry();
         Assert.Equal(0, night.World.Pointer.PassedLayers);
     }
 
