@@ -17,8 +17,9 @@ public sealed class PickAxe : SceneSingleton<PickAxe>, IPointerHandler
     private const float StrikeTimeout = 0.32f;
     private const float PickUpTimeout = 0.5f;
 
-    /// <summary>The wall it strikes, handed in by the mine's wiring.</summary>
+    /// <summary>The wall it strikes and the bomb that may be in the hand instead, handed in by the mine's wiring.</summary>
     public BlockController wall = null!;
+    public BombController bomb = null!;
 
     /// <summary>The holder hung on the hand; it carries the joint's anchor body.</summary>
     public SceneObject jointParent = null!;
@@ -213,8 +214,7 @@ public sealed class PickAxe : SceneSingleton<PickAxe>, IPointerHandler
         jointParent.Transform.LocalPosition = Vector3.Zero;
         myRenderer.Material = isHovering ? outlinedMaterial : normalMaterial;
         BasicVRHelper.SetControllerActive(true, ControllerType.both);
-        var bomb = BombController.Instance;
-        if (_game.CurrentRoom == GameRooms.dig && !_game.IsEnd && (bomb == null || !bomb.IsPickedUp)) canvas.SetActive(true);
+        if (_game.CurrentRoom == GameRooms.dig && !_game.IsEnd && !bomb.IsPickedUp) canvas.SetActive(true);
     }
 
     public void SetHidden(bool state)

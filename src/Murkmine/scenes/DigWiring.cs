@@ -29,6 +29,7 @@ internal static class DigWiring
         // The wall tells the night when a layer is through; the pickaxe and the bomb are handed the wall they work on.
         game.blockController.LayerCleared += game.DestroyedBlocks;
         game.pickAxe.wall = game.blockController;
+        game.pickAxe.bomb = game.bombController;
         game.bombController.wall = game.blockController;
         EscapeBuilder.Build(game, room, rig, materials, looks);
         game.digHint = Hint(room);
