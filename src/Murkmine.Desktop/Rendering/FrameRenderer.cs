@@ -110,7 +110,7 @@ internal sealed class FrameRenderer : IDisposable
             _texts.Draw(presentation.Texts, camera);
             _canvases.DrawWorld();
             _scene.DrawLines(world, camera);
-            _particles.Draw(presentation.ParticleSystems, camera, presentation.Render, frame);
+            _particles.Draw(presentation.ParticleSystems, camera, presentation.Render, frame, height);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
