@@ -159,8 +159,9 @@ void main()
 #ifdef RIM
     // A light behind the body catches only the edges turning away from the eye, the upper ones most: against the warm
     // tunnels a dark shape reads by its thin cold outline. Not the albedo's: it lights the skin's edge, not its colour.
+    // It is for shapes across a room; at arm's length the body is its own dark mass.
     float edge = 1.0 - max(dot(n, toEye) * eyeInv, 0.0);
-    rgb += u_rim * (edge * edge * edge * (0.55 + 0.45 * n.y));
+    rgb += u_rim * (edge * edge * edge * (0.55 + 0.45 * n.y) * smoothstep(1.5, 4.0, eyeDistance));
 #endif
 #if defined(RELIEF) && !defined(RELIEF_FAR)
     rgb += glint * (relief.a * u_gloss);

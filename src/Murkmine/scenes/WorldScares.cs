@@ -121,12 +121,19 @@ internal static class WorldScares
         m.viewportPosition = LookPoint(m, "Look", v + new Vector3(0f, 1.6f, -2.5f));
         m.startDelay = 1.5f;
         var clip = MainState(m, 3.4f);
-        // Hung by the feet: the body is turned over and drops from the shaft to just above the floor.
+        // Turned over, it drops from the shaft to just above the floor.
         clip.Add(body.Root.Transform, TransformChannel.Rotation, Path(0f, 180f, 3.4f, 180f), null, Swing(3.4f, 2f, 0f, 8f))
             .Add(body.Root.Transform, TransformChannel.Position, null, Path(0f, 7.5f, 0.35f, 3.6f, 0.5f, 3.85f, 0.7f, 3.65f, 2.8f, 3.7f, 3.4f, 7.5f), null)
-            // The arms dangle to the floor and paw at it.
-            .Add(body.UpperArmLeft, TransformChannel.Rotation, Swing(3.4f, 7f, -165f, 20f), null, null)
-            .Add(body.UpperArmRight, TransformChannel.Rotation, Swing(3.4f, 6f, -165f, 20f, 1f), null, null)
+            // The arms dangle to the floor and paw at it, elbows giving, fingers hooked.
+            .Add(body.UpperArmLeft, TransformChannel.Rotation, Swing(3.4f, 7f, -160f, 20f), Path(0f, 0f), Path(0f, -18f))
+            .Add(body.UpperArmRight, TransformChannel.Rotation, Swing(3.4f, 6f, -160f, 20f, 1f), Path(0f, 0f), Path(0f, 18f))
+            .Add(body.ForearmLeft, TransformChannel.Rotation, Swing(3.4f, 7f, -30f, 20f, 0.8f), Path(0f, 0f), Path(0f, 0f))
+            .Add(body.ForearmRight, TransformChannel.Rotation, Swing(3.4f, 6f, -30f, 20f, 1.8f), Path(0f, 0f), Path(0f, 0f))
+            // Hung by the backs of its knees from the shaft's rim, shins folded over it.
+            .Add(body.ThighLeft, TransformChannel.Rotation, Path(0f, -12f), Path(0f, 0f), Path(0f, -10f))
+            .Add(body.ThighRight, TransformChannel.Rotation, Path(0f, -12f), Path(0f, 0f), Path(0f, 10f))
+            .Add(body.ShinLeft, TransformChannel.Rotation, Swing(3.4f, 2f, 105f, 6f), Path(0f, 0f), Path(0f, 0f))
+            .Add(body.ShinRight, TransformChannel.Rotation, Swing(3.4f, 2f, 105f, 6f, 1f), Path(0f, 0f), Path(0f, 0f))
             .Add(body.Jaw, TransformChannel.Rotation, Path(0f, 10f, 0.4f, 50f, 3.4f, 35f), null, null)
             .Add(body.Head, TransformChannel.Rotation, Swing(3.4f, 9f, 0f, 12f), null, null);
         m.myClips.Add(ScareSounds.Screams[1]);
