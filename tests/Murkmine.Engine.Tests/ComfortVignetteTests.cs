@@ -38,12 +38,12 @@ public class ComfortVignetteTests
     [Fact]
     public void The_global_strength_is_drawn_while_still_and_nothing_once_the_vignette_is_off()
     {
-        ComfortVignette.GlobalStrength = 0.84f;
+        _world.Presentation.VignetteGlobalStrength = 0.84f;
         _host.Step();
         Assert.Equal(0.84f, Drawn);
 
-        ComfortVignette.GlobalStrength = 3f;
-        Assert.Equal(1f, ComfortVignette.GlobalStrength);
+        _world.Presentation.VignetteGlobalStrength = 3f;
+        Assert.Equal(1f, _world.Presentation.VignetteGlobalStrength);
         _vignette.Enabled = false;
         Assert.Equal(0f, Drawn);
         _host.Step();

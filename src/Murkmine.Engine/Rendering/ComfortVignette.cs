@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Murkmine.Engine;
 
 /// <summary>
-/// The comfort vignette on the player's view: it narrows the view to at least the world's global strength, and
-/// further while its motion source moves (and turns, when it reacts to rotation). It writes what the window draws.
+/// The comfort vignette on the player's view: it narrows the view to at least the world's global strength
+/// (<see cref="Presentation.VignetteGlobalStrength"/>), and further while its motion source moves (and turns, when it
+/// reacts to rotation). It writes what the window draws.
 /// </summary>
 public sealed class ComfortVignette : Behaviour
 {
@@ -22,13 +23,6 @@ public sealed class ComfortVignette : Behaviour
     private Quaternion _lastRotation;
     private bool _hasLast;
     private SceneObject? _motionTarget;
-
-    /// <summary>The strength, 0 (off) to 1, that every vignette of the current world shows at least.</summary>
-    public static float GlobalStrength
-    {
-        get => World.Current.Presentation.VignetteGlobalStrength;
-        set => World.Current.Presentation.VignetteGlobalStrength = Mathx.Clamp01(value);
-    }
 
     /// <summary>The object whose motion narrows the view; its own object when none is set.</summary>
     public SceneObject? MotionTarget

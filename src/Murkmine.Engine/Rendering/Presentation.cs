@@ -55,8 +55,14 @@ public sealed class Presentation
     /// <summary>Reading back the drawn frame; only windowed hosts answer.</summary>
     public ScreenReader Screen { get; } = new();
 
-    /// <summary>The comfort vignette's world-wide strength, which every vignette shows at least.</summary>
-    internal float VignetteGlobalStrength { get; set; }
+    private float _vignetteGlobalStrength;
+
+    /// <summary>The strength, 0 (off) to 1, that every comfort vignette of the world shows at least.</summary>
+    public float VignetteGlobalStrength
+    {
+        get => _vignetteGlobalStrength;
+        set => _vignetteGlobalStrength = Mathx.Clamp01(value);
+    }
 
     /// <summary>Bumped whenever a UI element or canvas appears, disappears or moves in the hierarchy.</summary>
     public int UiStructureVersion { get; internal set; }

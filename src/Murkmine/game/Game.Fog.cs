@@ -58,14 +58,15 @@ public sealed partial class Game
     /// <summary>Eases the vignette's global strength to <paramref name="targetValue"/> over <paramref name="duration"/> game seconds.</summary>
     public void LerpTunnellingEffect(float targetValue, float duration) => StartCoroutine(LerpTunnelling(targetValue, duration));
 
-    private static IEnumerator LerpTunnelling(float targetValue, float duration)
+    private IEnumerator LerpTunnelling(float targetValue, float duration)
     {
-        float from = ComfortVignette.GlobalStrength;
+        var presentation = SceneObject.World.Presentation;
+        float from = presentation.VignetteGlobalStrength;
         float t = 0f;
         while (t < 1f)
         {
             t += Time.DeltaTime / duration;
-            ComfortVignette.GlobalStrength = Mathx.Lerp(from, targetValue, t);
+            presentation.VignetteGlobalStrength = Mathx.Lerp(from, targetValue, t);
             yield return WaitForEndOfFrame.Instance;
         }
     }

@@ -172,7 +172,7 @@ public sealed partial class Game : SceneSingleton<Game>
     {
         StartNavigation();
         RefillTorches();
-        ComfortVignette.GlobalStrength = 0f;
+        SceneObject.World.Presentation.VignetteGlobalStrength = 0f;
         int night = playerPrefs.CurrentNight;
         hud.SetVisibility(false, 0f);
         // The fuel reserve is shown from the second night on, when the gas can comes into play.

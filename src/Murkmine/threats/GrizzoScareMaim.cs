@@ -110,17 +110,18 @@ public sealed class GrizzoScareMaim : KillScare
 
     private IEnumerator FogSequence()
     {
+        var presentation = SceneObject.World.Presentation;
         float t = 0f;
         while (true)
         {
             t += Time.DeltaTime / scareTime;
-            ComfortVignette.GlobalStrength = Mathx.Lerp(ComfortVignette.GlobalStrength, tunnelingCurve.Evaluate(t), t);
+            presentation.VignetteGlobalStrength = Mathx.Lerp(presentation.VignetteGlobalStrength, tunnelingCurve.Evaluate(t), t);
             game.customFogTarget = faderCurve.Evaluate(t);
             if (t >= 1f) break;
             yield return null;
         }
         game.customFogTarget = 0f;
-        ComfortVignette.GlobalStrength = 0f;
+        presentation.VignetteGlobalStrength = 0f;
         yield return null;
     }
 }

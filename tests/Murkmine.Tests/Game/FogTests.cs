@@ -97,11 +97,11 @@ public class FogTests
     {
         var f = new CameraFixture(frameTime: 0.05f);
         f.Game.LerpTunnellingEffect(0.8f, 0.5f);
-        Assert.Equal(0.08f, ComfortVignette.GlobalStrength, 4);
+        Assert.Equal(0.08f, f.World.Presentation.VignetteGlobalStrength, 4);
         f.Host.Step(4);
-        Assert.Equal(0.4f, ComfortVignette.GlobalStrength, 4);
+        Assert.Equal(0.4f, f.World.Presentation.VignetteGlobalStrength, 4);
         f.Host.Step(10);
-        Assert.Equal(0.8f, ComfortVignette.GlobalStrength, 4);
+        Assert.Equal(0.8f, f.World.Presentation.VignetteGlobalStrength, 4);
         Assert.Equal(0.8f, f.Render.Vignette, 4);
     }
 }

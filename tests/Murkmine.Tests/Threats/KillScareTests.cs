@@ -181,7 +181,7 @@ public sealed class KillScareTests
         Assert.Equal(0.4f, SecondsUntil(t, () => blood.SceneObject.ActiveSelf, 1f), 1);
         t.Night.StepSeconds(0.3f);
         Assert.Equal(leaper.cameraTarget, leaper.myGraphics.Transform.LocalPosition);
-        Assert.Equal(0.74f, ComfortVignette.GlobalStrength, 2);
+        Assert.Equal(0.74f, t.World.Presentation.VignetteGlobalStrength, 2);
     }
 
     [Fact]

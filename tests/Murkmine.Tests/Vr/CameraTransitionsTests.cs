@@ -186,7 +186,7 @@ public class CameraTransitionsTests
         Assert.Equal(2, f.Camera.targetDigPoint);
         f.Host.Step(44);
         Assert.Equal(from, f.Rig.Transform.Position);
-        Assert.InRange(ComfortVignette.GlobalStrength, 0.82f, 0.84f);
+        Assert.InRange(f.World.Presentation.VignetteGlobalStrength, 0.82f, 0.84f);
 
         // Half way through the second of motion, smootherstep is at half too.
         f.Host.Step(46);
@@ -197,7 +197,7 @@ public class CameraTransitionsTests
         Assert.Equal(["start", "advanced"], f.Events);
         Near(goal, f.Rig.Transform.Position, 0.01f);
         f.Host.StepSeconds(0.3f);
-        Assert.Equal(0f, ComfortVignette.GlobalStrength);
+        Assert.Equal(0f, f.World.Presentation.VignetteGlobalStrength);
     }
 
     [Fact]
@@ -213,7 +213,7 @@ public class CameraTransitionsTests
         Assert.Equal(["start", "advanced"], f.Events);
         Assert.Equal(f.DigPoint(2), f.Rig.Transform.Position);
         f.Host.Step(3);
-        Assert.Equal(0f, ComfortVignette.GlobalStrength);
+        Assert.Equal(0f, f.World.Presentation.VignetteGlobalStrength);
         f.Camera.GoToTarget(GameRooms.tunnels, false);
         Assert.Equal(GameRooms.tunnels, f.Camera.GetTargetRoom());
     }
