@@ -26,9 +26,13 @@ internal sealed class LightPicker
     /// <summary>The live light of each baked slot this frame (colour times intensity; black when its light is out).</summary>
     public Vector3[] Baked { get; } = new Vector3[BakedLight.LampSlot + 1];
 
-    /// <summary>Keeps the lights whose reach comes nearest to the camera, nearest first.</summary>
-    public void Pick(ComponentSet<Light> lights, Vector3 camera)
+    /// <summary>
+    /// Keeps the lights whose reach comes nearest to the camera, nearest first; <paramref name="reach"/> (0 to 1) is
+    /// the share of every light's range and brightness that still gets through the air.
+    /// </summary>
+    public void Pick(ComponentSet<Light> lights, Vector3 camera, float reach = 1f)
     {
+        reach = Math.Clamp(reach, 0f, 1f);
         _count = 0;
         Array.Clear(Baked);
         float lampDistance = float.PositiveInfinity;
@@ -36,7 +40,8 @@ internal sealed class LightPicker
         {
             var light = lights[i];
             var c = light.Color;
-            float k = light.Intensity;
+            float k = light.Intensity * reach;
+            float range = light.Range * reach;
             int slot = light.BakedSlot;
             if (slot >= 0 && slot < BakedLight.LampSlot) Baked[slot] += new Vector3(c.R, c.G, c.B) * MathF.Max(k, 0f);
             else if (slot == BakedLight.LampSlot)
@@ -49,9 +54,9 @@ internal sealed class LightPicker
                     Baked[slot] = new Vector3(c.R, c.G, c.B) * MathF.Max(k, 0f);
                 }
             }
-            if (light.Range <= 0f || k <= 0f || c.R + c.G + c.B <= 0f) continue;
+            if (range <= 0f || k <= 0f || c.R + c.G + c.B <= 0f) continue;
             var p = light.Transform.Position;
-            float order = MathF.Max(0f, Vector3.Distance(p, camera) - light.Range);
+            float order = MathF.Max(0f, Vector3.Distance(p, camera) - range);
             if (_count == FrameLights && order >= _order[_count - 1]) continue;
             int at = _count == FrameLights ? _count - 1 : _count++;
             while (at > 0 && _order[at - 1] > order)
@@ -65,7 +70,7 @@ internal sealed class LightPicker
             }
             _position[at] = p;
             _color[at] = new Vector3(c.R, c.G, c.B) * k;
-            _range[at] = light.Range;
+            _range[at] = range;
             _order[at] = order;
             _mask[at] = light.CullingMask;
         }

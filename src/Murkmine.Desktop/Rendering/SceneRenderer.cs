@@ -59,7 +59,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _transparent.Clear();
         _additive.Clear();
         var presentation = world.Presentation;
-        _lights.Pick(presentation.Lights, _camera);
+        _lights.Pick(presentation.Lights, _camera, presentation.Render.LightReach);
         _batcher.Refresh(presentation.Renderers);
         _clips.Frame(presentation.SightWindows, camera, width, height);
         float hiddenBeyond = HiddenBeyond(presentation.Render, camera);
@@ -216,7 +216,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var fc = render.FogColor;
             Raylib.SetShaderValue(s, shader.FogColor, new Vector3(fc.R, fc.G, fc.B), ShaderUniformDataType.Vec3);
             var ac = render.Ambient;
-            Raylib.SetShaderValue(s, shader.Ambient, new Vector3(ac.R, ac.G, ac.B), ShaderUniformDataType.Vec3);
+            float reach = Math.Clamp(render.LightReach, 0f, 1f);
+            Raylib.SetShaderValue(s, shader.Ambient, new Vector3(ac.R, ac.G, ac.B) * reach, ShaderUniformDataType.Vec3);
             if (shader.Baked >= 0) Raylib.SetShaderValueV(s, shader.Baked, _lights.Baked.AsSpan(), ShaderUniformDataType.Vec3, _lights.Baked.Length);
         }
         if (lights > 0)

@@ -14,6 +14,12 @@ public sealed class RenderSettings
 
     public Color Ambient { get; set; } = new(0.03f, 0.03f, 0.035f);
 
+    /// <summary>
+    /// How much of the light still gets through the air, 1 all of it, 0 none: every live light's reach and
+    /// brightness, the baked light and the ambient shrink with it, so the dark closes in from the far walls to the eye.
+    /// </summary>
+    public float LightReach { get; set; } = 1f;
+
     /// <summary>Strength of the screen-space comfort vignette, 0 to 1.</summary>
     public float Vignette { get; set; }
 

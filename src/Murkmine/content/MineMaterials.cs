@@ -24,6 +24,10 @@ public sealed class MineMaterials
         Rock = new Material("Rock") { MainTexture = Textures.Rock, TextureScale = 0.4f, Color = new Color(0.78f, 0.66f, 0.53f) };
         Rock.SetFloat(Material.ReliefProperty, 1.2f);
         Rock.SetFloat(Material.GlossProperty, 0.6f);
+        // Loose rock tumbling or lodged between the eye and a light turns its lit side away; the light off the rock
+        // round it still reaches its far faces, so it reads as dark stone and not as a black hole in the lit rock.
+        LooseRock = Rock.Clone("LooseRock");
+        LooseRock.SetFloat("_Wrap", 1.5f);
         Timber = new Material("Timber") { MainTexture = Textures.Timber, Color = new Color(0.8f, 0.7f, 0.6f) };
         Metal = new Material("RustedMetal") { MainTexture = Textures.RustedMetal, Color = new Color(0.85f, 0.8f, 0.75f) };
         Rail = new Material("Rail") { MainTexture = Textures.RustedMetal, Color = new Color(0.55f, 0.5f, 0.48f) };
@@ -40,6 +44,9 @@ public sealed class MineMaterials
     }
 
     public Material Rock { get; }
+
+    /// <summary>The rock of stones that fall or are thrown: the cave's rock, with light reaching round to its far side.</summary>
+    public Material LooseRock { get; }
     public Material Timber { get; }
     public Material Metal { get; }
     public Material Rail { get; }

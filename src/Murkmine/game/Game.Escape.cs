@@ -75,6 +75,7 @@ public sealed partial class Game
     {
         bool inTunnel = IsInTunnels();
         StartCoroutine(CameraShakeUpdate(2f, 0.02f, inTunnel, false));
+        StartCoroutine(LightClosingIn(effectOnly));
         cameraTransitions.isActive = false;
         cameraTransitionFogTarget = -1f;
         if (!effectOnly)
@@ -111,6 +112,38 @@ public sealed partial class Game
         yield return TwoSecondsWait;
         avalanche.SetActive(false);
         SetGUI(GameRooms.gameover, true);
+    }
+
+    /// <summary>The share of the light that still gets through the collapse's dust: the last glow close round the player.</summary>
+    private const float ChokedLight = 0.14f;
+
+    private const float LightClosingTime = 3.5f;
+    private const float LightSettlingWait = 3f;
+    private const float LightReturnTime = 3f;
+
+    /// <summary>
+    /// The dust of the collapse swallows the light from the far walls in towards the player, in gusts as the rocks
+    /// come down; after a blast that decides nothing the dust settles and the light comes back.
+    /// </summary>
+    private IEnumerator LightClosingIn(bool effectOnly)
+    {
+        var render = SceneObject.World.Presentation.Render;
+        for (float t = 0f; t < LightClosingTime; t += Time.DeltaTime)
+        {
+            float k = Mathx.SmoothStep(0f, 1f, t / LightClosingTime);
+            float gust = 1f - 0.3f * MathF.Max(0f, MathF.Sin(t * 21f) * MathF.Sin(t * 6.7f));
+            render.LightReach = Mathx.Lerp(1f, ChokedLight, k) * gust;
+            yield return null;
+        }
+        render.LightReach = ChokedLight;
+        if (!effectOnly) yield break;
+        yield return new WaitForSeconds(LightSettlingWait);
+        for (float t = 0f; t < LightReturnTime; t += Time.DeltaTime)
+        {
+            render.LightReach = Mathx.Lerp(ChokedLight, 1f, t / LightReturnTime);
+            yield return null;
+        }
+        render.LightReach = 1f;
     }
 
     /// <summary>A kill scare's rubble, without the rest of the collapse.</summary>

@@ -80,7 +80,7 @@ internal static class DigRoomBuilder
         cave.AddBox(d + new Vector3(0f, 1.6f, -3.75f), new Vector3(3f, 1.6f, 3.65f), 1f);
         cave.AddTube(d + new Vector3(0.5f, 1f, -6.5f), d + new Vector3(1.5f, 1f, -11.5f), 1f, 1.25f);
         // Cut square, a little inside the blocks, so rock never shows round their edges; it reaches back into the chamber.
-        cave.AddBox(d + new Vector3(0f, 0.95f, 12.7f), new Vector3(1.1f, 0.95f, 13.3f), 0.12f, rough: false);
+        cave.AddBox(d + new Vector3(0f, EscapeBuilder.PassageRoof * 0.5f, 12.7f), new Vector3(1.1f, EscapeBuilder.PassageRoof * 0.5f, 13.3f), 0.12f, rough: false);
         // Beyond the passage's end a breach climbs to the open air; the rock at the end plugs it until the blast.
         cave.AddTube(d + new Vector3(0f, 1.1f, 25.4f), d + new Vector3(0f, 3.6f, 31f), 0.95f, 1f);
 

@@ -14,6 +14,7 @@ namespace Murkmine.Scenes;
 internal static class DigWallBuilder
 {
     private const int PiecesAcross = 2, PiecesUp = 2, PiecesDeep = 3;
+    private const float PieceLightWrap = 1.5f;
     private const int SmallCracks = 3;
 
     private static readonly Vector3 Size = DigRoomBuilder.BlockSize;
@@ -116,6 +117,9 @@ internal static class DigWallBuilder
     {
         var material = stone.Clone($"BlockPieces{slot}");
         material.SetColor(Material.LitColor, Color.White);
+        // A piece tumbling between the eye and the lantern turns its lit side away: the light off the rock round it
+        // still reaches its far faces, so it reads as dark stone rather than a black hole cut in the lit wall.
+        material.SetFloat("_Wrap", PieceLightWrap);
         var meshes = PieceMeshes.Value;
         var cell = new Vector3(Size.X / PiecesAcross, Size.Y / PiecesUp, Size.Z / PiecesDeep);
         int n = 0;

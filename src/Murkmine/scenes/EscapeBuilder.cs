@@ -17,6 +17,9 @@ internal static class EscapeBuilder
 
     private const float PassageEnd = 26f;
     private const int DebrisCount = 12;
+
+    /// <summary>The height of the dug passage's flat roof; the dig room cuts its passage to it.</summary>
+    public const float PassageRoof = 1.9f;
     private const int AvalancheRocks = 26;
 
     private static readonly Lazy<Mesh[]> RockMeshes = new(BuildRocks);
@@ -31,6 +34,7 @@ internal static class EscapeBuilder
     public static void Build(Game game, Transform room, Transform rig, MineMaterials materials, FireLooks looks)
     {
         var rock = materials.Rock;
+        var loose = materials.LooseRock;
         // The passage floor, so pieces, debris and rocks come to rest on it.
         Floor(room, "PassageFloor", MineLayout.DigFace + new Vector3(0f, 0f, 10f), new Vector3(2.4f, 1f, 34f));
 
@@ -54,16 +58,22 @@ internal static class EscapeBuilder
 
         game.dustStorm = Dust(room, looks);
         game.escapeTorch = Torch(room, materials);
+        var random = new Random(870);
         for (int i = 0; i < DebrisCount; i++)
         {
             float z = 3f + i * (PassageEnd - 6f) / DebrisCount;
             float x = (i % 3 - 1) * 0.55f;
-            game.debris.Add(Rock(room, $"Debris{i}", new Vector3(x, 1.75f, z), 0.14f + 0.03f * (i % 4), rock, i, active: true));
+            float size = 0.14f + 0.03f * (i % 4);
+            // Lodged half into the passage's roof and turned every way, so it reads as loose roof rock waiting to fall
+            // and not as a square stone hung in the air; tipped no further than its fall along its own down allows.
+            var body = Rock(room, $"Debris{i}", new Vector3(x, PassageRoof - size * 0.35f, z), size, loose, i, active: true);
+            body.Transform.Rotation = Rotation.Euler(Spread(random, 30f), (float)random.NextDouble() * 360f, Spread(random, 30f));
+            game.debris.Add(body);
         }
 
         var avalanche = new SceneObject("Avalanche", room);
         for (int i = 0; i < AvalancheRocks; i++)
-            game.avalancheBlocks.Add(Rock(avalanche.Transform, $"Rock{i}", Vector3.Zero, 0.18f + 0.04f * (i % 5), rock, 40 + i, active: false));
+            game.avalancheBlocks.Add(Rock(avalanche.Transform, $"Rock{i}", Vector3.Zero, 0.18f + 0.04f * (i % 5), loose, 40 + i, active: false));
         game.avalanche = avalanche;
 
         var ground = Ground(rig, "AvalancheGrounds", GroundMesh.Value, rock);
@@ -82,13 +92,15 @@ internal static class EscapeBuilder
         dust.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
         dust.Material = looks.Dust;
         dust.PlayOnAwake = true;
-        dust.EmissionRate = 34f;
+        dust.EmissionRate = 26f;
         dust.MaxParticles = 200;
         dust.StartLifetime = 5f;
         dust.StartSize = 0.9f;
         dust.SizeAtEnd = 3.2f;
         dust.StartSpeed = 0.45f;
-        dust.StartColor = new Color(0.36f, 0.32f, 0.27f, 0.42f);
+        // Thin puffs that thicken as they pile up, so the rocks are seen coming down before the dust and the
+        // failing light take the view.
+        dust.StartColor = new Color(0.36f, 0.32f, 0.27f, 0.2f);
         dust.SpreadAngle = 90f;
         dust.SpawnRadius = 2.2f;
         dust.Drag = 0.6f;
@@ -129,6 +141,8 @@ internal static class EscapeBuilder
         o.SetActive(false);
         return o;
     }
+
+    private static float Spread(Random random, float amount) => ((float)random.NextDouble() * 2f - 1f) * amount;
 
     private static Rigidbody Rock(Transform parent, string name, Vector3 at, float size, Material material, int seed, bool active)
     {

@@ -40,6 +40,8 @@ public static class MenuScene
         render.FogStart = 0f;
         render.FogEnd = 16f;
         render.Ambient = new Color(0.02f, 0.02f, 0.03f);
+        // A collapse chokes the light in the scene before; every scene opens with all of it.
+        render.LightReach = 1f;
 
         var materials = new MineMaterials();
         var looks = new FireLooks();

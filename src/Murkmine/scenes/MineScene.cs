@@ -18,6 +18,8 @@ public static class MineScene
         render.FogStart = 0f;
         render.FogEnd = 20f;
         render.Ambient = new Color(0.016f, 0.016f, 0.02f);
+        // A collapse chokes the light in the scene before; every scene opens with all of it.
+        render.LightReach = 1f;
 
         var materials = new MineMaterials();
         var root = new SceneObject("Viewpoints").Transform;

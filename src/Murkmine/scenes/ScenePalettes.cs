@@ -22,6 +22,7 @@ internal static class ScenePalettes
     {
         var setup = new SceneLevelSetup();
         setup.MaterialSettings.Add(new MaterialSetting(materials.Rock, rock));
+        setup.MaterialSettings.Add(new MaterialSetting(materials.LooseRock, rock));
         setup.MaterialSettings.Add(new MaterialSetting(materials.Timber, timber));
         setup.MaterialSettings.Add(new MaterialSetting(materials.Metal, metal));
         controller._sceneLevelSetups.Add(setup);

@@ -59,4 +59,24 @@ public class LightPickerTests
         Assert.Equal(0, picker.Select(min, max, 10));
         Assert.Equal(0, picker.Select(min, max, 0));
     }
+
+    [Fact]
+    public void Through_choked_air_each_light_reaches_less_far_and_shines_less_baked_light_included()
+    {
+        var torch = Torch(Vector3.Zero, range: 4f, intensity: 2f);
+        torch.BakedSlot = 1;
+        var picker = new LightPicker();
+        var (min, max) = (new Vector3(2.5f, -1f, -1f), new Vector3(3f, 1f, 1f));
+        picker.Pick(_world.Presentation.Lights, Vector3.Zero, reach: 0.5f);
+        // Half the reach: 2 m, short of the box at 2.5 m that the full 4 m would light.
+        Assert.Equal(0, picker.Select(min, max, 0));
+        Assert.Equal(1, picker.Select(-Vector3.One, Vector3.One, 0));
+        Assert.Equal(1f / 4f, picker.DrawInvRange2[0]);
+        Assert.Equal(new Vector3(1f), picker.DrawColor[0]);
+        Assert.Equal(new Vector3(1f), picker.Baked[1]);
+
+        picker.Pick(_world.Presentation.Lights, Vector3.Zero, reach: 0f);
+        Assert.Equal(0, picker.Select(-Vector3.One, Vector3.One, 0));
+        Assert.Equal(Vector3.Zero, picker.Baked[1]);
+    }
 }

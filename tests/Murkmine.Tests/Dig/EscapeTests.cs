@@ -24,6 +24,28 @@ public class EscapeTests
         return n;
     }
 
+    [Fact]
+    public void The_passages_loose_rocks_are_lodged_in_its_roof_each_turned_its_own_way_in_the_nights_rock_colour()
+    {
+        // The third night, whose rock is not the colour the materials are made in.
+        var n = new DigNight(night: 2);
+        var cave = n.World.Find("DigRoom")!.GetComponentInChildren<MeshRenderer>()!.SharedMaterial!;
+        var turns = new List<Quaternion>();
+        foreach (var rock in n.Game.debris)
+        {
+            var mesh = rock.SceneObject.GetComponentInChildren<MeshRenderer>()!;
+            float top = mesh.Mesh!.Vertices.Max(v => mesh.Transform.TransformPoint(v).Y);
+            // Into the roof, not hung below it; most of it still below, to be seen and to fall.
+            Assert.InRange(top, Murkmine.Scenes.EscapeBuilder.PassageRoof + 0.01f, float.MaxValue);
+            Assert.InRange(rock.Transform.Position.Y, 1.5f, Murkmine.Scenes.EscapeBuilder.PassageRoof - 0.02f);
+            Assert.True(rock.IsKinematic);
+            turns.Add(rock.Transform.Rotation);
+            Assert.Equal(cave.Color, mesh.SharedMaterial!.Color);
+        }
+        Assert.Equal(turns.Count, turns.Distinct().Count());
+        Assert.DoesNotContain(Quaternion.Identity, turns);
+    }
+
     private static bool Shown(Murkmine.Engine.PanelGroup panel) => panel.SceneObject.ActiveSelf && panel.Alpha > 0.5f;
 
     [Theory]
@@ -60,8 +82,11 @@ public class EscapeTests
         Assert.True(n.Game.avalancheGround[0].ActiveSelf);
         Assert.Null(n.Game.avalancheGround[0].Transform.Parent);
 
-        // 26 rocks, 0.05 to 0.15 s apart, then half a second and the fog's two.
+        // 26 rocks, 0.05 to 0.15 s apart, then half a second and the fog's two; the light closes in meanwhile.
+        var render = n.World.Presentation.Render;
+        Assert.True(render.LightReach > 0.9f);
         n.StepSeconds(1f);
+        Assert.InRange(render.LightReach, 0.2f, 0.9f);
         Assert.NotEmpty(n.Game.avalancheBlocks);
         Assert.False(Shown(n.Game.gameOverGUI));
         Assert.True(n.Host.StepUntil(() => n.Game.avalancheBlocks.Count == 0, 600));
@@ -69,6 +94,7 @@ public class EscapeTests
         Assert.False(Shown(n.Game.gameOverGUI));
         n.StepSeconds(1.2f);
         Assert.True(Shown(n.Game.gameOverGUI));
+        Assert.InRange(render.LightReach, 0.05f, 0.2f);
         Assert.Equal("THE BOMB BROUGHT THE ROOF DOWN ON YOU", n.Game.gameOverCause.Content);
         // The fallen player lies low: the rig sank below its feet.
         Assert.True(n.Rig.Transform.Position.Y < -0.5f, $"rig at {n.Rig.Transform.Position}");
@@ -85,6 +111,7 @@ public class EscapeTests
         Assert.False(n.Game.IsEnd);
         Assert.False(n.Game.cameraTransitions.IsActive);
         n.StepSeconds(6f);
+        Assert.InRange(n.World.Presentation.Render.LightReach, 0.05f, 0.9f);
         Assert.Empty(n.Game.avalancheBlocks);
         Assert.All(rocks, r => Assert.True(r.SceneObject.ActiveSelf && !r.IsKinematic));
         Assert.False(n.Game.gameOverGUI.SceneObject.ActiveSelf);
@@ -93,6 +120,9 @@ public class EscapeTests
         // The count-down goes on.
         Assert.InRange(n.Bomb.bombTimer, 290, 295);
         Assert.Equal("playing", n.Game.NightResult);
+        // The dust settles: the light comes back.
+        n.StepSeconds(4f);
+        Assert.Equal(1f, n.World.Presentation.Render.LightReach);
     }
 
     [Fact]
