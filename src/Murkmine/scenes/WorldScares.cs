@@ -130,8 +130,8 @@ internal static class WorldScares
             .Add(body.ForearmLeft, TransformChannel.Rotation, Swing(3.4f, 7f, -30f, 20f, 0.8f), Path(0f, 0f), Path(0f, 0f))
             .Add(body.ForearmRight, TransformChannel.Rotation, Swing(3.4f, 6f, -30f, 20f, 1.8f), Path(0f, 0f), Path(0f, 0f))
             // Hung by the backs of its knees from the shaft's rim, shins folded over it.
-            .Add(body.ThighLeft, TransformChannel.Rotation, Path(0f, -12f), Path(0f, 0f), Path(0f, -10f))
-            .Add(body.ThighRight, TransformChannel.Rotation, Path(0f, -12f), Path(0f, 0f), Path(0f, 10f))
+            .Add(body.ThighLeft, TransformChannel.Rotation, Path(0f, -12f), Path(0f, 0f), Path(0f, -32f))
+            .Add(body.ThighRight, TransformChannel.Rotation, Path(0f, -12f), Path(0f, 0f), Path(0f, 32f))
             .Add(body.ShinLeft, TransformChannel.Rotation, Swing(3.4f, 2f, 105f, 6f), Path(0f, 0f), Path(0f, 0f))
             .Add(body.ShinRight, TransformChannel.Rotation, Swing(3.4f, 2f, 105f, 6f, 1f), Path(0f, 0f), Path(0f, 0f))
             .Add(body.Jaw, TransformChannel.Rotation, Path(0f, 10f, 0.4f, 50f, 3.4f, 35f), null, null)
