@@ -10,6 +10,9 @@ public sealed class DesktopHeadset : HeadsetRuntime
     private const float EdgeMarginPixels = 12f;
     private const float EdgeTurnSpeed = 30f;
     private const float EdgePushSeconds = 0.4f;
+    // The cursor must stay in the margin this long before the view turns: a flick that touches the edge and comes
+    // straight back is a swing, not a look.
+    private const float EdgeDwellSeconds = 0.2f;
     private const float StickLookSpeed = 120f;
     private const float StickAimSpeed = 0.6f;
     private const float StickDeadZone = 0.15f;
@@ -67,6 +70,8 @@ public sealed class DesktopHeadset : HeadsetRuntime
     private Vector2 _lastMouse;
     private bool _mouseSeen;
     private Vector2 _edgePush;
+    // Seconds the cursor has stood in each axis' margin, -1 while it is out of it.
+    private Vector2 _edgeHeld = new(-1f);
     private float _swingTime = -1f;
     private HeadsetHand _aiming;
     private HeadsetHand _pointing;
@@ -78,6 +83,8 @@ public sealed class DesktopHeadset : HeadsetRuntime
     private Vector3 _swingTarget;
     private Vector3 _swingBack;
     private bool _swingWanted;
+    // Where, 0 to 1 across the view, the flick just seen began.
+    private Vector2 _flickFrom;
     // How far out, from its rest, the arm has brought the tool it holds.
     private Vector3 _brought;
     private bool _bringHit;
@@ -189,7 +196,8 @@ public sealed class DesktopHeadset : HeadsetRuntime
 
     private void AimAtCursor(HeadsetRig rig)
     {
-        var ray = rig.Eye.ViewportPointToRay(_cursor);
+        // A flick is aimed where it started: a long one is seen back only on its way, perhaps over the stone below.
+        var ray = rig.Eye.ViewportPointToRay(_swingWanted ? _flickFrom : _cursor);
         var anchor = rig.HandAnchor(_aiming);
         // The view's ray passes through what this hand holds, as the hand's own ray does.
         bool hit = World.Pointer.Raycast(ray, out var h, anchor);
@@ -240,20 +248,47 @@ public sealed class DesktopHeadset : HeadsetRuntime
         _trailCount = Math.Min(_trailCount + 1, _trail.Length);
         float height = MathF.Max(input.ScreenSize.Y, 1f);
         float farthest = 0f;
+        var far = at;
         for (int k = 1; k < _trailCount; k++)
         {
             int i = (_trailHead - k + _trail.Length) % _trail.Length;
             if (now - _trailTime[i] > FlickSeconds) break;
             float away = Vector2.Distance(_trail[i], at);
-            farthest = MathF.Max(farthest, away);
+            if (away > farthest)
+            {
+                farthest = away;
+                far = _trail[i];
+            }
             // Back near where it left from, after going far enough out.
             if (farthest >= FlickReach * height && away <= farthest * FlickBack && k > 1)
             {
+                var from = FlickStart(k, now, far);
+                _flickFrom = Vector2.Clamp(new Vector2(from.X / MathF.Max(input.ScreenSize.X, 1f), 1f - from.Y / height), Vector2.Zero, Vector2.One);
                 _trailCount = 0;
                 return true;
             }
         }
         return false;
+    }
+
+    /// <summary>Where a flick left from: of the cursor's places from the <paramref name="k"/>-th newest back, within the
+    /// flick time, the one farthest from where it turned.</summary>
+    private Vector2 FlickStart(int k, float now, Vector2 far)
+    {
+        var from = _trail[(_trailHead - k + _trail.Length) % _trail.Length];
+        float best = Vector2.Distance(from, far);
+        for (int m = k + 1; m < _trailCount; m++)
+        {
+            int j = (_trailHead - m + _trail.Length) % _trail.Length;
+            if (now - _trailTime[j] > FlickSeconds) break;
+            float d = Vector2.Distance(_trail[j], far);
+            if (d > best)
+            {
+                best = d;
+                from = _trail[j];
+            }
+        }
+        return from;
     }
 
     private void ReadButtons(InputState input, HeadsetHand pointing)
@@ -295,9 +330,12 @@ public sealed class DesktopHeadset : HeadsetRuntime
             var delta = input.MouseDelta;
             _edgePush.X = edge.X != 0f && delta.X * edge.X > 0f ? EdgePushSeconds : MathF.Max(0f, _edgePush.X - dt);
             _edgePush.Y = edge.Y != 0f && delta.Y * edge.Y > 0f ? EdgePushSeconds : MathF.Max(0f, _edgePush.Y - dt);
-            if (_edgePush.X > 0f) Yaw += EdgeTurnSpeed * dt * edge.X;
-            if (_edgePush.Y > 0f) Pitch += EdgeTurnSpeed * dt * edge.Y;
+            _edgeHeld.X = edge.X == 0f ? -1f : _edgeHeld.X < 0f ? 0f : _edgeHeld.X + dt;
+            _edgeHeld.Y = edge.Y == 0f ? -1f : _edgeHeld.Y < 0f ? 0f : _edgeHeld.Y + dt;
+            if (_edgePush.X > 0f && _edgeHeld.X >= EdgeDwellSeconds) Yaw += EdgeTurnSpeed * dt * edge.X;
+            if (_edgePush.Y > 0f && _edgeHeld.Y >= EdgeDwellSeconds) Pitch += EdgeTurnSpeed * dt * edge.Y;
         }
+        else _edgeHeld = new Vector2(-1f);
         if (input.HasPad)
         {
             var look = DeadZone(input.RightStick);
@@ -398,14 +436,16 @@ public sealed class DesktopHeadset : HeadsetRuntime
         {
             var hand = (HeadsetHand)h;
             var anchor = rig.HandAnchor(hand).Transform;
-            var local = eye.LocalPosition + Rotation.Rotate(body, HeadsetRig.HandOffset(hand)) + Tremor(h);
-            if (hand == _aiming) local += _brought;
-            anchor.LocalPosition = local;
             if (hand != _aiming)
             {
-                anchor.LocalRotation = body * Rotation.Euler(RestPitch, 0f, WristRoll(hand));
+                // The resting hand, with the wrist display on it, is held up where the eyes look, high or low, so the
+                // display stands in the same place on the screen in every room.
+                var head = eye.LocalRotation;
+                anchor.LocalPosition = eye.LocalPosition + Rotation.Rotate(head, HeadsetRig.HandOffset(hand)) + Tremor(h);
+                anchor.LocalRotation = head * Rotation.Euler(RestPitch, 0f, WristRoll(hand));
                 continue;
             }
+            anchor.LocalPosition = eye.LocalPosition + Rotation.Rotate(body, HeadsetRig.HandOffset(hand)) + Tremor(h) + _brought;
             bool swinging = _swingTime >= 0f;
             var target = swinging ? _swingTarget : _target;
             var from = anchor.Position;

@@ -201,6 +201,14 @@ public class DesktopSwingTests
         // A sixth of the window's height out and straight back, in a tenth of a second.
         Move(n, cursor, new Vector2(0f, 120f), 0.05f);
         Assert.Equal(new[] { 0, 0, 0, 0, 1, 0 }, Lost(n));
+
+        // From the stone above down to the window's bottom edge and back: a blow, and the view does not tip down.
+        var desktop = (DesktopHeadset)n.World.Headset;
+        float pitch = desktop.Pitch;
+        cursor = Move(n, cursor, CursorOn(n, 1) - cursor, 0.6f, andBack: false);
+        Move(n, cursor, new Vector2(0f, 719f - cursor.Y), 0.05f);
+        Assert.Equal(new[] { 0, 1, 0, 0, 1, 0 }, Lost(n));
+        Assert.Equal(pitch, desktop.Pitch);
     }
 
     [Theory]

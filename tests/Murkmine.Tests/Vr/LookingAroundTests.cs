@@ -50,6 +50,21 @@ public sealed class LookingAroundTests
         Assert.InRange(YawTo(mine, mine.Game.tunnelRoomGUI.Transform.Position), 0f, 1f);
     }
 
+    [Fact]
+    public void The_wrist_display_stands_in_the_same_place_on_the_screen_in_the_hub_and_in_the_dig_looking_down()
+    {
+        var mine = new DesktopMine(1);
+        var title = mine.Game.hud._escape.Transform;
+        var inHub = mine.Rig.Eye.WorldToViewportPoint(title.Position);
+        mine.PressButton(mine.Game.tunnelsRoomGUI, "DIG");
+        Assert.Equal(GameRooms.dig, mine.Game.CurrentRoom);
+        mine.Step();
+        Assert.True(mine.Desktop.Pitch > 5f);
+        var inDig = mine.Rig.Eye.WorldToViewportPoint(title.Position);
+        Assert.True(inDig.Y is > 0.05f and < 0.92f, $"hub {inHub}, dig {inDig}");
+        Assert.True(Vector2.Distance(new Vector2(inHub.X, inHub.Y), new Vector2(inDig.X, inDig.Y)) < 0.01f, $"hub {inHub}, dig {inDig}");
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(400f)]
