@@ -51,7 +51,9 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.BeginMode3D(Placeholder);
         Rlgl.SetMatrixProjection(GlSpace.ToRaylib(projection));
         Rlgl.SetMatrixModelView(GlSpace.ToRaylib(camera != null ? GlSpace.View(camera) : Matrix4x4.Identity));
-        foreach (var texture in WarmUpLooks.Textures(world)) _textures.Get(texture, frame);
+        // Kept while the scene lasts, so a scare's skin first shown minutes in is not made and uploaded again then.
+        _textures.ReleaseKept();
+        foreach (var texture in WarmUpLooks.Textures(world)) _textures.Keep(texture, frame);
         var canvases = world.FindComponents<Canvas>(includeInactive: true);
         _surfaces.Reserve(canvases);
         int draws = _scene.WarmUp(world) + _particles.WarmUp(world, frame);
@@ -108,7 +110,7 @@ internal sealed class FrameRenderer : IDisposable
             _texts.Draw(presentation.Texts, camera);
             _canvases.DrawWorld();
             _scene.DrawLines(world, camera);
-            _particles.Draw(presentation.ParticleSystems, camera, presentation.Render, frame);
+            _particles.Draw(presentation.ParticleSystems, camera, presentation.Render, frame, height);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();

@@ -26,6 +26,22 @@ internal sealed class MeshCache : IDisposable
         for (int i = 0; i < Headroom; i++) _spare.Push(new Entry());
     }
 
+    /// <summary>
+    /// Uploads a mesh of the scene now and keeps it until <see cref="ReleaseKept"/>, drawn or not: a creature or tool
+    /// unseen for longer than the sweep waits would otherwise be let go and uploaded again when it first shows.
+    /// </summary>
+    public void Keep(Mesh mesh, int frame)
+    {
+        Get(mesh, frame);
+        _entries[mesh].Kept = true;
+    }
+
+    /// <summary>Lets the kept meshes age like any other, when the scene they belong to makes way for another.</summary>
+    public void ReleaseKept()
+    {
+        foreach (var entry in _entries.Values) entry.Kept = false;
+    }
+
     public GpuMesh? Get(Mesh mesh, int frame)
     {
         if (!_entries.TryGetValue(mesh, out var entry))
@@ -43,11 +59,12 @@ internal sealed class MeshCache : IDisposable
     public void Sweep(int frame)
     {
         foreach (var (mesh, entry) in _entries)
-            if (frame - entry.LastUsed > KeepFrames) _stale.Add(mesh);
+            if (!entry.Kept && frame - entry.LastUsed > KeepFrames) _stale.Add(mesh);
         foreach (var mesh in _stale)
         {
             var entry = _entries[mesh];
             entry.Gpu.Dispose();
+            entry.Kept = false;
             _entries.Remove(mesh);
             _spare.Push(entry);
         }
@@ -65,6 +82,7 @@ internal sealed class MeshCache : IDisposable
     {
         public GpuMesh Gpu { get; } = new();
         public bool HasGeometry { get; set; }
+        public bool Kept { get; set; }
         public int LastUsed { get; set; }
     }
 }

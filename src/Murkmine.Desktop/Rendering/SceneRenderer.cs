@@ -255,9 +255,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var render = world.Presentation.Render;
         var point = Matrix4x4.CreateScale(0f);
         int draws = 0;
-        // Every mesh drawn one by one goes up now too: eyes and scares first shown in play then cost no upload.
+        // Every mesh drawn one by one goes up now too, kept while the scene lasts: eyes, scares and tools first shown
+        // in play, however late, then cost no upload.
+        _meshes.ReleaseKept();
         foreach (var r in world.FindComponents<MeshRenderer>(includeInactive: true))
-            if (r.Mesh != null && !r.IsStatic) _meshes.Get(r.Mesh, _frame);
+            if (r.Mesh != null && !r.IsStatic) _meshes.Keep(r.Mesh, _frame);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         foreach (var sample in WarmUpLooks.Of(world))

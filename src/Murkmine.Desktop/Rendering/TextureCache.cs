@@ -11,6 +11,19 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly Dictionary<Texture, Entry> _entries = new(256, ReferenceEqualityComparer.Instance);
     private readonly List<Texture> _stale = new(256);
 
+    /// <summary>Uploads a texture of the scene now and keeps it until <see cref="ReleaseKept"/>, shown or not.</summary>
+    public void Keep(Texture texture, int frame)
+    {
+        Get(texture, frame);
+        _entries[texture].Kept = true;
+    }
+
+    /// <summary>Lets the kept textures age like any other, when their scene makes way for another.</summary>
+    public void ReleaseKept()
+    {
+        foreach (var entry in _entries.Values) entry.Kept = false;
+    }
+
     public Texture2D Get(Texture texture, int frame)
     {
         if (!_entries.TryGetValue(texture, out var entry))
@@ -44,7 +57,7 @@ internal sealed unsafe class TextureCache : IDisposable
     public void Sweep(int frame)
     {
         foreach (var (texture, entry) in _entries)
-            if (frame - entry.LastUsed > KeepFrames) _stale.Add(texture);
+            if (!entry.Kept && frame - entry.LastUsed > KeepFrames) _stale.Add(texture);
         foreach (var texture in _stale)
         {
             Raylib.UnloadTexture(_entries[texture].Gpu);
@@ -64,5 +77,6 @@ internal sealed unsafe class TextureCache : IDisposable
         public Texture2D Gpu { get; set; } = gpu;
         public int Version { get; set; } = version;
         public int LastUsed { get; set; }
+        public bool Kept { get; set; }
     }
 }
