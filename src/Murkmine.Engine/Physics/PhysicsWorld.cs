@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -148,12 +149,37 @@ public sealed class PhysicsWorld
         }
     }
 
-    private Jitter2.World CreateWorld() => new()
+    private Jitter2.World CreateWorld()
+    {
+        WarmUp();
+        return NewWorld();
+    }
+
+    private Jitter2.World NewWorld() => new()
     {
         Gravity = _gravity.ToJitter(),
         BroadPhaseFilter = new TriggerFilter(),
         SolveMode = SolveMode.Deterministic,
     };
+
+    private static bool _warm;
+
+    // The first contact the solver ever meets compiles its code paths, tens of milliseconds that would otherwise
+    // fall on the frame where something first strikes something in play; a ball dropped on a box in a world of its
+    // own takes them while the scene is built.
+    private void WarmUp()
+    {
+        if (_warm) return;
+        _warm = true;
+        using var world = NewWorld();
+        var floor = world.CreateRigidBody();
+        floor.AddShape(new BoxShape(1f));
+        floor.MotionType = MotionType.Static;
+        var ball = world.CreateRigidBody();
+        ball.AddShape(new SphereShape(0.25f));
+        ball.Position = new JVector(0f, 0.8f, 0f);
+        for (int i = 0; i < 30; i++) world.Step(1f / 50f, multiThread: false);
+    }
 
     private void Resolve(Jitter2.World world, Rigidbody rb)
     {

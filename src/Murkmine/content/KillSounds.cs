@@ -27,6 +27,15 @@ public static class KillSounds
     /// <summary>Teeth closing on the head: a blow, a crunch and a grinding.</summary>
     public static AudioClip Bite => BiteClip.Value;
 
+    /// <summary>Makes every kill's sound now, so the kill that comes in play does not make its sound on its first frame.</summary>
+    public static void Prepare()
+    {
+        _ = SlashClip.Value;
+        _ = SkullHitClip.Value;
+        _ = LeapClip.Value;
+        _ = BiteClip.Value;
+    }
+
     /// <summary>
     /// A blow: a thump that falls from <paramref name="low"/> Hz deep into the chest, under a bright scrape of
     /// bone and claw centred near <paramref name="bright"/> Hz.

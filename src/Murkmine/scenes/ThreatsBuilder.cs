@@ -39,6 +39,7 @@ public static class ThreatsBuilder
         controller.scarePrefabs.AddRange(WorldScares.Ambient());
         // The ambient scares come in play; kills end it, and some of them look for the camera rig when built.
         foreach (var template in controller.scarePrefabs) template.Prepare();
+        KillSounds.Prepare();
         controller.killPrefabs.Add(WorldScares.Kill());
         controller.killPrefabs.AddRange(ScreenScares.Kills());
         controller.killPrefabs.AddRange(KillScares.All());
